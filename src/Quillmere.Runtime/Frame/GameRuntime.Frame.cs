@@ -1,0 +1,86 @@
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Runtime.Frame;
+
+public sealed partial class GameRuntime
+{
+    /// <summary>The phase the frame is in, for diagnostics and tests.</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Destructions;
+
+    /// <summary>Runs one frame.</summary>
+    /// <param name="realSeconds">Real time since the last frame; the clock scales it into game time.</param>
+    /// <param name="render">Draws the frame (the host's part); null when nothing is drawn.</param>
+    public void RunFrame(float realSeconds, Action? render = null)
+    {
+        Clock.BeginFrame(realSeconds);
+
+        // 1) Work handed over from other threads, then scene loads that are due.
+        Phase = FramePhase.SceneLoads;
+        MainThread.RunPending(e => Errors.Report(null, e));
+        FinishDueLoads();
+
+        // 2) Behaviours enabled since the last frame take their first-frame step, before any every-frame step.
+        Phase = FramePhase.FirstFrameSteps;
+        RunFirstFrameSteps();
+
+        // 3) Physics at its fixed step, then its collision callbacks.
+        RunSystems(FramePhase.Physics);
+
+        // 4) Particles move and report what they hit.
+        RunSystems(FramePhase.Particles);
+
+        // 5) Every-frame steps, in the order behaviours were enabled. Those enabled during this phase start next frame.
+        Phase = FramePhase.FrameSteps;
+        var count = _frameList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _frameList[i];
+            if (b.Started && b.IsActiveAndEnabled) Call(b, Step.Frame);
+        }
+
+        // 6) Timed sequences whose frame or time wait is over.
+        Phase = FramePhase.Sequences;
+        Sequences.ResumeFrameWaits();
+
+        // 7) Drawing.
+        Phase = FramePhase.Render;
+        if (render is not null)
+        {
+            try { render(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Errors.Report(null, e); }
+        }
+
+        // 8) Sequences waiting for the end of the frame.
+        Phase = FramePhase.EndOfFrameSequences;
+        Sequences.ResumeEndOfFrameWaits();
+
+        // 9) Destructions asked for during the frame, and delayed ones that are due.
+        Phase = FramePhase.Destructions;
+        RunDestructions();
+    }
+
+    private void RunFirstFrameSteps()
+    {
+        // Behaviours made by a first-frame step are started in this same pass.
+        for (var i = 0; i < _startList.Count; i++)
+        {
+            var b = _startList[i];
+            b.InStartList = false;
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Call(b, Step.FirstFrame);
+        }
+        _startList.Clear();
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        Phase = phase;
+        foreach (var system in _systems)
+        {
+            if (system.Phase != phase) continue;
+            try { system.Step(this); }
+            catch (Exception e) { Errors.Report(null, e); }
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using Quillmere.Runtime.Diagnostics;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Random;
+using Quillmere.Runtime.Scenes;
+using Quillmere.Runtime.Sequences;
+using Quillmere.Runtime.Time;
+
+namespace Quillmere.Runtime.Frame;
+
+/// <summary>
+/// The runtime: loaded scenes and their objects, the clock, timed sequences and the frame that runs them.
+/// </summary>
+/// <remarks>Main thread only, apart from <see cref="MainThread"/>. Nothing here needs a window, a GPU or a sound
+/// card; a host drives <see cref="RunFrame"/> and draws in its render phase.</remarks>
+public sealed partial class GameRuntime : IDisposable
+{
+    private readonly List<FrameSystem> _systems = [];
+    private long _nextObjectId;
+
+    public GameRuntime(int? seed = null)
+    {
+        Clock = new Clock();
+        Random = new SharedRandom(seed);
+        Errors = new ErrorReporter(Clock);
+        Sequences = new SequenceRunner(Clock, Errors);
+        ActiveScene = new Scene("");
+        _loaded.Add(ActiveScene);
+        _survivors = new Scene("Survivors");
+    }
+
+    public Clock Clock { get; }
+    public SharedRandom Random { get; }
+    public ErrorReporter Errors { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    internal SequenceRunner Sequences { get; }
+
+    /// <summary>Number of timed sequences running.</summary>
+    public int RunningSequenceCount => Sequences.Count;
+
+    /// <summary>True while the app is in the background.</summary>
+    public bool IsAppPaused { get; private set; }
+
+    internal long NextObjectId() => _nextObjectId++;
+
+    /// <summary>Adds a system that runs in its phase of every frame.</summary>
+    public T AddSystem<T>(T system) where T : FrameSystem
+    {
+        if (system.Phase is not (FramePhase.Physics or FramePhase.Particles))
+            throw new ArgumentException("Systems run in the physics or the particle phase.", nameof(system));
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : FrameSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T match) return match;
+        }
+        return null;
+    }
+
+    /// <summary>Makes a new active object in the active scene, or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var scene = parent?.Object.Scene ?? ActiveScene;
+        var obj = new SceneObject(this, name, scene);
+        scene.Roots.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        return obj;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on the active objects of the loaded scenes.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (var scene in _loaded) FindAllIn(scene, results);
+        FindAllIn(_survivors, results);
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in _loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetInChildren<T>();
+                if (found is not null) return found;
+            }
+        }
+        foreach (var root in _survivors.Roots)
+        {
+            var found = root.GetInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? FindObject(string name) => FindObjectWhere(o => o.Name == name);
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => FindObjectWhere(o => o.Tag == tag);
+
+    private static void FindAllIn<T>(Scene scene, List<T> results) where T : class
+    {
+        foreach (var root in scene.Roots) root.GetAllInChildren(results);
+    }
+
+    private SceneObject? FindObjectWhere(Func<SceneObject, bool> match)
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, match);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.Object, match);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private IEnumerable<Scene> AllScenes()
+    {
+        foreach (var scene in _loaded) yield return scene;
+        yield return _survivors;
+    }
+
+    /// <summary>Tells every active behaviour that the app went to the background or came back.</summary>
+    public void SetAppPaused(bool paused)
+    {
+        if (IsAppPaused == paused) return;
+        IsAppPaused = paused;
+        ForEachActiveBehaviour(b => Call(b, Step.AppPause, paused));
+    }
+
+    /// <summary>Tells every active behaviour that the app quits, then asks the device to quit.</summary>
+    public void Quit()
+    {
+        ForEachActiveBehaviour(b => Call(b, Step.AppQuit));
+        Device.Device.Quit();
+    }
+
+    /// <summary>Delivers a tap to the behaviours of a UI element's object.</summary>
+    public void Tap(SceneObject element)
+    {
+        if (!element.IsLive() || !element.ActiveInHierarchy) return;
+        foreach (var c in element.Components)
+        {
+            if (c is Behaviour { IsActiveAndEnabled: true } b) Call(b, Step.Tapped);
+        }
+    }
+
+    private readonly List<Behaviour> _broadcast = [];
+
+    private void ForEachActiveBehaviour(Action<Behaviour> action)
+    {
+        _broadcast.Clear();
+        FindAll(_broadcast);
+        foreach (var b in _broadcast)
+        {
+            if (b.IsActiveAndEnabled) action(b);
+        }
+        _broadcast.Clear();
+    }
+
+    /// <summary>Destroys every object, running their destroy steps.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in AllScenes())
+        {
+            for (var i = scene.Roots.Count - 1; i >= 0; i--) DestroyNow(scene.Roots[i]);
+        }
+        foreach (var s in _systems) (s as IDisposable)?.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Runtime.Rendering;
+
+/// <summary>Draws a mesh at its object's placement while enabled and active.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Multiplies the vertex colours.</summary>
+    public Rgba Tint { get; set; } = Rgba.White;
+
+    /// <summary>False for things drawn without sunlight (sky dome, muzzle flash).</summary>
+    public bool Lit { get; set; } = true;
+}
