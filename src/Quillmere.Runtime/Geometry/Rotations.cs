@@ -87,7 +87,7 @@ public static class Rotations
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        if (angle < 1e-4f) return to;
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
         return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle)));
     }
 

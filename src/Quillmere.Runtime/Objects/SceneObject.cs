@@ -68,7 +68,7 @@ public sealed class SceneObject : RuntimeObject
     public T Add<T>(T component) where T : Component
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
-        if (component.Object is not null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.HasObject) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
         Runtime.ComponentAdded(component);

@@ -11,7 +11,18 @@ internal sealed class SequenceRunner(Clock clock, ErrorReporter errors)
 {
     private readonly List<Sequence> _running = new(256);
 
-    public int Count => _running.Count;
+    public int Count
+    {
+        get
+        {
+            var running = 0;
+            foreach (var s in _running)
+            {
+                if (!s.IsFinished) running++;
+            }
+            return running;
+        }
+    }
 
     public Sequence Start(Behaviour owner, IEnumerator<Wait?> routine, string? name)
     {
