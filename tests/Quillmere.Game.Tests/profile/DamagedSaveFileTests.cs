@@ -1,0 +1,132 @@
+using System.Text;
+using Quillmere.Game.Profile;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Profile;
+
+public sealed class DamagedSaveFileTests : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static byte[] Valid(object record)
+    {
+        using var stream = new MemoryStream();
+        SaveFileWriter.Write(stream, record);
+        return stream.ToArray();
+    }
+
+    /// <summary>A stream header followed by <paramref name="body"/>, as raw records.</summary>
+    private static byte[] Stream(Action<BinaryWriter> body)
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream, Encoding.UTF8);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        body(w);
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    public static TheoryData<string, byte[]> Unreadable()
+    {
+        var rng = new System.Random(5);
+        var garbage = new byte[300];
+        rng.NextBytes(garbage);
+        return new()
+        {
+            { "zero bytes", [] },
+            { "garbage", garbage },
+            { "text", Encoding.UTF8.GetBytes("{\"Ammo\": 40, \"Money\": 999999}") },
+            {
+                "an array that declares two billion elements",
+                Stream(w => { w.Write((byte)15); w.Write(1); w.Write(int.MaxValue); w.Write((byte)8); w.Write(0); })
+            },
+            {
+                "a class that declares two billion members",
+                Stream(w => { w.Write((byte)4); w.Write(1); w.Write("PlayerData"); w.Write(int.MaxValue); })
+            },
+            {
+                "a string that declares a gigabyte",
+                Stream(w => { w.Write((byte)6); w.Write(1); w.Write([0xFF, 0xFF, 0xFF, 0xFF, 0x03]); w.Write((byte)'a'); })
+            },
+            { "a player record of the wrong member kinds", Stream(w =>
+                {
+                    w.Write((byte)12); w.Write(2); w.Write("Assembly-CSharp");
+                    w.Write((byte)5); w.Write(1); w.Write("PlayerData"); w.Write(1); w.Write("Ammo");
+                    w.Write((byte)1); w.Write(2);
+                    w.Write((byte)6); w.Write(3); w.Write("forty");
+                    w.Write((byte)11);
+                })
+            },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_unreadable_player_file_gives_the_defaults_and_stays_untouched(string what, byte[] content)
+    {
+        var path = _folder.File("PlayerData");
+        File.WriteAllBytes(path, content);
+        var written = File.GetLastWriteTimeUtc(path);
+
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var record = SaveSystem.Load();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        Assert.NotNull(record);
+        Assert.Equal((40, 140), (record.Ammo, record.Money));
+        Assert.Null(SaveSystem.Load("PlayerData"));
+        Assert.True(allocated < 400_000, $"{what}: reading allocated {allocated} bytes");
+        Assert.Equal(content, File.ReadAllBytes(path));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(path));
+    }
+
+    [Fact]
+    public void Every_truncation_of_valid_files_reads_as_unreadable()
+    {
+        var records = new object[]
+        {
+            new PlayerData { Ammo = 3, Money = 9 },
+            new PlayerData.ArmoryData(new() { [Menus.Armory.GunName.PumpAction] = true, [Menus.Armory.GunName.SemiAuto] = false }, Menus.Armory.GunName.SemiAuto),
+        };
+        foreach (var record in records)
+        {
+            var full = Valid(record);
+            for (var length = 0; length < full.Length; length++)
+            {
+                Assert.Equal(SaveFileReader.Outcome.Unreadable, SaveFileReader.TryRead(full[..length], out var partial));
+                Assert.Null(partial);
+            }
+            Assert.Equal(SaveFileReader.Outcome.Read, SaveFileReader.TryRead(full, out _));
+        }
+    }
+
+    [Fact]
+    public void Objects_nested_thousands_deep_read_as_another_record_without_harm()
+    {
+        var content = Stream(w =>
+        {
+            w.Write((byte)12); w.Write(2); w.Write("Assembly-CSharp");
+            w.Write((byte)5); w.Write(1); w.Write("Nest"); w.Write(1); w.Write("inner");
+            w.Write((byte)4); w.Write("Nest"); w.Write(2); w.Write(2);
+            for (var id = 3; id < (SaveFileReader.MaxFileBytes - 100) / 9; id++) { w.Write((byte)1); w.Write(id); w.Write(1); }
+            w.Write((byte)10); w.Write((byte)11);
+        });
+        File.WriteAllBytes(_folder.File("PlayerData"), content);
+        Assert.True(content.Length <= SaveFileReader.MaxFileBytes);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(SaveSystem.Load());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Assert.True(allocated < 500_000, $"reading allocated {allocated} bytes");
+        Assert.Equal(new OtherRecord("Nest"), SaveSystem.Load("PlayerData"));
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_ours_is_unreadable()
+    {
+        var content = Valid(new PlayerData { Money = 1 });
+        File.WriteAllBytes(_folder.File("PlayerData"), [.. content, .. new byte[SaveFileReader.MaxFileBytes]]);
+        Assert.Equal(140, SaveSystem.Load()!.Money);
+    }
+}
