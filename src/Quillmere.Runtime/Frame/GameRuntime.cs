@@ -32,6 +32,9 @@ public sealed partial class GameRuntime : IDisposable
     public SharedRandom Random { get; }
     public ErrorReporter Errors { get; }
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The player's input for this frame.</summary>
+    public Input.InputState Input { get; } = new();
     internal SequenceRunner Sequences { get; }
 
     /// <summary>Number of timed sequences running.</summary>

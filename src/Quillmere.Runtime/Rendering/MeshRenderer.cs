@@ -12,4 +12,7 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>False for things drawn without sunlight (sky dome, muzzle flash).</summary>
     public bool Lit { get; set; } = true;
+
+    /// <summary>True for the sky: drawn first, centred on the eye and scaled to the far distance, without fog.</summary>
+    public bool Background { get; set; }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Quillmere.Runtime.Random;
+using Quillmere.Runtime.Rendering;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>Builds the meshes of a hunting ground's scenery: water, reeds, trees, the blind and the sky.</summary>
+public static class Props
+{
+    public static Mesh Water(Landscape land) =>
+        new MeshBuilder().Cylinder(
+            new Vector3(land.PondCentre.X, land.WaterLevel - 0.02f, land.PondCentre.Z),
+            new Vector3(land.PondCentre.X, land.WaterLevel, land.PondCentre.Z),
+            land.PondRadius * 1.08f, land.PondRadius * 1.08f, land.Water, 48).Build("water");
+
+    /// <summary>Clumps of reeds with cattails around the pond's edge, leaving the side that faces the blind open.</summary>
+    public static Mesh Reeds(Landscape land, SharedRandom random, int clumps = 46)
+    {
+        var b = new MeshBuilder();
+        var stalk = new Rgba(96, 128, 48);
+        var dry = new Rgba(150, 140, 80);
+        var head = new Rgba(92, 60, 34);
+        for (var c = 0; c < clumps; c++)
+        {
+            var angle = random.FloatInclusive(0f, 360f) * MathF.PI / 180f;
+            // Keep the near shore (towards the blind, at -z from the pond) mostly clear.
+            if (MathF.Cos(angle) < -0.75f && random.Value < 0.8f) continue;
+            var radius = land.PondRadius * random.FloatInclusive(0.88f, 1.1f);
+            var centre = new Vector3(land.PondCentre.X + MathF.Sin(angle) * radius, 0, land.PondCentre.Z + MathF.Cos(angle) * radius);
+            var stalks = random.IntInclusive(6, 11);
+            for (var s = 0; s < stalks; s++)
+            {
+                var offset = new Vector3(random.FloatInclusive(-0.8f, 0.8f), 0, random.FloatInclusive(-0.8f, 0.8f));
+                var foot = centre + offset;
+                foot.Y = land.Height(foot.X, foot.Z) - 0.1f;
+                var height = random.FloatInclusive(1.3f, 2.3f);
+                var lean = new Vector3(random.FloatInclusive(-0.18f, 0.18f), height, random.FloatInclusive(-0.18f, 0.18f));
+                var colour = stalk.Lerp(dry, random.FloatInclusive(0f, 0.6f));
+                b.Cylinder(foot, foot + lean, 0.035f, 0.012f, colour, 4);
+                if (random.Value < 0.4f)
+                {
+                    var top = foot + lean * 0.86f;
+                    b.Cylinder(top, top + lean * 0.1f, 0.05f, 0.05f, head, 5);
+                }
+            }
+        }
+        return b.Build("reeds");
+    }
+
+    /// <summary>Trees in a band around the ground, denser behind the pond; split into meshes of a safe size.</summary>
+    public static List<Mesh> TreeLine(Landscape land, SharedRandom random, int trees = 170)
+    {
+        var meshes = new List<Mesh>();
+        var b = new MeshBuilder();
+        var bark = new Rgba(74, 56, 40);
+        var needlesDark = new Rgba(34, 62, 36);
+        var needlesLight = new Rgba(58, 90, 48);
+        var leaves = new Rgba(78, 104, 46);
+        for (var t = 0; t < trees; t++)
+        {
+            var angle = random.FloatInclusive(-180f, 180f);
+            // Most trees stand ahead, behind the pond; fewer behind the hunter.
+            if (MathF.Abs(angle) > 100f && random.Value < 0.55f) continue;
+            var distance = random.FloatInclusive(70f, 150f);
+            var rad = angle * MathF.PI / 180f;
+            var x = MathF.Sin(rad) * distance;
+            var z = MathF.Cos(rad) * distance;
+            var foot = new Vector3(x, land.Height(x, z) - 0.3f, z);
+            var height = random.FloatInclusive(9f, 17f);
+            b.Cylinder(foot, foot + new Vector3(0, height * 0.45f, 0), 0.35f, 0.25f, bark, 6);
+            if (random.Value < 0.6f)
+            {
+                var crown = needlesDark.Lerp(needlesLight, random.Value);
+                for (var tier = 0; tier < 3; tier++)
+                {
+                    var y = height * (0.25f + tier * 0.22f);
+                    var r = height * (0.32f - tier * 0.08f);
+                    b.Cylinder(foot + new Vector3(0, y, 0), foot + new Vector3(0, y + height * 0.38f, 0), r, 0f, crown, 8);
+                }
+            }
+            else
+            {
+                var crown = leaves.Lerp(needlesDark, random.FloatInclusive(0f, 0.5f));
+                var r = height * 0.3f;
+                b.Ellipsoid(foot + new Vector3(0, height * 0.62f, 0), new Vector3(r, r * 0.85f, r), crown, 8);
+                b.Ellipsoid(foot + new Vector3(r * 0.5f, height * 0.52f, r * 0.2f), new Vector3(r * 0.7f, r * 0.6f, r * 0.7f), crown.Scale(0.9f), 8);
+            }
+            if (b.VertexCount > 52000)
+            {
+                meshes.Add(b.Build($"trees {meshes.Count}"));
+                b = new MeshBuilder();
+            }
+        }
+        meshes.Add(b.Build($"trees {meshes.Count}"));
+        return meshes;
+    }
+
+    /// <summary>The hunter's blind: a plank wall at waist height in front, low side walls, posts, a slanted roof and
+    /// bundles of dry grass on top as cover.</summary>
+    public static Mesh Blind(SharedRandom random)
+    {
+        var b = new MeshBuilder();
+        var plank = new Rgba(112, 84, 56);
+        var darkPlank = new Rgba(88, 66, 44);
+        var post = new Rgba(70, 52, 36);
+        var straw = new Rgba(164, 146, 88);
+        // Front wall, in planks of slightly different shades.
+        for (var i = 0; i < 4; i++)
+        {
+            var y = 0.18f + i * 0.26f;
+            b.Box(new Vector3(0, y, 1.25f), new Vector3(3.0f, 0.24f, 0.08f), i % 2 == 0 ? plank : darkPlank);
+        }
+        // Side walls.
+        foreach (var side in (ReadOnlySpan<float>)[-1.5f, 1.5f])
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var y = 0.18f + i * 0.26f;
+                b.Box(new Vector3(side, y, 0.3f), new Vector3(0.08f, 0.24f, 1.9f), i % 2 == 0 ? darkPlank : plank);
+            }
+        }
+        // Corner posts and the roof.
+        foreach (var (x, z) in new[] { (-1.5f, 1.25f), (1.5f, 1.25f), (-1.5f, -0.65f), (1.5f, -0.65f) })
+        {
+            b.Box(new Vector3(x, 1.3f, z), new Vector3(0.12f, 2.6f, 0.12f), post);
+        }
+        b.Box(new Vector3(0, 2.62f, 0.3f), new Vector3(3.3f, 0.08f, 2.2f), darkPlank, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f));
+        // A fringe of dry grass blades along the top of the front wall and hanging from the roof's edge.
+        for (var i = 0; i < 70; i++)
+        {
+            var x = -1.48f + i * 0.0425f + random.FloatInclusive(-0.015f, 0.015f);
+            var h = random.FloatInclusive(0.08f, 0.26f);
+            var blade = straw.Lerp(new Rgba(120, 122, 64), random.Value * 0.6f);
+            b.Cylinder(new Vector3(x, 1.08f, 1.27f), new Vector3(x + random.FloatInclusive(-0.06f, 0.06f), 1.08f + h, 1.3f + random.FloatInclusive(0f, 0.1f)),
+                0.014f, 0.002f, blade, 3);
+            b.Cylinder(new Vector3(x, 2.7f, 1.42f), new Vector3(x + random.FloatInclusive(-0.05f, 0.05f), 2.7f - h * 0.7f, 1.5f),
+                0.014f, 0.002f, straw, 3);
+        }
+        // Floor boards.
+        b.Box(new Vector3(0, 0.02f, 0.3f), new Vector3(3.0f, 0.04f, 1.9f), darkPlank.Scale(0.8f));
+        return b.Build("blind");
+    }
+
+    /// <summary>A dome around the viewer, coloured from the horizon up to the zenith; drawn unlit behind everything.</summary>
+    public static Mesh SkyDome(SceneEnvironment environment)
+    {
+        var b = new MeshBuilder();
+        b.Ellipsoid(Vector3.Zero, new Vector3(1f), Rgba.White, 32);
+        var mesh = b.Build("sky");
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            var y = mesh.Positions[i].Y;
+            var t = MathF.Pow(Math.Clamp(y, 0f, 1f), 0.55f);
+            mesh.Colours[i] = y < 0 ? environment.SkyHorizon.Lerp(environment.FogColour, Math.Clamp(-y * 4f, 0f, 1f)) : environment.SkyHorizon.Lerp(environment.SkyTop, t);
+        }
+        return mesh;
+    }
+}
