@@ -7,6 +7,8 @@ public sealed partial class GameRuntime
     /// <summary>The phase the frame is in, for diagnostics and tests.</summary>
     public FramePhase Phase { get; private set; } = FramePhase.Destructions;
 
+    private Action<Exception>? _reportQueuedError;
+
     /// <summary>Runs one frame.</summary>
     /// <param name="realSeconds">Real time since the last frame; the clock scales it into game time.</param>
     /// <param name="render">Draws the frame (the host's part); null when nothing is drawn.</param>
@@ -16,7 +18,7 @@ public sealed partial class GameRuntime
 
         // 1) Work handed over from other threads, then scene loads that are due.
         Phase = FramePhase.SceneLoads;
-        MainThread.RunPending(e => Errors.Report(null, e));
+        MainThread.RunPending(_reportQueuedError ??= e => Errors.Report(null, e));
         FinishDueLoads();
 
         // 2) Behaviours enabled since the last frame take their first-frame step, before any every-frame step.

@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Attributes;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Device;
+
+namespace Quillmere.Benchmarks;
+
+/// <summary>Writing and reading the player record in a real folder.</summary>
+[MemoryDiagnoser]
+public class SaveBenchmarks
+{
+    private string _folder = null!;
+    private readonly PlayerData _record = new() { Ammo = 37, Money = 1234, SFps = true, controlSpeed = 8.5f };
+
+    /// <summary>"disk": the temporary folder; "memory": /dev/shm, which shows the cost of the code without the disk's.</summary>
+    [Params("disk", "memory")]
+    public string Storage { get; set; } = "disk";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var root = Storage == "memory" && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        _folder = Path.Combine(root, "quillmere-bench", Guid.NewGuid().ToString("N"));
+        Device.PersistentDataPath = _folder;
+        SaveSystem.Save(_record, SaveSystem.PlayerFileName);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+
+    [Benchmark]
+    public void Save() => SaveSystem.Save(_record, SaveSystem.PlayerFileName);
+
+    [Benchmark]
+    public PlayerData? Load() => SaveSystem.Load();
+}
