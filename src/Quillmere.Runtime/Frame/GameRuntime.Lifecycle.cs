@@ -168,9 +168,9 @@ public sealed partial class GameRuntime
     }
 
     /// <summary>Runs a component's event step and reports what it throws, as the frame does for its own steps.</summary>
-    public void Deliver(Behaviour b, Action<Behaviour> step)
+    public void Deliver<TArgument>(Behaviour b, Action<Behaviour, TArgument> step, TArgument argument)
     {
-        try { step(b); }
+        try { step(b, argument); }
         catch (Exception e) { Errors.Report(b, e); }
     }
 

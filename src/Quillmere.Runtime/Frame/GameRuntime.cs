@@ -45,6 +45,16 @@ public sealed partial class GameRuntime : IDisposable
 
     internal long NextObjectId() => _nextObjectId++;
 
+    private Physics.PhysicsWorld? _physics;
+
+    /// <summary>The rigid-body simulation, made when first needed.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= AddSystem(new Physics.PhysicsWorld(this));
+
+    private Particles.ParticleRunner? _particles;
+
+    /// <summary>Moves the particles of every effect, made when first needed.</summary>
+    public Particles.ParticleRunner Particles => _particles ??= AddSystem(new Particles.ParticleRunner(this));
+
     /// <summary>Adds a system that runs in its phase of every frame.</summary>
     public T AddSystem<T>(T system) where T : FrameSystem
     {

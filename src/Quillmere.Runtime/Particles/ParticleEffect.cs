@@ -1,0 +1,144 @@
+using System.Numerics;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Physics;
+using Quillmere.Runtime.Rendering;
+
+namespace Quillmere.Runtime.Particles;
+
+/// <summary>A burst of particles: pellets, feathers, splashes, smoke. Particles live in world space once emitted.
+/// Colliding particles tell the behaviours of the object they strike.</summary>
+public sealed class ParticleEffect : Behaviour
+{
+    private Particle[] _particles = [];
+
+    /// <summary>One particle of a burst.</summary>
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public bool Alive;
+    }
+
+    /// <summary>Particles emitted by one <see cref="Play"/>.</summary>
+    public int BurstCount { get; set; } = 20;
+
+    public float MinSpeed { get; set; } = 1f;
+    public float MaxSpeed { get; set; } = 2f;
+
+    /// <summary>Half-angle in degrees of the cone around the object's forward axis that particles leave along;
+    /// 180 sends them every way.</summary>
+    public float ConeAngle { get; set; } = 10f;
+
+    /// <summary>Particles start anywhere within this distance of the object.</summary>
+    public float EmitRadius { get; set; }
+
+    public float MinLifetime { get; set; } = 1f;
+    public float MaxLifetime { get; set; } = 1.5f;
+
+    /// <summary>Share of the world's gravity that pulls the particles.</summary>
+    public float GravityFactor { get; set; }
+
+    /// <summary>Velocity damping per second (air resistance of feathers and smoke).</summary>
+    public float Drag { get; set; }
+
+    public float StartSize { get; set; } = 0.1f;
+    public float EndSize { get; set; } = 0.1f;
+    public Rgba StartColour { get; set; } = Rgba.White;
+    public Rgba EndColour { get; set; } = Rgba.White;
+
+    /// <summary>Particles strike colliders of <see cref="CollisionMask"/> and report the hit.</summary>
+    public bool Collides { get; set; }
+
+    public int CollisionMask { get; set; } = Layers.All;
+
+    /// <summary>A particle that strikes something stops there (pellets); otherwise it flies on.</summary>
+    public bool DieOnCollision { get; set; } = true;
+
+    public int AliveCount { get; private set; }
+    public bool IsPlaying => AliveCount > 0;
+    public ReadOnlySpan<Particle> Particles => _particles;
+
+    /// <summary>Emits one burst from the object's current position along its forward axis.</summary>
+    public void Play()
+    {
+        if (_particles.Length < BurstCount * 2) Array.Resize(ref _particles, Math.Max(BurstCount * 2, 8));
+        var random = Runtime.Random;
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        var emitted = 0;
+        for (var i = 0; i < _particles.Length && emitted < BurstCount; i++)
+        {
+            ref var p = ref _particles[i];
+            if (p.Alive) continue;
+            p.Alive = true;
+            p.Age = 0;
+            p.Lifetime = random.FloatInclusive(MinLifetime, MaxLifetime);
+            p.Position = origin + (EmitRadius > 0 ? random.InsideUnitSphere() * EmitRadius : Vector3.Zero);
+            p.Velocity = Vector3.Transform(DirectionInCone(ConeAngle), rotation) * random.FloatInclusive(MinSpeed, MaxSpeed);
+            emitted++;
+        }
+        AliveCount += emitted;
+        Runtime.Particles.Register(this);
+    }
+
+    /// <summary>A direction within <paramref name="degrees"/> of +z, spread evenly over the cone's solid angle.</summary>
+    private Vector3 DirectionInCone(float degrees)
+    {
+        var random = Runtime.Random;
+        var cosMax = MathF.Cos(Math.Clamp(degrees, 0f, 180f) * MathF.PI / 180f);
+        var cos = random.FloatInclusive(cosMax, 1f);
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        var around = random.FloatInclusive(0f, 2f * MathF.PI);
+        return new Vector3(sin * MathF.Cos(around), sin * MathF.Sin(around), cos);
+    }
+
+    /// <summary>Moves the particles one frame on; returns false once none is alive.</summary>
+    internal bool Advance(float dt, Vector3 gravity, ParticleRunner runner)
+    {
+        if (dt <= 0) return AliveCount > 0;
+        var damping = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        for (var i = 0; i < _particles.Length; i++)
+        {
+            ref var p = ref _particles[i];
+            if (!p.Alive) continue;
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                p.Alive = false;
+                AliveCount--;
+                continue;
+            }
+            p.Velocity = p.Velocity * damping + gravity * (GravityFactor * dt);
+            var step = p.Velocity * dt;
+            if (Collides && runner.Strike(this, p.Position, step))
+            {
+                if (DieOnCollision)
+                {
+                    p.Alive = false;
+                    AliveCount--;
+                    continue;
+                }
+            }
+            p.Position += step;
+        }
+        return AliveCount > 0;
+    }
+
+    /// <summary>Size and colour of a particle at its age.</summary>
+    public (float Size, Rgba Colour) Look(in Particle p)
+    {
+        var t = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 0f;
+        return (StartSize + (EndSize - StartSize) * t, StartColour.Lerp(EndColour, t));
+    }
+
+    protected internal override void OnDisabled() => Clear();
+
+    /// <summary>Removes every particle at once.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < _particles.Length; i++) _particles[i].Alive = false;
+        AliveCount = 0;
+    }
+}

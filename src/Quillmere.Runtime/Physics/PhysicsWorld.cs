@@ -1,0 +1,277 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Runtime.Physics;
+
+/// <summary>The rigid-body simulation (Jitter2) of a runtime: bodies, colliders, joints, ray casts and collision
+/// reports. Game code sees only the runtime's components.</summary>
+/// <remarks>Runs in the physics phase: bodies that code moves are put where their objects are, the world steps at a
+/// fixed 1/60 s from accumulated game time, simulated bodies move their objects, and then collisions are reported to
+/// the behaviours of both objects.</remarks>
+public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
+{
+    public const float FixedStep = 1f / 60f;
+
+    /// <summary>A slow frame runs at most this many steps; the rest of its time is dropped so that the simulation
+    /// never falls further and further behind.</summary>
+    public const int MaxStepsPerFrame = 4;
+
+    private readonly World _world;
+    private readonly INarrowPhaseFilter? _defaultNarrowPhase;
+    private readonly GameRuntime _runtime;
+    private readonly List<PhysicsBody> _bodies = new(256);
+    private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RigidBodyShape, Collider> _colliderOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BallJoint> _pendingJoints = [];
+    private readonly List<(PhysicsBody A, PhysicsBody B, Vector3 Point, Vector3 Normal)> _contacts = new(64);
+    private readonly HashSet<(ulong, ulong)> _triggerTouching = [];
+    private readonly HashSet<(ulong, ulong)> _triggerTouchingNow = [];
+    private readonly List<Behaviour> _receivers = new(8);
+    private readonly Collision _collision = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private float _accumulated;
+    private int _rayMask;
+
+    public PhysicsWorld(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            SolveMode = SolveMode.Deterministic,
+        };
+        _defaultNarrowPhase = _world.NarrowPhaseFilter;
+        _world.BroadPhaseFilter = this;
+        _world.NarrowPhaseFilter = this;
+        _rayFilter = RayFilter;
+    }
+
+    public override FramePhase Phase => FramePhase.Physics;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Steps taken since start.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Number of bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    private readonly bool[,] _ignoredLayers = new bool[32, 32];
+
+    /// <summary>Bodies on these two layers pass through each other.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        _ignoredLayers[layerA, layerB] = ignore;
+        _ignoredLayers[layerB, layerA] = ignore;
+    }
+
+    internal PhysicsBody BodyOf(SceneObject obj)
+    {
+        if (_byObject.TryGetValue(obj, out var existing)) return existing;
+        var jitter = _world.CreateRigidBody();
+        jitter.Position = obj.Transform.Position.ToJ();
+        jitter.Orientation = obj.Transform.Rotation.ToJ();
+        var body = new PhysicsBody(this, obj, jitter) { Component = obj.Get<RigidBody>() };
+        jitter.BeginCollide += arbiter =>
+        {
+            if (arbiter.Body1 == jitter) RecordContact(arbiter);
+        };
+        _byObject[obj] = body;
+        // Parents before children, so that a simulated parent moves before its simulated children are placed.
+        var at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
+        _bodies.Insert(at, body);
+        body.ApplySettings();
+        return body;
+    }
+
+    internal void AddRigidBody(RigidBody component)
+    {
+        var body = BodyOf(component.Object);
+        body.Component = component;
+        component.Body = body;
+        body.ApplySettings();
+    }
+
+    internal void AddCollider(Collider collider) => BodyOf(collider.Object).AddCollider(collider);
+
+    internal void RemoveCollider(Collider collider) => collider.Body?.RemoveCollider(collider);
+
+    internal void MapShape(RigidBodyShape shape, Collider collider) => _colliderOf[shape] = collider;
+    internal void UnmapShape(RigidBodyShape shape) => _colliderOf.Remove(shape);
+
+    internal void AddJoint(BallJoint joint) => _pendingJoints.Add(joint);
+
+    internal void RemoveJoint(BallJoint joint)
+    {
+        _pendingJoints.Remove(joint);
+        if (joint.Socket is { } socket && socket.IsEnabled) _world.Remove(socket);
+        if (joint.Cone is { } cone && cone.IsEnabled) _world.Remove(cone);
+        joint.Socket = null;
+        joint.Cone = null;
+    }
+
+    public override void ObjectDestroyed(SceneObject obj)
+    {
+        if (!_byObject.Remove(obj, out var body)) return;
+        foreach (var collider in body.Colliders) if (collider.Shape is not null) _colliderOf.Remove(collider.Shape);
+        _bodies.Remove(body);
+        _world.Remove(body.Jitter);
+    }
+
+    public override void Step(GameRuntime runtime)
+    {
+        ConnectPendingJoints();
+        var iterations = 6;
+        foreach (var body in _bodies)
+        {
+            if (!body.IsDynamic) body.FollowObject();
+            else iterations = Math.Max(iterations, body.Component!.SolverIterations);
+        }
+        _world.SolverIterations = (iterations, 4);
+
+        _accumulated += runtime.Clock.DeltaTime;
+        var steps = 0;
+        while (_accumulated >= FixedStep && steps < MaxStepsPerFrame)
+        {
+            _world.Step(FixedStep, multiThread: false);
+            _accumulated -= FixedStep;
+            steps++;
+            StepCount++;
+        }
+        if (steps == MaxStepsPerFrame) _accumulated = MathF.Min(_accumulated, FixedStep);
+        if (steps == 0) return;
+
+        foreach (var body in _bodies)
+        {
+            if (body.IsDynamic) body.MoveObject();
+        }
+        DeliverContacts();
+    }
+
+    private void ConnectPendingJoints()
+    {
+        for (var i = _pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var joint = _pendingJoints[i];
+            if (joint.IsDestroyed) { _pendingJoints.RemoveAt(i); continue; }
+            var own = joint.Object.Get<RigidBody>()?.Body;
+            var other = joint.ConnectedBody?.Body;
+            if (own is null || other is null) continue;
+            var anchor = joint.Transform.TransformPoint(joint.Anchor).ToJ();
+            joint.Socket = _world.CreateConstraint<BallSocket>(other.Jitter, own.Jitter);
+            joint.Socket.Initialize(anchor);
+            if (joint.SwingLimit > 0)
+            {
+                var axis = Vector3.Normalize(joint.Transform.Position - other.Object.Transform.Position);
+                if (float.IsFinite(axis.X))
+                {
+                    joint.Cone = _world.CreateConstraint<ConeLimit>(other.Jitter, own.Jitter);
+                    joint.Cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0, joint.SwingLimit));
+                }
+            }
+            _pendingJoints.RemoveAt(i);
+        }
+    }
+
+    private void RecordContact(Arbiter arbiter)
+    {
+        if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
+        ref var data = ref arbiter.Handle.Data;
+        var point = a.Jitter.Position.ToV();
+        var normal = Vector3.UnitY;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            point = (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToV();
+            normal = data.Contact0.Normal.ToV();
+        }
+        _contacts.Add((a, b, point, normal));
+    }
+
+    private void DeliverContacts()
+    {
+        // Triggers that nothing touched in this frame's steps can report the next touch again.
+        _triggerTouching.IntersectWith(_triggerTouchingNow);
+        _triggerTouchingNow.Clear();
+        for (var i = 0; i < _contacts.Count; i++)
+        {
+            var (a, b, point, normal) = _contacts[i];
+            Deliver(a, b, point, normal);
+            Deliver(b, a, point, -normal);
+        }
+        _contacts.Clear();
+    }
+
+    private void Deliver(PhysicsBody to, PhysicsBody other, Vector3 point, Vector3 normal)
+    {
+        if (to.Object.IsDestroyed || other.Object.IsDestroyed) return;
+        _collision.Reset(other.Object, other.Velocity - to.Velocity);
+        _collision.AddContact(new ContactPoint(point, normal));
+        _receivers.Clear();
+        to.Object.GetAll(_receivers);
+        foreach (var behaviour in _receivers)
+        {
+            if (behaviour.IsActiveAndEnabled) _runtime.Deliver(behaviour, static (b, c) => b.OnCollision(c), _collision);
+        }
+        _receivers.Clear();
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (sa.RigidBody.Tag is not PhysicsBody a || sb.RigidBody.Tag is not PhysicsBody b) return false;
+        if (!a.IsDynamic && !b.IsDynamic) return false;
+        if (a.Group != 0 && a.Group == b.Group) return false;
+        return !_ignoredLayers[a.Object.Layer & 31, b.Object.Layer & 31];
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var triggerA = _colliderOf.TryGetValue(shapeA, out var ca) && ca.IsTrigger;
+        var triggerB = _colliderOf.TryGetValue(shapeB, out var cb) && cb.IsTrigger;
+        if (!triggerA && !triggerB)
+            return _defaultNarrowPhase?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+
+        // A trigger stops nothing; it reports the first touch of each body until that body leaves it.
+        if (shapeA.RigidBody.Tag is PhysicsBody a && shapeB.RigidBody.Tag is PhysicsBody b)
+        {
+            var key = a.Jitter.RigidBodyId < b.Jitter.RigidBodyId ? (a.Jitter.RigidBodyId, b.Jitter.RigidBodyId) : (b.Jitter.RigidBodyId, a.Jitter.RigidBodyId);
+            _triggerTouchingNow.Add(key);
+            if (_triggerTouching.Add(key)) _contacts.Add((a, b, ((pointA + pointB) * 0.5f).ToV(), normal.ToV()));
+        }
+        return false;
+    }
+
+    /// <summary>The first collider the ray meets within <paramref name="maxDistance"/>, among the layers of
+    /// <paramref name="layerMask"/>. Triggers are not struck.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.All)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (length < 1e-9f || maxDistance <= 0) return false;
+        var unit = direction / length;
+        _rayMask = layerMask;
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda))
+            return false;
+        if (proxy is not RigidBodyShape shape || !_colliderOf.TryGetValue(shape, out var collider)) return false;
+        hit = new RaycastHit(collider, origin + unit * lambda, normal.ToV(), lambda);
+        return true;
+    }
+
+    private bool RayFilter(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider)
+        && !collider.IsTrigger && collider.IsActiveAndEnabled && Layers.Contains(_rayMask, collider.Object.Layer);
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Particles;
+using Quillmere.Runtime.Physics;
+using Quillmere.TestKit;
+using Xunit;
+
+namespace Quillmere.Runtime.Tests.Physics;
+
+public sealed class PhysicsTests
+{
+    private sealed class CollisionLog : Behaviour
+    {
+        public List<(string Other, Vector3 Point)> Hits { get; } = [];
+        public List<string> ParticleHits { get; } = [];
+        protected internal override void OnCollision(Collision collision) => Hits.Add((collision.Other.Name, collision.Contacts[0].Point));
+        protected internal override void OnParticleHit(SceneObject effect) => ParticleHits.Add(effect.Name);
+    }
+
+    private static SceneObject Ground(TestRuntime test, bool trigger = false)
+    {
+        var ground = test.Runtime.CreateObject(trigger ? "water" : "ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.Add(new BoxCollider { Size = new Vector3(40, 1, 40), IsTrigger = trigger });
+        return ground;
+    }
+
+    private static (SceneObject Ball, RigidBody Body) Ball(TestRuntime test, Vector3 at, bool kinematic = false)
+    {
+        var ball = test.Runtime.CreateObject("ball");
+        ball.Transform.Position = at;
+        ball.Add(new SphereCollider { Radius = 0.25f });
+        var body = ball.Add(new RigidBody { Mass = 2f, IsKinematic = kinematic });
+        return (ball, body);
+    }
+
+    [Fact]
+    public void A_body_falls_under_gravity_lands_on_a_collider_and_both_hear_of_it()
+    {
+        using var test = new TestRuntime();
+        var ground = Ground(test);
+        var groundLog = ground.Add(new CollisionLog());
+        var (ball, _) = Ball(test, new Vector3(0, 3, 0));
+        var ballLog = ball.Add(new CollisionLog());
+
+        test.StepSeconds(0.5f);
+        Assert.InRange(ball.Transform.Position.Y, 1.5f, 2.0f); // about 3 - g t² / 2 = 1.77
+        test.StepSeconds(2f);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal("ball", Assert.Single(groundLog.Hits).Other);
+        Assert.Equal("ground", Assert.Single(ballLog.Hits).Other);
+        Assert.InRange(ballLog.Hits[0].Point.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Kinematic_bodies_follow_their_objects_ignore_impulses_and_start_falling_when_released()
+    {
+        using var test = new TestRuntime();
+        var (ball, body) = Ball(test, new Vector3(0, 5, 0), kinematic: true);
+        body.AddImpulse(new Vector3(10, 0, 0));
+        test.StepSeconds(1f);
+        Assert.Equal(new Vector3(0, 5, 0), ball.Transform.Position);
+
+        // Moved by code: a ray finds it where it now is.
+        ball.Transform.Position = new Vector3(4, 5, 0);
+        test.StepFrames(1);
+        Assert.True(test.Runtime.Physics.Raycast(new Vector3(4, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Same(ball, hit.Object);
+        Assert.Equal(5.25f, hit.Point.Y, 2);
+        Assert.Equal(4.75f, hit.Distance, 2);
+
+        body.IsKinematic = false;
+        body.AddImpulse(new Vector3(8, 0, 0)); // 4 m/s with a mass of 2
+        test.StepSeconds(0.5f);
+        Assert.InRange(body.Velocity.X, 3.9f, 4.01f);
+        Assert.True(ball.Transform.Position.Y < 4f);
+    }
+
+    [Fact]
+    public void A_trigger_reports_a_body_once_and_does_not_stop_it()
+    {
+        using var test = new TestRuntime();
+        var water = Ground(test, trigger: true);
+        var log = water.Add(new CollisionLog());
+        var (ball, _) = Ball(test, new Vector3(0, 2, 0));
+        test.StepSeconds(1.5f);
+        Assert.True(ball.Transform.Position.Y < -2f, "fell through");
+        Assert.Single(log.Hits);
+    }
+
+    [Fact]
+    public void Rays_skip_switched_off_colliders_and_other_layers()
+    {
+        using var test = new TestRuntime();
+        var near = test.Runtime.CreateObject("near");
+        near.Transform.Position = new Vector3(0, 0, 5);
+        var nearCollider = near.Add(new BoxCollider());
+        var far = test.Runtime.CreateObject("far");
+        far.Transform.Position = new Vector3(0, 0, 10);
+        far.Layer = 8;
+        far.Add(new BoxCollider());
+        test.StepFrames(1);
+
+        var physics = test.Runtime.Physics;
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50, out var hit));
+        Assert.Same(near, hit.Object);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50, out hit, Layers.Mask(8)));
+        Assert.Same(far, hit.Object);
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 4, out _));
+
+        nearCollider.Enabled = false;
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50, out hit));
+        Assert.Same(far, hit.Object);
+    }
+
+    [Fact]
+    public void Particles_that_strike_a_collider_tell_its_object_and_stop()
+    {
+        using var test = new TestRuntime();
+        var target = test.Runtime.CreateObject("duck");
+        target.Transform.Position = new Vector3(0, 0, 30);
+        target.Add(new SphereCollider { Radius = 1.5f });
+        var log = target.Add(new CollisionLog());
+
+        var gun = test.Runtime.CreateObject("pellets");
+        var pellets = gun.Add(new ParticleEffect { BurstCount = 40, MinSpeed = 200, MaxSpeed = 220, ConeAngle = 1.5f, Collides = true, MinLifetime = 1, MaxLifetime = 1 });
+        pellets.Play();
+        test.StepSeconds(0.3f);
+
+        Assert.True(log.ParticleHits.Count > 10, $"{log.ParticleHits.Count} hits");
+        Assert.All(log.ParticleHits, name => Assert.Equal("pellets", name));
+        test.StepSeconds(1f);
+        Assert.False(pellets.IsPlaying);
+    }
+}
