@@ -3,7 +3,7 @@ namespace Quillmere.Runtime.Frame;
 /// <summary>A part of the runtime that runs in its own phase of every frame (physics, particles).</summary>
 public abstract class FrameSystem
 {
-    /// <summary>Phase in which the system runs: <see cref="FramePhase.Physics"/> or <see cref="FramePhase.Particles"/>.</summary>
+    /// <summary>Phase in which the system runs: <see cref="FramePhase.SceneLoads"/> (arrivals), <see cref="FramePhase.Physics"/> or <see cref="FramePhase.Particles"/>.</summary>
     public abstract FramePhase Phase { get; }
 
     /// <summary>Runs the system's work for this frame.</summary>

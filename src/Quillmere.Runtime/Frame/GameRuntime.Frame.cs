@@ -16,9 +16,11 @@ public sealed partial class GameRuntime
     {
         Clock.BeginFrame(realSeconds);
 
-        // 1) Work handed over from other threads, then scene loads that are due.
+        // 1) Work handed over from other threads and callbacks of simulated services, then scene loads that are due.
         Phase = FramePhase.SceneLoads;
         MainThread.RunPending(_reportQueuedError ??= e => Errors.Report(null, e));
+        RunSystems(FramePhase.SceneLoads);
+        Phase = FramePhase.SceneLoads;
         FinishDueLoads();
 
         // 2) Behaviours enabled since the last frame take their first-frame step, before any every-frame step.

@@ -33,6 +33,9 @@ public sealed partial class GameRuntime : IDisposable
     public ErrorReporter Errors { get; }
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Mixes what the audio sources play.</summary>
+    public Audio.AudioMixer Audio { get; } = new();
+
     /// <summary>The player's input for this frame.</summary>
     public Input.InputState Input { get; } = new();
     internal SequenceRunner Sequences { get; }
@@ -50,6 +53,15 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>The rigid-body simulation, made when first needed.</summary>
     public Physics.PhysicsWorld Physics => _physics ??= AddSystem(new Physics.PhysicsWorld(this));
 
+    private Ads.AdNetwork? _ads;
+
+    /// <summary>The simulated advertising network, made when first needed with the profile of
+    /// <see cref="AdProfile"/>.</summary>
+    public Ads.AdNetwork Ads => _ads ??= AddSystem(new Ads.AdNetwork(this, AdProfile));
+
+    /// <summary>How the advertising network behaves; set before the game first uses it.</summary>
+    public Ads.AdProfile AdProfile { get; set; } = new();
+
     private Particles.ParticleRunner? _particles;
 
     /// <summary>Moves the particles of every effect, made when first needed.</summary>
@@ -58,8 +70,8 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Adds a system that runs in its phase of every frame.</summary>
     public T AddSystem<T>(T system) where T : FrameSystem
     {
-        if (system.Phase is not (FramePhase.Physics or FramePhase.Particles))
-            throw new ArgumentException("Systems run in the physics or the particle phase.", nameof(system));
+        if (system.Phase is not (FramePhase.SceneLoads or FramePhase.Physics or FramePhase.Particles))
+            throw new ArgumentException("Systems run with the arrivals at the start of the frame, or in the physics or the particle phase.", nameof(system));
         _systems.Add(system);
         return system;
     }

@@ -2,16 +2,154 @@ using System.Numerics;
 
 namespace Quillmere.Runtime.Input;
 
-/// <summary>What the player's devices did this frame, as the host reported it before the frame ran.</summary>
-/// <remarks>The host writes it once per frame before <c>RunFrame</c>; tests write it to script a player.</remarks>
+/// <summary>Keys the game listens to.</summary>
+public enum Key
+{
+    Space,
+    Escape,
+    Enter,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+}
+
+/// <summary>Phase of a touch in the current frame.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
+
+/// <summary>One finger on the screen (on the desktop: the left mouse button is finger 0, the right one finger 1).</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>The state of the devices as the host read them before a frame.</summary>
+public struct DeviceFrame
+{
+    public Vector2 PointerPosition;
+    public Vector2 PointerDelta;
+    public bool LeftButton;
+    public bool RightButton;
+    public bool CursorCaptured;
+    /// <summary>Keys held, one bit per <see cref="Key"/>.</summary>
+    public int KeysHeld;
+    public float RealSeconds;
+
+    public void Hold(Key key) => KeysHeld |= 1 << (int)key;
+}
+
+/// <summary>What the player's devices did this frame: touches, keys, the gyroscope, tilt and the virtual axes.</summary>
+/// <remarks>The host (or a test) feeds it once per frame, before the frame runs, with <see cref="Feed"/>; behaviours
+/// read it during the frame.</remarks>
 public sealed class InputState
 {
+    private readonly Touch[] _touches = new Touch[2];
+    private int _touchCount;
+    private bool _leftWasDown, _rightWasDown;
+    private int _keysHeld, _keysPressed;
+    private Vector2 _neutralTilt;
+
+    /// <summary>Radians of device rotation per pixel of mouse movement, when the mouse plays the gyroscope.</summary>
+    public const float GyroRadiansPerPixel = 0.0022f;
+
     /// <summary>Pointer position in screen pixels, from the top-left corner.</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition { get; private set; }
 
     /// <summary>How far the pointer moved since the last frame, in pixels (x right, y down).</summary>
-    public Vector2 PointerDelta { get; set; }
+    public Vector2 PointerDelta { get; private set; }
 
-    /// <summary>True while the cursor is captured by the window (hidden, and the view follows the mouse).</summary>
-    public bool CursorCaptured { get; set; }
+    /// <summary>True while the window holds the cursor: the mouse turns the view and a click fires.</summary>
+    public bool CursorCaptured { get; private set; }
+
+    /// <summary>The device has a gyroscope (the mouse stands in for it on the desktop).</summary>
+    public bool HasGyroscope { get; set; } = true;
+
+    /// <summary>The gyroscope's switch.</summary>
+    public bool GyroscopeEnabled { get; set; }
+
+    /// <summary>Rotation rate in radians per second about x (pitch) and y (turn), with no bias.</summary>
+    public Vector3 GyroscopeRate { get; private set; }
+
+    /// <summary>Device tilt, -1..1 on each axis (the pointer's offset from the window centre).</summary>
+    public Vector2 Tilt { get; private set; }
+
+    /// <summary>The on-screen joystick's deflection, -1..1 (set by the joystick widget).</summary>
+    public Vector2 Joystick { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public int TouchCount => _touchCount;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool KeyDown(Key key) => (_keysPressed & (1 << (int)key)) != 0;
+    public bool KeyHeld(Key key) => (_keysHeld & (1 << (int)key)) != 0;
+
+    /// <summary>Takes the current tilt as level.</summary>
+    public void SetNeutralTilt() => _neutralTilt = Tilt;
+
+    /// <summary>Tilt measured from the neutral position.</summary>
+    public Vector2 RelativeTilt => Tilt - _neutralTilt;
+
+    public void Feed(in DeviceFrame frame)
+    {
+        PointerPosition = frame.PointerPosition;
+        PointerDelta = frame.PointerDelta;
+        CursorCaptured = frame.CursorCaptured;
+
+        var held = frame.KeysHeld;
+        _keysPressed = held & ~_keysHeld;
+        _keysHeld = held;
+
+        _touchCount = 0;
+        if (CursorCaptured)
+        {
+            // With the cursor captured the mouse is the gyroscope, and a click fires as Space does.
+            if (frame.LeftButton && !_leftWasDown) _keysPressed |= 1 << (int)Key.Space;
+        }
+        else
+        {
+            AddTouch(0, frame.LeftButton, _leftWasDown);
+            AddTouch(1, frame.RightButton, _rightWasDown);
+        }
+        _leftWasDown = frame.LeftButton;
+        _rightWasDown = frame.RightButton;
+
+        GyroscopeRate = CursorCaptured && GyroscopeEnabled && frame.RealSeconds > 0
+            ? new Vector3(-PointerDelta.Y, -PointerDelta.X, 0) * (GyroRadiansPerPixel / frame.RealSeconds)
+            : Vector3.Zero;
+
+        var half = new Vector2(Math.Max(1, ScreenWidth) / 2f, Math.Max(1, ScreenHeight) / 2f);
+        var offset = (PointerPosition - half) / half;
+        Tilt = new Vector2(Math.Clamp(offset.X, -1f, 1f), Math.Clamp(-offset.Y, -1f, 1f));
+    }
+
+    private void AddTouch(int finger, bool down, bool wasDown)
+    {
+        if (!down && !wasDown) return;
+        var phase = down && !wasDown ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : PointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+        _touches[_touchCount++] = new Touch(finger, PointerPosition, phase == TouchPhase.Began ? Vector2.Zero : PointerDelta, phase);
+    }
+
+    /// <summary>A virtual axis: "Horizontal" and "Vertical" from the joystick and the arrow keys or WASD, "Mouse X" and
+    /// "Mouse Y" from the captured mouse (per frame, not per second). Unknown names give 0.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Math.Clamp(Joystick.X + KeyAxis(Key.Right, Key.D) - KeyAxis(Key.Left, Key.A), -1f, 1f),
+        "Vertical" => Math.Clamp(Joystick.Y + KeyAxis(Key.Up, Key.W) - KeyAxis(Key.Down, Key.S), -1f, 1f),
+        "Mouse X" => CursorCaptured ? PointerDelta.X * 0.1f : 0f,
+        "Mouse Y" => CursorCaptured ? -PointerDelta.Y * 0.1f : 0f,
+        _ => 0f,
+    };
+
+    private float KeyAxis(Key a, Key b) => KeyHeld(a) || KeyHeld(b) ? 1f : 0f;
 }

@@ -1,0 +1,118 @@
+using Quillmere.Runtime.Frame;
+
+namespace Quillmere.Runtime.Ads;
+
+/// <summary>The first advertising network, simulated in-process: it initialises, loads placements and shows
+/// full-screen advertisements for made-up products, with the delays and failures of its <see cref="Profile"/>.
+/// Every callback arrives on the main thread, at the start of a frame.</summary>
+public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSystem
+{
+    private readonly List<(double Due, Action Callback)> _pending = [];
+    private readonly HashSet<string> _loaded = [];
+    private bool _initializing;
+    private int _adsShown;
+
+    public override FramePhase Phase => FramePhase.SceneLoads;
+
+    public AdProfile Profile { get; set; } = profile;
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The advertisement on screen, or null.</summary>
+    public ShowingAd? Showing { get; private set; }
+
+    /// <summary>Every call the game made, in order ("init", "load Rewarded_Android", "show ..."), for tests.</summary>
+    public List<string> Calls { get; } = [];
+
+    public bool IsLoaded(string placementId) => _loaded.Contains(placementId);
+
+    public void Initialize(string gameId, bool testMode, IAdsInitializationListener listener)
+    {
+        Calls.Add("init");
+        if (IsInitialized || _initializing) return;
+        _initializing = true;
+        After(Profile.InitDelay, () =>
+        {
+            _initializing = false;
+            if (Profile.InitFails || string.IsNullOrEmpty(gameId))
+            {
+                listener.OnInitializationFailed(AdError.InitializationFailed, "The network could not be reached.");
+                return;
+            }
+            IsInitialized = true;
+            listener.OnInitializationComplete();
+        });
+    }
+
+    public void Load(string placementId, IAdsLoadListener listener)
+    {
+        Calls.Add("load " + placementId);
+        After(Profile.LoadDelay, () =>
+        {
+            if (!IsInitialized) listener.OnAdFailedToLoad(placementId, AdError.NotInitialized, "The network is not initialised.");
+            else if (Profile.NoFill) listener.OnAdFailedToLoad(placementId, AdError.NoFill, "No advertisement to show.");
+            else
+            {
+                _loaded.Add(placementId);
+                listener.OnAdLoaded(placementId);
+            }
+        });
+    }
+
+    public void Show(string placementId, IAdsShowListener listener)
+    {
+        Calls.Add("show " + placementId);
+        After(0f, () =>
+        {
+            if (Showing is not null || !_loaded.Remove(placementId) || Profile.ShowFails)
+            {
+                listener.OnAdShowFailure(placementId, AdError.ShowFailed, "The advertisement could not be shown.");
+                return;
+            }
+            var rewarded = placementId.Contains("Reward", StringComparison.Ordinal);
+            var length = rewarded ? Profile.RewardedSeconds : Profile.InterstitialSeconds;
+            Showing = new ShowingAd(placementId, rewarded, AdProducts.Pick(_adsShown++), runtime.Clock.RealTime, length, Profile.SkippableAfter, listener);
+            listener.OnAdShowStart(placementId);
+        });
+    }
+
+    /// <summary>The player closes the advertisement: completed after its full length, skipped before.</summary>
+    public void Close()
+    {
+        if (Showing is not { } ad) return;
+        if (runtime.Clock.RealTime - ad.StartedAt < ad.SkippableAfter && runtime.Clock.RealTime - ad.StartedAt < ad.Length) return;
+        Showing = null;
+        var state = runtime.Clock.RealTime - ad.StartedAt >= ad.Length ? AdShowCompletionState.COMPLETED : AdShowCompletionState.SKIPPED;
+        After(0f, () => ad.Listener.OnAdShowComplete(ad.PlacementId, state));
+    }
+
+    /// <summary>The player taps the advertisement itself.</summary>
+    public void Click()
+    {
+        if (Showing is { } ad) ad.Listener.OnAdShowClick(ad.PlacementId);
+    }
+
+    /// <summary>Seconds left until the advertisement may be closed as completed.</summary>
+    public float RemainingSeconds => Showing is { } ad ? (float)Math.Max(0, ad.Length - (runtime.Clock.RealTime - ad.StartedAt)) : 0f;
+
+    public bool CanClose => Showing is { } ad && runtime.Clock.RealTime - ad.StartedAt >= Math.Min(ad.SkippableAfter, ad.Length);
+
+    private void After(float seconds, Action callback) => _pending.Add((runtime.Clock.RealTime + seconds, callback));
+
+    public override void Step(GameRuntime rt)
+    {
+        if (Showing is not null && Profile.AutoClose && RemainingSeconds <= 0) Close();
+        if (_pending.Count == 0) return;
+        var now = rt.Clock.RealTime;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Due > now) continue;
+            var callback = _pending[i].Callback;
+            _pending.RemoveAt(i--);
+            try { callback(); }
+            catch (Exception e) { rt.Errors.Report(null, e); }
+        }
+    }
+}
+
+/// <summary>An advertisement on screen.</summary>
+public sealed record ShowingAd(string PlacementId, bool Rewarded, AdProduct Product, double StartedAt, float Length, float SkippableAfter, IAdsShowListener Listener);

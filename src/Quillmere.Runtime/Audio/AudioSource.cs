@@ -1,0 +1,39 @@
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Runtime.Audio;
+
+/// <summary>Plays clips on its object: several at once, paused and resumed together. Switching it off silences it.</summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>-1 left to 1 right.</summary>
+    public float Pan { get; set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsPlaying => Runtime.Audio.IsPlaying(this) && !IsPaused;
+
+    /// <summary>Plays <paramref name="clip"/> once, over whatever is playing.</summary>
+    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled) return;
+        Runtime.Audio.Start(this, clip, volume);
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from its start, stopping what this source played before.</summary>
+    public void Play()
+    {
+        if (!IsActiveAndEnabled || Clip is null) return;
+        Runtime.Audio.StopAll(this);
+        IsPaused = false;
+        Runtime.Audio.Start(this, Clip, 1f);
+    }
+
+    public void Stop() => Runtime.Audio.StopAll(this);
+    public void Pause() => IsPaused = true;
+    public void Resume() => IsPaused = false;
+
+    protected internal override void OnDisabled() => Runtime.Audio.StopAll(this);
+}

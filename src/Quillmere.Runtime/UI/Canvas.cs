@@ -1,0 +1,18 @@
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Runtime.UI;
+
+/// <summary>A screen of UI laid out against a reference resolution; shown while enabled and active.</summary>
+public sealed class Canvas : Behaviour
+{
+    public float ReferenceWidth { get; set; } = 1280f;
+    public float ReferenceHeight { get; set; } = 720f;
+
+    /// <summary>Higher orders draw over lower ones and take touches first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per reference pixel: the screen's height against the reference height, so that the
+    /// layout keeps its proportions and wider screens get more room at the sides.</summary>
+    public float Scale(int screenWidth, int screenHeight) =>
+        MathF.Min(screenHeight / ReferenceHeight, screenWidth / (ReferenceWidth * 0.75f));
+}
