@@ -1,4 +1,6 @@
+using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
 
@@ -11,7 +13,10 @@ internal static class GameSession
     public static GameRuntime Start(HostOptions options, TextWriter log)
     {
         Device.PersistentDataPath = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        var runtime = new GameRuntime(options.Seed);
+        Device.ResetQuit();
+        AdsHandler.ResetStatics();
+        Gun2.ClearShotListeners();
+        var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
         runtime.Errors.Sink = log.WriteLine;
         GameScenes.RegisterAll(runtime);
         var scene = options.SceneName ?? GameScenes.First;

@@ -1,3 +1,5 @@
+using Quillmere.Runtime.Ads;
+
 namespace Quillmere;
 
 /// <summary>What the command line asked of the host.</summary>
@@ -13,4 +15,7 @@ internal sealed record HostOptions
     public int? Seed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    public AdProfile Ads { get; init; } = new();
+    public bool Autoplay { get; init; }
+    public bool Stats { get; init; }
 }

@@ -1,19 +1,98 @@
 using System.Numerics;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Menus;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Animation;
+using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Particles;
+using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
+using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Content;
 
-/// <summary>"Classic": a pond with reeds in a meadow, a tree line beyond, the hunter in a plank blind.</summary>
+/// <summary>"Classic": a pond with reeds in a meadow, a tree line beyond, the hunter in a plank blind. Mallards come
+/// in from beyond the trees one after another, circle over the pond, and leave when shot at or after a while.</summary>
 public static class ClassicScene
 {
     public static readonly Landscape Land = new();
 
+    /// <summary>Where the ducks circle: over and around the pond, in front of the blind.</summary>
+    public static readonly Vector3[] WaypointPositions =
+    [
+        new(-16, 11, 30), new(12, 10, 34), new(0, 14, 46), new(22, 13, 26), new(-24, 12, 42), new(6, 9, 24),
+    ];
+
+    public static readonly Vector3[] SpawnPositions = [new(-130, 22, 120), new(125, 24, 130), new(-150, 18, 40), new(150, 20, 70)];
+
+    public static readonly Vector3[] ExitPositions = [new(-170, 34, 170), new(170, 32, 180), new(10, 40, 240), new(-200, 30, 10), new(200, 28, 30)];
+
+    /// <summary>Where the landing bodies stop: just above the water, so a fallen duck floats on the pond.</summary>
+    public const float FloorHeight = -0.3f;
+
     public static void Build(GameRuntime runtime, Scene scene)
     {
-        var env = scene.Environment;
+        SetSky(scene.Environment);
+        Scenery(runtime);
+
+        var waypoints = Points(runtime, "Waypoints", WaypointPositions);
+        var exits = Points(runtime, "Exit points", ExitPositions);
+        var spawns = Points(runtime, "Spawn points", SpawnPositions);
+        foreach (var spawn in spawns) spawn.LookAt(Land.PondCentre + new Vector3(0, 12, 0));
+
+        Decoys(runtime);
+        Water(runtime);
+
+        runtime.CreateObject("Event system").Add(new UIEventSystem());
+        OptionsMenu? options = null;
+        var screen = HuntScreen.Build(runtime, () => options!);
+
+        var player = runtime.CreateObject("Player");
+        var head = runtime.CreateObject("Head", player.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        head.Add(new Camera { FieldOfView = 60f });
+        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
+        player.Add(new Aim());
+        Shotgun.Build(runtime, head.Transform, screen.FireButton, screen.ShellCounter);
+
+        // The menu component comes before the level manager: the manager takes it over in its own first frame.
+        options = runtime.CreateObject("Options").Add(new OptionsMenu
+        {
+            fpsCntrl = look,
+            joystick = screen.Joystick,
+            tiltControl = screen.TiltControl,
+            sensetivetyTxt = screen.SpeedLabel,
+            ContSlider = screen.SpeedSlider,
+        });
+
+        var level = runtime.CreateObject("Level");
+        level.Add(new DuckCount { Duckcounter = screen.DuckCounter });
+        level.Add(new LVLManager
+        {
+            SpawnPos = spawns,
+            duckmodel = DuckModel.Template(() => new DuckMovement
+            {
+                mode = DuckMovement.Mode.Hover,
+                wayPoints = waypoints,
+                quitPoints = exits,
+                quitTime = 14f,
+                hoveringRadius = 9f,
+                fleeable = true,
+                turnSpeed = 60f,
+            }),
+            quitLvlPanel = screen.ResultsPanel,
+        });
+
+    }
+
+    private static void SetSky(SceneEnvironment env)
+    {
         env.SkyTop = new Rgba(92, 142, 210);
         env.SkyHorizon = new Rgba(196, 214, 228);
         env.FogColour = new Rgba(186, 202, 212);
@@ -22,22 +101,99 @@ public static class ClassicScene
         env.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.75f, 0.55f));
         env.SunColour = new Rgba(255, 240, 214);
         env.AmbientColour = new Rgba(96, 106, 120);
+    }
 
+    private static void Scenery(GameRuntime runtime)
+    {
         // The scenery is the same at every visit: its own seed, not the shared generator.
         var random = new Runtime.Random.SharedRandom(20261223);
-        AddMesh(runtime, "Sky", Props.SkyDome(env), lit: false).Get<MeshRenderer>()!.Background = true;
+        AddMesh(runtime, "Sky", Props.SkyDome(runtime.ActiveScene.Environment), lit: false).Get<MeshRenderer>()!.Background = true;
         AddMesh(runtime, "Ground", Land.BuildGround());
-        AddMesh(runtime, "Pond", Props.Water(Land));
         AddMesh(runtime, "Reeds", Props.Reeds(Land, random));
         var trees = runtime.CreateObject("Tree line");
         foreach (var mesh in Props.TreeLine(Land, random)) AddMesh(runtime, mesh.Name, mesh, parent: trees.Transform);
         AddMesh(runtime, "Blind", Props.Blind(random));
 
-        var player = runtime.CreateObject("Player");
-        var head = runtime.CreateObject("Head", player.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        head.Add(new Camera { FieldOfView = 60f });
-        player.Add(new LookAround { head = head.Transform });
+        var floor = runtime.CreateObject("Ground collider");
+        floor.Transform.Position = new Vector3(0, FloorHeight - 1f, 0);
+        floor.Add(new BoxCollider { Size = new Vector3(Land.Size, 2f, Land.Size) });
+        runtime.Physics.IgnoreLayerCollision(DuckModel.Layer, DuckModel.Layer);
+    }
+
+    private static void Water(GameRuntime runtime)
+    {
+        var water = AddMesh(runtime, "Pond", Props.Water(Land));
+        water.Layer = Layers.Water;
+        water.Transform.Position = Vector3.Zero;
+        var surface = runtime.CreateObject("Water surface");
+        surface.Layer = Layers.Water;
+        surface.Transform.Position = new Vector3(Land.PondCentre.X, Land.WaterLevel - 0.5f, Land.PondCentre.Z);
+        surface.Add(new BoxCollider { Size = new Vector3(Land.PondRadius * 2.1f, 1f, Land.PondRadius * 2.1f), IsTrigger = true });
+        var splashes = new ParticleEffect[4];
+        for (var i = 0; i < splashes.Length; i++)
+        {
+            var splash = runtime.CreateObject($"Splash {i}");
+            splash.Transform.Position = new Vector3(Land.PondCentre.X, Land.WaterLevel + 0.02f, Land.PondCentre.Z);
+            splash.Transform.Rotation = Rotations.Euler(-90, 0, 0);
+            splash.Add(new AudioSource { Clip = Sounds.All.Splash, Volume = 0.7f });
+            splashes[i] = splash.Add(new ParticleEffect
+            {
+                BurstCount = 40, MinSpeed = 1.5f, MaxSpeed = 4.2f, ConeAngle = 28f, EmitRadius = 0.25f, MinLifetime = 0.6f, MaxLifetime = 1.1f,
+                GravityFactor = 1f, StartSize = 0.09f, EndSize = 0.04f, StartColour = new Rgba(230, 240, 245, 230), EndColour = new Rgba(200, 220, 230, 0),
+            });
+        }
+        surface.Add(new WaterSplash { particles = splashes });
+    }
+
+    private static void Decoys(GameRuntime runtime)
+    {
+        var mesh = DecoyMesh();
+        var places = new[] { new Vector3(-4, 0, 27), new Vector3(3, 0, 30), new Vector3(-1, 0, 35), new Vector3(6, 0, 36), new Vector3(-7, 0, 33) };
+        for (var i = 0; i < places.Length; i++)
+        {
+            var decoy = runtime.CreateObject($"Decoy {i}");
+            decoy.Transform.Position = places[i] with { Y = Land.WaterLevel + 0.05f };
+            decoy.Transform.EulerAngles = new Vector3(0, i * 67f, 0);
+            var model = runtime.CreateObject("Decoy model", decoy.Transform);
+            model.Add(new MeshRenderer { Mesh = mesh });
+            decoy.Add(new SphereCollider { Radius = 0.35f, Center = new Vector3(0, 0.15f, 0) });
+            var bob = i * 0.9f;
+            var animator = decoy.Add(new Animator());
+            animator.AddState("Floating", (_, t) => model.Transform.LocalPosition = new Vector3(0, MathF.Sin(t * 1.4f + bob) * 0.025f, 0));
+            animator.AddState("DecoyText", (a, t) =>
+            {
+                // Struck: it jumps and rocks, then floats on.
+                model.Transform.LocalPosition = new Vector3(0, MathF.Max(0, MathF.Sin(t * 9f)) * 0.2f * MathF.Exp(-t * 3f), 0);
+                model.Transform.LocalRotation = Rotations.Euler(MathF.Sin(t * 14f) * 20f * MathF.Exp(-t * 2.5f), 0, 0);
+                if (t > 1.5f) a.Play("Floating");
+            });
+            decoy.Add(new Decoy { decoyText = animator });
+        }
+    }
+
+    private static Mesh DecoyMesh()
+    {
+        var s = DuckModel.Scale;
+        return new MeshBuilder()
+            .Ellipsoid(new Vector3(0, 0.08f, 0) * s, new Vector3(0.13f, 0.08f, 0.25f) * s, new Rgba(150, 140, 126), 12)
+            .Ellipsoid(new Vector3(0, 0.12f, -0.05f) * s, new Vector3(0.09f, 0.05f, 0.16f) * s, new Rgba(90, 80, 66), 10)
+            .Ellipsoid(new Vector3(0, 0.1f, 0.13f) * s, new Vector3(0.1f, 0.08f, 0.09f) * s, new Rgba(112, 62, 42), 10)
+            .Ellipsoid(new Vector3(0, 0.24f, 0.2f) * s, new Vector3(0.05f, 0.055f, 0.065f) * s, new Rgba(34, 102, 58), 10)
+            .Ellipsoid(new Vector3(0, 0.225f, 0.28f) * s, new Vector3(0.022f, 0.01f, 0.045f) * s, new Rgba(222, 192, 64), 6)
+            .Build("decoy");
+    }
+
+    private static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
+    {
+        var group = runtime.CreateObject(name);
+        var points = new Transform[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var point = runtime.CreateObject($"{name} {i}", group.Transform);
+            point.Transform.Position = positions[i];
+            points[i] = point.Transform;
+        }
+        return points;
     }
 
     private static SceneObject AddMesh(GameRuntime runtime, string name, Mesh mesh, bool lit = true, Transform? parent = null)

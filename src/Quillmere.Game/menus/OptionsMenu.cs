@@ -1,15 +1,253 @@
+using System.Globalization;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Events;
+using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Sequences;
+using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Menus;
 
-/// <summary>Holds the player's money, shells and settings while a scene runs, and writes the player record.</summary>
-public sealed partial class OptionsMenu : Behaviour
+/// <summary>Holds the player's money, shells and settings while a scene runs, applies the settings and writes the
+/// player record. In the main menu (the scene whose menu has a money label) it shows money and shells and saves
+/// every 2 s; in a hunt it applies the frame rate and control method and banks the hunt with <see cref="Save1"/>.</summary>
+public sealed class OptionsMenu : Behaviour
 {
+    public delegate void FloatDelegate(float value);
+
+    public static OptionsMenu? optionsMenu;
     public int Money;
     public int Total_Ammo;
+    public TextLabel? moneyText;
+    public TextLabel? totalAmmoText;
+    public static Gun2? gun;
+    private DuckCount? counter;
+    public bool saveBool;
+    public Slider? ContSlider;
+    private float lastContSliderValue = 1.0f;
+    public int duckPrice = 7;
     public bool fps60;
     public float contSpeed = 9.0f;
+    public TextLabel? sensetivetyTxt;
     public bool tutorialFinished;
+    public SceneEvent On60Fps = new("On60Fps");
+    public SceneEvent On30Fps = new("On30Fps");
+    public FirstPersonLook? fpsCntrl;
+    internal Aim? aimController;
+    public SceneObject? joystick;
+    public SceneObject? tiltControl;
     public Aim.AimingMethod aimMethod = Aim.AimingMethod.Joystick;
+
+    private FloatDelegate? _onControlSpeedCanged;
+
+    /// <summary>Raised with the control speed when the record is loaded and whenever the player changes it.</summary>
+    public event FloatDelegate OnControlSpeedCanged
+    {
+        add => _onControlSpeedCanged += value;
+        remove => _onControlSpeedCanged -= value;
+    }
+
+    private float _shownSpeed = float.NaN;
+
+    protected override void OnCreated() => aimController = Runtime.FindFirst<Aim>();
+
+    protected override void OnFirstFrame()
+    {
+        if (optionsMenu.IsLive()) return;
+        optionsMenu = this;
+        if (LVLManager.manager.IsLive()) counter = LVLManager.manager.duckCount;
+        Load();
+        if (moneyText is not null)
+        {
+            UpdateText(moneyText, Money);
+            UpdateText(totalAmmoText, Total_Ammo);
+            StartSequence(Save());
+            if (ContSlider is null || contSpeed < 5) contSpeed = 9;
+            UpdateText(moneyText, Money);
+            UpdateText(totalAmmoText, Total_Ammo);
+        }
+        else
+        {
+            var factor = fps60 ? contSpeed / 20f : contSpeed / 10f;
+            Quillmere.Runtime.Device.Device.TargetFrameRate = fps60 ? 60 : 30;
+            if (fpsCntrl is not null)
+            {
+                fpsCntrl.HorizontalSensitivity *= factor;
+                fpsCntrl.VerticalSensitivity *= factor;
+            }
+        }
+        (fps60 ? On60Fps : On30Fps).Invoke();
+        if (Time.TimeScale != 1) Time.TimeScale = 1;
+        lastContSliderValue = contSpeed;
+        if (ContSlider is not null) ContSlider.value = contSpeed;
+    }
+
+    private void Load()
+    {
+        var record = SaveSystem.Load();
+        if (record is null) return;
+        fps60 = record.SFps;
+        contSpeed = record.controlSpeed;
+        tutorialFinished = record.tutorialFinished;
+        Money = record.Money;
+        Total_Ammo = record.Ammo;
+        aimMethod = record.aimMethod;
+        if (aimController is not null)
+        {
+            fpsCntrl = gun.IsLive() ? gun.Object.GetInParent<FirstPersonLook>() ?? fpsCntrl : fpsCntrl;
+            SetControlMetod((int)aimMethod);
+        }
+        _onControlSpeedCanged?.Invoke(contSpeed);
+    }
+
+    private IEnumerator<Wait?> Save()
+    {
+        var twoSeconds = Wait.Seconds(2f);
+        while (true)
+        {
+            yield return twoSeconds;
+            if (ContSlider is not null) contSpeed = ContSlider.value;
+            SaveSystem.Save(this);
+        }
+    }
+
+    private void UpdateText(TextLabel? txtObject, int value)
+    {
+        if (txtObject is not null) txtObject.text = value.ToString(CultureInfo.InvariantCulture);
+        if (moneyText is not null) moneyText.text = Money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnFrame()
+    {
+        if (sensetivetyTxt is null || _shownSpeed == contSpeed) return;
+        _shownSpeed = contSpeed;
+        sensetivetyTxt.text = SpeedText(contSpeed);
+    }
+
+    private static string SpeedText(float speed) => (speed * 10f).ToString("0.#", CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Pays <paramref name="price"/> when there is enough money.</summary>
+    public bool Buy(int price)
+    {
+        if (Money < price) return false;
+        Money -= price;
+        UpdateText(moneyText, Money);
+        return true;
+    }
+
+    /// <summary>Banks the hunt once: the gun's shells, the money for the ducks not yet paid, then the record.</summary>
+    public void Save1()
+    {
+        if (saveBool) return;
+        if (gun.IsLive()) Total_Ammo = gun.totalAmmo;
+        if (counter is not null) Money += counter.ducksToSave * duckPrice;
+        SaveSystem.Save(this);
+        if (counter is not null) counter.ducksToSave = 0;
+        saveBool = true;
+    }
+
+    /// <summary>Marks the tutorial finished and writes the record, once.</summary>
+    public void SaveTutorial()
+    {
+        if (saveBool) return;
+        tutorialFinished = true;
+        saveBool = true;
+        SaveSystem.Save(this);
+    }
+
+    public void SetContSpeed(float speed)
+    {
+        contSpeed = speed;
+        _onControlSpeedCanged?.Invoke(speed);
+        if (sensetivetyTxt is not null) sensetivetyTxt.text = SpeedText(contSpeed);
+    }
+
+    public void ApplyContSpeed(float speed)
+    {
+        if (fpsCntrl is null) return;
+        fpsCntrl.HorizontalSensitivity = fpsCntrl.HorizontalSensitivity / lastContSliderValue * speed;
+        fpsCntrl.VerticalSensitivity = fpsCntrl.VerticalSensitivity / lastContSliderValue * speed;
+        lastContSliderValue = speed;
+    }
+
+    /// <summary>Switches the active control method: which on-screen control shows, and which controller turns the view.</summary>
+    public void SetControlMetod(int methodIndex)
+    {
+        switch (methodIndex)
+        {
+            case 0:
+                tiltControl?.SetActive(false);
+                joystick?.SetActive(true);
+                Look(true, LookSource.Joystick);
+                Aiming(false, Aim.AimingMethod.Joystick);
+                break;
+            case 1:
+                joystick?.SetActive(false);
+                tiltControl?.SetActive(false);
+                Look(false, LookSource.Joystick);
+                Aiming(true, Aim.AimingMethod.Swipe);
+                break;
+            case 2:
+                joystick?.SetActive(false);
+                tiltControl?.SetActive(true);
+                Look(true, LookSource.Tilt);
+                Aiming(false, Aim.AimingMethod.Tilt);
+                break;
+            case 3:
+                joystick?.SetActive(false);
+                tiltControl?.SetActive(false);
+                Look(false, LookSource.Joystick);
+                Aiming(true, Aim.AimingMethod.Gyroscope);
+                break;
+        }
+        SetZeroPosition();
+        aimMethod = (Aim.AimingMethod)methodIndex;
+    }
+
+    private void Look(bool enabled, LookSource source)
+    {
+        if (fpsCntrl is null) return;
+        fpsCntrl.Enabled = enabled;
+        if (!enabled) return;
+        fpsCntrl.Source = source;
+        fpsCntrl.ReinitialiseLook();
+    }
+
+    private void Aiming(bool enabled, Aim.AimingMethod method)
+    {
+        if (aimController is null) return;
+        aimController.Enabled = enabled;
+        aimController.AimMethod = method;
+    }
+
+    /// <summary>The current orientation becomes the neutral one: the gyroscope looks ahead again, tilt is level.</summary>
+    public void SetZeroPosition()
+    {
+        aimController?.SetZeroPosition();
+        if (tiltControl is { ActiveInHierarchy: true }) Runtime.Input.SetNeutralTilt();
+    }
+
+    public void SetControlMethodMainMenu(int methodIndex) => aimMethod = (Aim.AimingMethod)methodIndex;
+
+    /// <summary>Switches between 60 and 30 frames per second.</summary>
+    public void setFrameRate(bool high)
+    {
+        fps60 = high;
+        Quillmere.Runtime.Device.Device.TargetFrameRate = high ? 60 : 30;
+        var factor = high ? 0.5f : 2f;
+        if (fpsCntrl is null) return;
+        fpsCntrl.HorizontalSensitivity *= factor;
+        fpsCntrl.VerticalSensitivity *= factor;
+    }
+
+    /// <summary>Closes the game.</summary>
+    public void Quit() => Runtime.Quit();
+
+    protected override void OnDestroyed()
+    {
+        if (optionsMenu == this) optionsMenu = null;
+        if (gun.IsLive() && gun.Runtime == Runtime && gun.IsDestroying) gun = null;
+    }
 }

@@ -126,7 +126,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawMesh(r, r.Transform.LocalToWorld);
         }
+        DrawParticles(runtime);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Particles as small cubes, after the solid world and without writing depth, so that they blend.</summary>
+    private static void DrawParticles(GameRuntime runtime)
+    {
+        var playing = runtime.Particles.Playing;
+        if (playing.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var effect in playing)
+        {
+            foreach (ref readonly var p in effect.Particles)
+            {
+                if (!p.Alive) continue;
+                var (size, colour) = effect.Look(p);
+                Raylib.DrawCube(ToGpu(p.Position), size, size, size, ToColor(colour));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private void SetFlags(bool lit, bool fogged)

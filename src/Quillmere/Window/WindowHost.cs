@@ -1,13 +1,15 @@
 using System.Numerics;
+using Quillmere.Game.Hunt;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Input;
 using Raylib_cs;
 
 namespace Quillmere.Window;
 
-/// <summary>The game in a native window: feeds mouse and keyboard into the runtime, draws each frame, writes a
-/// screenshot when asked.</summary>
+/// <summary>The game in a native window: feeds mouse and keyboard into the runtime, draws each frame with its UI and
+/// any advertisement, streams the sound, and writes a screenshot when asked.</summary>
 internal sealed class WindowHost : IDisposable
 {
     private readonly HostOptions _options;
@@ -15,9 +17,15 @@ internal sealed class WindowHost : IDisposable
     private readonly GameRuntime _runtime;
     private readonly SceneRenderer _renderer;
     private readonly HudText _text;
+    private readonly UiRenderer _ui;
+    private readonly AdOverlay _ad;
+    private readonly AudioOutput _audio;
+    private readonly AutoHunter? _bot;
+    private readonly FrameStats? _stats;
     private readonly Action _render;
     private bool _screenshotDone;
-    private string _hint = "";
+    private bool _captured;
+    private double _quitAt = double.NaN;
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -30,9 +38,14 @@ internal sealed class WindowHost : IDisposable
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
+        _audio = new AudioOutput();
         _runtime = GameSession.Start(options, log);
         _renderer = new SceneRenderer();
         _text = new HudText();
+        _ui = new UiRenderer(_text);
+        _ad = new AdOverlay(_text);
+        _bot = options.Autoplay ? new AutoHunter() : null;
+        _stats = options.Stats ? new FrameStats() : null;
         _render = Render;
     }
 
@@ -41,45 +54,116 @@ internal sealed class WindowHost : IDisposable
         var appliedFrameRate = -1;
         while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
         {
-            if (Device.TargetFrameRate != appliedFrameRate)
+            // Screenshots and statistics want every frame drawn as fast as it can be.
+            var target = _options.ScreenshotPath is not null ? 60 : Device.TargetFrameRate;
+            if (target != appliedFrameRate)
             {
-                appliedFrameRate = Device.TargetFrameRate;
+                appliedFrameRate = target;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            FeedInput();
-            _runtime.SetAppPaused(!Raylib.IsWindowFocused() && !_options.Headless && _options.ScreenshotPath is null);
-            _runtime.RunFrame(Raylib.GetFrameTime(), _render);
+            var dt = Raylib.GetFrameTime();
+            _stats?.Add(dt);
+            FeedInput(dt);
+            if (_options.ScreenshotPath is null && !_options.Autoplay) _runtime.SetAppPaused(!Raylib.IsWindowFocused());
+            _runtime.RunFrame(dt, _render);
+            _audio.Pump(_runtime.Audio, dt);
+            if (_bot?.Report is { } report && double.IsNaN(_quitAt))
+            {
+                Console.WriteLine(report);
+                _quitAt = _runtime.Clock.RealTime + 3;
+            }
+            if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null) break;
         }
+        if (_stats is not null) Console.WriteLine(_stats.Summary());
         return _runtime.Errors.ReportCount == 0 ? 0 : 1;
     }
 
-    private void FeedInput()
+    private void FeedInput(float dt)
     {
-        Device.ScreenWidth = Raylib.GetScreenWidth();
-        Device.ScreenHeight = Raylib.GetScreenHeight();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
         var input = _runtime.Input;
-        if (!input.CursorCaptured && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        input.ScreenWidth = width;
+        input.ScreenHeight = height;
+
+        if (_bot is not null)
         {
-            Raylib.DisableCursor();
-            input.CursorCaptured = true;
+            input.Feed(_bot.NextInput(_runtime, dt));
+            return;
         }
-        else if (input.CursorCaptured && (Raylib.IsKeyPressed(KeyboardKey.Escape) || !Raylib.IsWindowFocused()))
+
+        var showingAd = _runtime.Ads.Showing is not null;
+        var frozen = _runtime.Clock.TimeScale == 0 || showingAd;
+        // Tab hands the mouse to the view; a frozen game (a menu, an advertisement) takes it back for clicking.
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab) && !frozen) SetCaptured(!_captured);
+        if (_captured && (frozen || Raylib.IsKeyPressed(KeyboardKey.Escape) || !Raylib.IsWindowFocused())) SetCaptured(false);
+
+        if (showingAd)
         {
-            Raylib.EnableCursor();
-            input.CursorCaptured = false;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AdOverlay.Click(_runtime.Ads, Raylib.GetMousePosition(), width);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _runtime.Ads.Close();
+            input.Feed(new DeviceFrame { PointerPosition = Raylib.GetMousePosition(), RealSeconds = dt });
+            return;
         }
-        input.PointerPosition = Raylib.GetMousePosition();
-        input.PointerDelta = input.CursorCaptured ? Raylib.GetMouseDelta() : Vector2.Zero;
-        _hint = input.CursorCaptured ? "Move the mouse to look around · Esc frees the cursor" : "Click to look around · F11 full screen";
+
+        var frame = new DeviceFrame
+        {
+            PointerPosition = Raylib.GetMousePosition(),
+            PointerDelta = Raylib.GetMouseDelta(),
+            LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left),
+            RightButton = Raylib.IsMouseButtonDown(MouseButton.Right),
+            CursorCaptured = _captured,
+            RealSeconds = dt,
+        };
+        Hold(ref frame, Key.Space, KeyboardKey.Space);
+        Hold(ref frame, Key.Escape, KeyboardKey.Escape);
+        Hold(ref frame, Key.Enter, KeyboardKey.Enter);
+        Hold(ref frame, Key.Up, KeyboardKey.Up);
+        Hold(ref frame, Key.Down, KeyboardKey.Down);
+        Hold(ref frame, Key.Left, KeyboardKey.Left);
+        Hold(ref frame, Key.Right, KeyboardKey.Right);
+        Hold(ref frame, Key.W, KeyboardKey.W);
+        Hold(ref frame, Key.A, KeyboardKey.A);
+        Hold(ref frame, Key.S, KeyboardKey.S);
+        Hold(ref frame, Key.D, KeyboardKey.D);
+        input.Feed(frame);
+    }
+
+    private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)
+    {
+        if (Raylib.IsKeyDown(raylibKey)) frame.Hold(key);
+    }
+
+    private void SetCaptured(bool captured)
+    {
+        if (captured == _captured) return;
+        _captured = captured;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     private void Render()
     {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
-        _text.Draw(_runtime.ActiveScene.Name, new Vector2(24, 18), 34, Color.White);
-        _text.Draw(_hint, new Vector2(24, Raylib.GetScreenHeight() - 44), 22, new Color(240, 240, 240, 220));
+        _ui.Draw(_runtime, width, height);
+        if (_runtime.Ads.Showing is null && _runtime.Clock.TimeScale != 0 && _bot is null)
+        {
+            var hint = _captured ? "Mouse look on · Tab or Esc to free the mouse" : "Tab: mouse look · Space or FIRE: shoot · Esc: pause";
+            var size = _text.Measure(hint, 20);
+            _text.Draw(hint, new Vector2((width - size.X) / 2, height - 34), 20, new Color(240, 240, 240, 200));
+        }
+        if (LoadingCover.IsShown)
+        {
+            Raylib.DrawRectangle(0, 0, width, height, new Color(14, 20, 14, 255));
+            _text.Draw("Loading…", new Vector2(width / 2f - 80, height / 2f - 20), 40, Color.RayWhite);
+        }
+        _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {
             WriteScreenshot(path);
@@ -106,6 +190,7 @@ internal sealed class WindowHost : IDisposable
         _runtime.Dispose();
         _renderer.Dispose();
         _text.Dispose();
+        _audio.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Quillmere.Game.Ducks;
+using Quillmere.Runtime.Animation;
+using Quillmere.Runtime.Audio;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Particles;
+using Quillmere.Runtime.Physics;
+using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.Scenes;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>The mallard: a drake built from meshes, its parts rag-doll bodies joined at the shoulders and neck,
+/// flying with beating wings and gliding with them raised when it lands.</summary>
+public static class DuckModel
+{
+    public const int Layer = 8;
+
+    /// <summary>Models are a little larger than life so that a duck reads well at forty metres.</summary>
+    public const float Scale = 1.5f;
+
+    private static readonly Rgba HeadGreen = new(34, 102, 58);
+    private static readonly Rgba Collar = new(236, 236, 228);
+    private static readonly Rgba Breast = new(112, 62, 42);
+    private static readonly Rgba Flank = new(160, 158, 148);
+    private static readonly Rgba Back = new(92, 84, 72);
+    private static readonly Rgba Tail = new(36, 36, 38);
+    private static readonly Rgba Bill = new(222, 192, 64);
+    private static readonly Rgba WingGrey = new(120, 112, 100);
+    private static readonly Rgba Speculum = new(58, 82, 176);
+    private static readonly Rgba Feet = new(230, 130, 40);
+
+    private static int _nextGroup = 1;
+
+    private static readonly Lazy<(Mesh Body, Mesh Head, Mesh WingL, Mesh WingR)> Meshes = new(BuildMeshes);
+
+    /// <summary>A template of one duck with its flight set up for a ground's waypoints and exits.</summary>
+    public static Template Template(Func<DuckMovement> flight, bool quacks = true) => new("Mallard", runtime => Build(runtime, flight(), quacks));
+
+    public static SceneObject Build(GameRuntime runtime, DuckMovement flight, bool quacks)
+    {
+        var (bodyMesh, headMesh, wingL, wingR) = Meshes.Value;
+        var group = Interlocked.Increment(ref _nextGroup);
+        var root = runtime.CreateObject("Mallard");
+        root.Layer = Layer;
+        root.Tag = "bird";
+
+        var pelvis = Part(runtime, root, "Body", bodyMesh, Vector3.Zero, 1.1f, group);
+        pelvis.Object.Add(new BoxCollider { Size = new Vector3(0.26f, 0.2f, 0.5f) * Scale });
+        var head = Part(runtime, root, "Head", headMesh, new Vector3(0, 0.1f, 0.3f) * Scale, 0.2f, group);
+        head.Object.Add(new SphereCollider { Radius = 0.09f * Scale });
+        head.Object.Add(new DuckSubHit());
+        head.Object.Add(new BallJoint { ConnectedBody = pelvis, Anchor = new Vector3(0, -0.04f, -0.06f) * Scale, SwingLimit = 50f });
+        var left = Part(runtime, root, "Wing L", wingL, new Vector3(-0.1f, 0.06f, 0.02f) * Scale, 0.15f, group);
+        left.Object.Add(new BoxCollider { Size = new Vector3(0.42f, 0.04f, 0.2f) * Scale, Center = new Vector3(-0.21f, 0, 0) * Scale });
+        left.Object.Add(new DuckSubHit());
+        left.Object.Add(new BallJoint { ConnectedBody = pelvis, SwingLimit = 70f });
+        var right = Part(runtime, root, "Wing R", wingR, new Vector3(0.1f, 0.06f, 0.02f) * Scale, 0.15f, group);
+        right.Object.Add(new BoxCollider { Size = new Vector3(0.42f, 0.04f, 0.2f) * Scale, Center = new Vector3(0.21f, 0, 0) * Scale });
+        right.Object.Add(new DuckSubHit());
+        right.Object.Add(new BallJoint { ConnectedBody = pelvis, SwingLimit = 70f });
+
+        var feathers = runtime.CreateObject("Feathers", root.Transform).Add(new ParticleEffect
+        {
+            BurstCount = 26, MinSpeed = 0.8f, MaxSpeed = 3.2f, ConeAngle = 180f, EmitRadius = 0.15f,
+            MinLifetime = 1.6f, MaxLifetime = 3.2f, GravityFactor = 0.08f, Drag = 1.6f,
+            StartSize = 0.07f, EndSize = 0.05f, StartColour = new Rgba(238, 232, 220), EndColour = new Rgba(150, 130, 110, 0),
+        });
+
+        root.Add(flight);
+        flight.Enabled = false;
+        root.Add(new RigidBody { IsKinematic = true, Mass = 0.4f, CollisionGroup = group });
+        var body = root.Add(new CapsuleCollider { Radius = 0.13f * Scale, Height = 0.62f * Scale });
+        root.Add(Wings(left.Transform, right.Transform, head.Transform, runtime.Random.FloatInclusive(0f, 6f)));
+        if (quacks)
+        {
+            root.Add(new AudioSource { Volume = 0.55f });
+            root.Add(new Quacker { quack = Sounds.All.Quacks, waitTime = runtime.Random.FloatInclusive(0f, 3f) });
+        }
+        root.Add(new Duck { feathers = feathers, convexCollider = body, rDoll = [left, right, head], pelvis = pelvis });
+        return root;
+    }
+
+    private static RigidBody Part(GameRuntime runtime, SceneObject root, string name, Mesh mesh, Vector3 at, float mass, int group)
+    {
+        var part = runtime.CreateObject(name, root.Transform);
+        part.Layer = Layer;
+        part.Transform.LocalPosition = at;
+        part.Add(new MeshRenderer { Mesh = mesh });
+        return part.Add(new RigidBody { Mass = mass, IsKinematic = true, UseGravity = false, CollisionGroup = group, AngularDrag = 0.4f });
+    }
+
+    /// <summary>Beating wings in flight; raised, gliding wings and a lifted head with "Landing".</summary>
+    private static Animator Wings(Transform left, Transform right, Transform head, float phase)
+    {
+        var animator = new Animator();
+        animator.AddState("Flying", (_, t) =>
+        {
+            var beat = MathF.Sin((t + phase) * 2f * MathF.PI * 3.6f);
+            left.LocalRotation = Rotations.Euler(0, 0, -beat * 38f - 6f);
+            right.LocalRotation = Rotations.Euler(0, 0, beat * 38f + 6f);
+            head.LocalRotation = Rotations.Euler(beat * 2f, 0, 0);
+        });
+        animator.AddState("Landing", (_, t) =>
+        {
+            var settle = MathF.Min(1f, t * 2f);
+            var beat = MathF.Sin(t * 2f * MathF.PI * 1.4f) * 8f;
+            left.LocalRotation = Rotations.Euler(0, 0, -40f * settle - beat);
+            right.LocalRotation = Rotations.Euler(0, 0, 40f * settle + beat);
+            head.LocalRotation = Rotations.Euler(-12f * settle, 0, 0);
+        });
+        animator.AddTransition("Flying", "Landing", "Landing", true);
+        animator.AddTransition("Landing", "Flying", "Landing", false);
+        return animator;
+    }
+
+    private static (Mesh, Mesh, Mesh, Mesh) BuildMeshes()
+    {
+        var s = Scale;
+        var body = new MeshBuilder()
+            .Ellipsoid(new Vector3(0, 0, 0), new Vector3(0.13f, 0.11f, 0.26f) * s, Flank, 14)
+            .Ellipsoid(new Vector3(0, 0.035f, 0.11f) * s, new Vector3(0.115f, 0.1f, 0.13f) * s, Breast, 12)
+            .Ellipsoid(new Vector3(0, 0.07f, -0.02f) * s, new Vector3(0.1f, 0.05f, 0.2f) * s, Back, 10)
+            .Ellipsoid(new Vector3(0, 0.03f, -0.27f) * s, new Vector3(0.07f, 0.04f, 0.08f) * s, Tail, 8)
+            .Cylinder(new Vector3(0, 0.025f, -0.33f) * s, new Vector3(0, 0.06f, -0.29f) * s, 0.012f * s, 0.004f * s, Tail, 5)
+            .Cylinder(new Vector3(-0.05f, -0.08f, -0.12f) * s, new Vector3(-0.05f, -0.09f, -0.22f) * s, 0.018f * s, 0.03f * s, Feet, 5)
+            .Cylinder(new Vector3(0.05f, -0.08f, -0.12f) * s, new Vector3(0.05f, -0.09f, -0.22f) * s, 0.018f * s, 0.03f * s, Feet, 5)
+            .Build("mallard body");
+        var head = new MeshBuilder()
+            .Cylinder(new Vector3(0, -0.06f, -0.05f) * s, new Vector3(0, 0.0f, 0.0f) * s, 0.05f * s, 0.045f * s, Collar, 10)
+            .Cylinder(new Vector3(0, -0.01f, -0.01f) * s, new Vector3(0, 0.03f, 0.02f) * s, 0.046f * s, 0.05f * s, HeadGreen, 10)
+            .Ellipsoid(new Vector3(0, 0.05f, 0.03f) * s, new Vector3(0.055f, 0.06f, 0.075f) * s, HeadGreen, 12)
+            .Ellipsoid(new Vector3(0, 0.035f, 0.12f) * s, new Vector3(0.026f, 0.012f, 0.05f) * s, Bill, 8)
+            .Ellipsoid(new Vector3(-0.045f, 0.065f, 0.06f) * s, new Vector3(0.01f, 0.01f, 0.01f) * s, Tail, 4)
+            .Ellipsoid(new Vector3(0.045f, 0.065f, 0.06f) * s, new Vector3(0.01f, 0.01f, 0.01f) * s, Tail, 4)
+            .Build("mallard head");
+        return (body, head, Wing(-1f), Wing(1f));
+    }
+
+    /// <summary>A wing reaching out along x (to the left for -1), tapering to the tip, with the blue speculum.</summary>
+    private static Mesh Wing(float side)
+    {
+        var s = Scale;
+        var b = new MeshBuilder();
+        b.Box(new Vector3(side * 0.1f, 0, 0) * s, new Vector3(0.2f, 0.025f, 0.2f) * s, WingGrey);
+        b.Box(new Vector3(side * 0.11f, 0.004f, -0.07f) * s, new Vector3(0.14f, 0.024f, 0.06f) * s, Speculum);
+        b.Box(new Vector3(side * 0.3f, 0, -0.02f) * s, new Vector3(0.2f, 0.02f, 0.15f) * s, WingGrey.Scale(0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.25f));
+        b.Box(new Vector3(side * 0.43f, 0, -0.05f) * s, new Vector3(0.1f, 0.015f, 0.09f) * s, Back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.4f));
+        return b.Build(side < 0 ? "mallard wing left" : "mallard wing right");
+    }
+}

@@ -1,0 +1,123 @@
+using Quillmere.Runtime.Audio;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>The game's sounds, synthesised at start-up: the shot, the reload, quacks, the splash and a click.</summary>
+public static class Sounds
+{
+    private const int Rate = AudioMixer.SampleRate;
+    private static readonly Lazy<SoundBank> Bank = new(() => new SoundBank());
+
+    public static SoundBank All => Bank.Value;
+
+    public sealed class SoundBank
+    {
+        public AudioClip Shot { get; } = MakeShot();
+        public AudioClip Reload { get; } = MakeReload();
+        public AudioClip[] Quacks { get; } = [MakeQuack(0, 1f), MakeQuack(1, 0.9f), MakeQuack(2, 1.12f)];
+        public AudioClip Splash { get; } = MakeSplash();
+        public AudioClip Click { get; } = MakeClick();
+    }
+
+    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+
+    /// <summary>A shotgun blast: a sharp crack of noise, a low thump, and a rolling tail that fades.</summary>
+    private static AudioClip MakeShot()
+    {
+        var s = Buffer(1.1f);
+        var random = new Random(11);
+        float low = 0, lower = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var noise = random.NextSingle() * 2 - 1;
+            low += (noise - low) * 0.18f;
+            lower += (low - lower) * 0.05f;
+            var crack = noise * MathF.Exp(-t * 55f);
+            var body = low * MathF.Exp(-t * 9f) * 1.6f;
+            var tail = lower * MathF.Exp(-t * 3.2f) * 2.2f;
+            var thump = MathF.Sin(2 * MathF.PI * 55f * t * (1 - t)) * MathF.Exp(-t * 14f);
+            s[i] = Math.Clamp(0.55f * crack + 0.6f * body + 0.5f * tail + 0.7f * thump, -1f, 1f);
+        }
+        return new AudioClip("shot", s);
+    }
+
+    /// <summary>Shells sliding in and the pump racked: three clicks and a slide.</summary>
+    private static AudioClip MakeReload()
+    {
+        var s = Buffer(0.9f);
+        var random = new Random(5);
+        foreach (var (start, pitch, gain) in new[] { (0.0f, 2400f, 0.6f), (0.18f, 2100f, 0.5f), (0.55f, 1500f, 0.9f), (0.68f, 900f, 1f) })
+        {
+            var first = (int)(start * Rate);
+            for (var i = 0; i < Rate * 0.09f && first + i < s.Length; i++)
+            {
+                var t = i / (float)Rate;
+                var click = (MathF.Sin(2 * MathF.PI * pitch * t) * 0.6f + (random.NextSingle() * 2 - 1) * 0.4f) * MathF.Exp(-t * 70f);
+                s[first + i] += click * gain * 0.6f;
+            }
+        }
+        // The pump's slide between the clicks.
+        for (var i = (int)(0.4f * Rate); i < (int)(0.55f * Rate); i++)
+        {
+            var t = (i - 0.4f * Rate) / (0.15f * Rate);
+            s[i] += (random.NextSingle() * 2 - 1) * 0.12f * MathF.Sin(MathF.PI * t);
+        }
+        return new AudioClip("reload", s);
+    }
+
+    /// <summary>A mallard's quack: a nasal, buzzing tone that falls in pitch, twice or three times.</summary>
+    private static AudioClip MakeQuack(int variant, float pitch)
+    {
+        var calls = variant == 1 ? 2 : 3;
+        var s = Buffer(0.24f * calls + 0.1f);
+        var random = new Random(30 + variant);
+        for (var c = 0; c < calls; c++)
+        {
+            var first = (int)(c * 0.24f * Rate);
+            var length = (int)(0.17f * Rate);
+            var phase = 0.0;
+            for (var i = 0; i < length && first + i < s.Length; i++)
+            {
+                var t = i / (float)length;
+                var f = pitch * (620f - 180f * t + 40f * MathF.Sin(t * 9f));
+                phase += 2 * Math.PI * f / Rate;
+                // A buzzing source (rich in harmonics) through a nasal formant.
+                var saw = (float)(phase / Math.PI % 2.0) - 1f;
+                var formant = MathF.Sin((float)phase * 2.1f) * 0.5f + MathF.Sin((float)phase * 3.05f) * 0.3f;
+                var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.6f)) * (1f - 0.4f * t);
+                s[first + i] += (saw * 0.45f + formant * 0.5f + (random.NextSingle() - 0.5f) * 0.08f) * envelope * 0.55f;
+            }
+        }
+        return new AudioClip($"quack {variant + 1}", s);
+    }
+
+    /// <summary>A body striking water: a hollow plop and a spray of noise.</summary>
+    private static AudioClip MakeSplash()
+    {
+        var s = Buffer(0.8f);
+        var random = new Random(8);
+        float smooth = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var noise = random.NextSingle() * 2 - 1;
+            smooth += (noise - smooth) * 0.3f;
+            var plop = MathF.Sin(2 * MathF.PI * (180f + 260f * MathF.Exp(-t * 20f)) * t) * MathF.Exp(-t * 18f);
+            var spray = smooth * MathF.Exp(-t * 5f) * MathF.Min(1f, t * 40f);
+            s[i] = 0.5f * plop + 0.55f * spray;
+        }
+        return new AudioClip("splash", s);
+    }
+
+    private static AudioClip MakeClick()
+    {
+        var s = Buffer(0.06f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            s[i] = MathF.Sin(2 * MathF.PI * 1800f * t) * MathF.Exp(-t * 90f) * 0.5f;
+        }
+        return new AudioClip("click", s);
+    }
+}

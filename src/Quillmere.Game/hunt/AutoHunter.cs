@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Menus;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Rendering;
+
+namespace Quillmere.Game.Hunt;
+
+/// <summary>A small aiming bot that plays a hunt through the input layer, as a player with a mouse would: it turns
+/// the view with the captured mouse towards the nearest duck (leading it by the pellets' flight time) and presses
+/// Space when the sight is on it. At the end of the hunt it reports what it did.</summary>
+public sealed class AutoHunter
+{
+    private const float PelletSpeed = 265f;
+    private const float Range = 48f;
+    private readonly List<Duck> _ducks = new(64);
+    private float _degreesPerPixel = 0.12f;
+    private float _lastYaw = float.NaN;
+    private float _lastDeltaX;
+    private bool _pressSpace;
+    private Duck? _target;
+
+    /// <summary>The line printed at the end of the hunt, once it has ended.</summary>
+    public string? Report { get; private set; }
+
+    /// <summary>Real seconds since the report was made.</summary>
+    public double ReportedAt { get; private set; } = double.NaN;
+
+    /// <summary>The input the bot gives for the next frame.</summary>
+    public DeviceFrame NextInput(GameRuntime runtime, float realSeconds)
+    {
+        var frame = new DeviceFrame
+        {
+            RealSeconds = realSeconds,
+            CursorCaptured = true,
+            PointerPosition = new Vector2(runtime.Input.ScreenWidth / 2f, runtime.Input.ScreenHeight / 2f),
+        };
+        CheckForResults(runtime);
+        if (runtime.Clock.TimeScale == 0 || runtime.Ads.Showing is not null) return frame;
+
+        var camera = runtime.FindFirst<Camera>();
+        var gun = OptionsMenu.gun;
+        if (camera is null || gun is null || gun.IsDestroyed) return frame;
+        var eye = camera.Transform.Position;
+        var body = camera.Transform.Parent ?? camera.Transform;
+
+        _target = PickTarget(runtime, eye);
+        if (_target is null) return frame;
+
+        var mover = _target.Mover;
+        var position = _target.Transform.Position;
+        var velocity = mover is { go: true } ? _target.Transform.Forward * mover.speed : Vector3.Zero;
+        var aimPoint = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed);
+        var wanted = aimPoint - eye;
+        var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
+        var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
+
+        var forward = camera.Transform.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg;
+        var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotations.RadToDeg;
+
+        // Learn how far a pixel turns the view, whatever the control method and speed.
+        if (!float.IsNaN(_lastYaw) && MathF.Abs(_lastDeltaX) > 2f)
+        {
+            var seen = Rotations.Wrap180(yaw - _lastYaw) / _lastDeltaX;
+            if (seen > 0.005f && seen < 2f) _degreesPerPixel = _degreesPerPixel * 0.7f + seen * 0.3f;
+        }
+        var yawError = Rotations.Wrap180(wantedYaw - yaw);
+        var pitchError = wantedPitch - pitch;
+        var dx = Math.Clamp(yawError / _degreesPerPixel * 0.5f, -160f, 160f);
+        var dy = Math.Clamp(pitchError / _degreesPerPixel * 0.5f, -120f, 120f);
+        frame.PointerDelta = new Vector2(dx, dy);
+        _lastYaw = yaw;
+        _lastDeltaX = dx;
+
+        var onTarget = MathF.Abs(yawError) < 1.1f && MathF.Abs(pitchError) < 1.1f && wanted.Length() < Range;
+        // A key press needs a release in between.
+        _pressSpace = onTarget && !_pressSpace && !gun.IsReloading && gun.ammoInGun > 0;
+        if (_pressSpace) frame.Hold(Key.Space);
+        return frame;
+    }
+
+    private Duck? PickTarget(GameRuntime runtime, Vector3 eye)
+    {
+        if (_target is { isShot: false, IsDestroyed: false } && Vector3.Distance(_target.Transform.Position, eye) < Range) return _target;
+        _ducks.Clear();
+        runtime.FindAll(_ducks);
+        Duck? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var duck in _ducks)
+        {
+            if (duck.isShot || duck.IsDestroying) continue;
+            var d = Vector3.Distance(duck.Transform.Position, eye);
+            if (d < Range && d < bestDistance)
+            {
+                best = duck;
+                bestDistance = d;
+            }
+        }
+        _ducks.Clear();
+        return best;
+    }
+
+    private void CheckForResults(GameRuntime runtime)
+    {
+        if (Report is not null) return;
+        var menu = runtime.FindFirst<PauseMenu>();
+        var manager = LVLManager.manager;
+        if (menu is null || manager is null || manager.IsDestroyed || !menu.IsPaused || runtime.Clock.TimeScale != 0) return;
+        if (manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy is { IsDestroyed: false }) return;
+        var shots = OptionsMenu.gun is { IsDestroyed: false } gun ? gun.ShotsFired : 0;
+        Report = string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {manager.duckCount.ducksShot} ducks shot, {shots} shells fired, {menu.score} money earned");
+        ReportedAt = runtime.Clock.RealTime;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Quillmere.Game.Ads;
+using Quillmere.Game.Menus;
+using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Scenes;
+using Quillmere.Runtime.UI;
+
+namespace Quillmere.Game.Hunt;
+
+/// <summary>The hunt's pause menu and results: pause and resume, the money earned, the offer to double it by
+/// watching an advertisement, restart and leave (each after an interstitial when one is ready).</summary>
+public sealed class PauseMenu : Behaviour
+{
+    public enum InterAdState
+    {
+        ExitLvl = 0,
+        Restart = 1,
+    }
+
+    public const string MainMenuScene = "MainMenu";
+
+    public Button? pauseButton;
+    public SceneObject? doupleButton;
+    public bool IsPaused;
+    private int DucksShot;
+    public TextLabel? Score;
+    public int score;
+    private OptionsMenu? optionsMenu;
+    private bool doupleFired;
+    private InterAdState interAdState = InterAdState.ExitLvl;
+
+    /// <summary>The scene "MainMenu" means; where no main menu exists yet the hunt's own scene stands in.</summary>
+    public string mainMenuScene = MainMenuScene;
+
+    private static readonly Action LoadPlacementsOnInit = LoadPlacements;
+
+    public bool DoubleFired => doupleFired;
+
+    protected override void OnCreated()
+    {
+        optionsMenu = Runtime.FindFirst<OptionsMenu>();
+        if (!AdsHandler.adsHandler.IsLive()) Object.Add(new AdsHandler());
+        if (Runtime.Ads.IsInitialized) LoadPlacements();
+        else AdsHandler.OnAdsSDKInitialized += LoadPlacementsOnInit;
+        if (AdsHandler.adsHandler.IsLive()) AdsHandler.adsHandler.OnAdComplete += HandleAdResult;
+    }
+
+    private static void LoadPlacements()
+    {
+        var handler = AdsHandler.adsHandler;
+        if (!handler.IsLive()) return;
+        handler.LoadAd(AdsHandler.interId);
+        handler.LoadAd(AdsHandler.doubleRewardId);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Runtime.Input.KeyDown(Key.Escape)) pauseButton?.Click();
+    }
+
+    public void Pause()
+    {
+        Time.TimeScale = 0;
+        IsPaused = true;
+    }
+
+    public void Resume()
+    {
+        Time.TimeScale = 1;
+        IsPaused = false;
+    }
+
+    /// <summary>Fills the results: the ducks shot, the money they earned, and the double offer when it can be made.</summary>
+    public void EndGame()
+    {
+        DucksShot = LVLManager.manager.IsLive() ? LVLManager.manager.duckCount.ducksShot : 0;
+        score = DucksShot * (optionsMenu?.duckPrice ?? 0);
+        if (Score is not null) Score.text = score.ToString(CultureInfo.InvariantCulture);
+        if (score <= 0 || !AdsHandler.doubleReady) doupleButton?.SetActive(false);
+    }
+
+    public void DoupleAd()
+    {
+        if (AdsHandler.doubleReady && !doupleFired && AdsHandler.adsHandler.IsLive()) AdsHandler.adsHandler.ShowAd(AdsHandler.doubleRewardId);
+    }
+
+    public void HandleAdResult(string adID, AdShowCompletionState state)
+    {
+        if (adID == AdsHandler.interId)
+        {
+            if (interAdState == InterAdState.Restart) ReloadLvl();
+            else ExitToMain();
+            return;
+        }
+        if (adID != AdsHandler.doubleRewardId || state != AdShowCompletionState.COMPLETED) return;
+        var price = optionsMenu?.duckPrice ?? 0;
+        if (Score is not null) Score.text = (DucksShot * price * 2).ToString(CultureInfo.InvariantCulture);
+        if (LVLManager.manager.IsLive()) LVLManager.manager.duckCount.ducksToSave = LVLManager.manager.duckCount.ducksShot;
+        if (optionsMenu is not null)
+        {
+            optionsMenu.saveBool = false;
+            optionsMenu.Save1();
+        }
+        doupleButton?.SetActive(false);
+        doupleFired = true;
+    }
+
+    public void ShowVid()
+    {
+        interAdState = InterAdState.ExitLvl;
+        if (AdsHandler.interReady && AdsHandler.adsHandler.IsLive()) AdsHandler.adsHandler.ShowAd(AdsHandler.interId);
+        else ExitToMain();
+    }
+
+    public void RestartLevel()
+    {
+        interAdState = InterAdState.Restart;
+        if (AdsHandler.interReady && AdsHandler.adsHandler.IsLive()) AdsHandler.adsHandler.ShowAd(AdsHandler.interId);
+        else ReloadLvl();
+    }
+
+    public void ReloadLvl()
+    {
+        Time.TimeScale = 1;
+        IsPaused = false;
+        ShowLoadingScreen(Runtime.LoadSceneAsync(Runtime.ActiveScene.Name));
+    }
+
+    public void ExitToMain()
+    {
+        Time.TimeScale = 1;
+        IsPaused = false;
+        var target = Runtime.HasScene(mainMenuScene) ? mainMenuScene : Runtime.ActiveScene.Name;
+        ShowLoadingScreen(Runtime.LoadSceneAsync(target));
+    }
+
+    /// <summary>Covers the load with the loading screen, when the game has one.</summary>
+    public void ShowLoadingScreen(SceneLoad loadingOperation) => LoadingCover.Show(loadingOperation);
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmere.Runtime.Ads;
+using Raylib_cs;
+
+namespace Quillmere.Rendering;
+
+/// <summary>Draws the advertisement the simulated network is showing, full screen, with its countdown and its close
+/// button, and takes the player's taps on it.</summary>
+internal sealed class AdOverlay(HudText text)
+{
+    public static Rectangle CloseButton(int width) => new(width - 86, 22, 64, 64);
+
+    /// <summary>Handles a click while an advertisement shows: the close button closes it, elsewhere it is a click on it.</summary>
+    public static void Click(AdNetwork network, Vector2 at, int width)
+    {
+        if (network.Showing is null) return;
+        if (Raylib.CheckCollisionPointRec(at, CloseButton(width))) network.Close();
+        else network.Click();
+    }
+
+    public void Draw(AdNetwork network, int width, int height, double now)
+    {
+        if (network.Showing is not { } ad) return;
+        var p = ad.Product;
+        Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(p.Background));
+        var accent = SceneRenderer.ToColor(p.Accent);
+        // A slow sweep of light across the poster.
+        var sweep = (float)((now - ad.StartedAt) * 0.35 % 1.0);
+        Raylib.DrawRectangleGradientH((int)(sweep * width * 1.4f - width * 0.4f), 0, width / 3, height, new Color(255, 255, 255, 0), new Color(255, 255, 255, 28));
+        Raylib.DrawCircle(width / 2, (int)(height * 0.42f), height * 0.24f, new Color(accent.R, accent.G, accent.B, (byte)60));
+        Centred(p.Name, height * 0.36f, height * 0.09f, accent, width);
+        Centred(p.Tagline, height * 0.52f, height * 0.04f, Color.RayWhite, width);
+        Centred("Advertisement", height * 0.08f, height * 0.03f, new Color(255, 255, 255, 150), width);
+        var remaining = network.RemainingSeconds;
+        var line = remaining > 0
+            ? (ad.Rewarded ? "Reward in " : "Ends in ") + MathF.Ceiling(remaining).ToString(CultureInfo.InvariantCulture) + " s"
+            : (ad.Rewarded ? "Reward earned: close to go on" : "Close to go on");
+        Centred(line, height * 0.82f, height * 0.045f, accent, width);
+        var close = CloseButton(width);
+        var canClose = network.CanClose;
+        Raylib.DrawRectangleRounded(close, 0.5f, 8, new Color(0, 0, 0, canClose ? 170 : 70));
+        text.Draw("X", new Vector2(close.X + 20, close.Y + 10), 40, canClose ? Color.RayWhite : new Color(255, 255, 255, 90), false);
+    }
+
+    private void Centred(string line, float y, float size, Color colour, int width)
+    {
+        var measured = text.Measure(line, size);
+        text.Draw(line, new Vector2((width - measured.X) / 2, y), size, colour);
+    }
+}

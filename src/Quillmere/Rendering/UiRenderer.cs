@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
+using Raylib_cs;
+
+namespace Quillmere.Rendering;
+
+/// <summary>Draws the visible canvases and their widgets, lowest sort order first, each in hierarchy order.</summary>
+internal sealed class UiRenderer(HudText text)
+{
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly List<UIElement> _elements = new(128);
+
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        _canvases.Clear();
+        runtime.FindAll(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            _elements.Clear();
+            canvas.Object.GetAllInChildren(_elements);
+            var scale = canvas.Scale(width, height);
+            foreach (var element in _elements)
+            {
+                if (!element.IsActiveAndEnabled) continue;
+                var (x, y, w, h) = element.ScreenRect(width, height);
+                var rect = new Rectangle(x, y, w, h);
+                switch (element)
+                {
+                    case UIImage image: DrawImage(image, rect); break;
+                    case Button button: DrawButton(button, rect, scale); break;
+                    case TextLabel label: DrawLabel(label, rect, scale); break;
+                    case Slider slider: DrawSlider(slider, rect); break;
+                    case Joystick joystick: DrawJoystick(joystick, rect); break;
+                }
+            }
+        }
+        _elements.Clear();
+    }
+
+    private static void DrawImage(UIImage image, Rectangle rect)
+    {
+        var fill = rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
+        if (fill.Width <= 0) return;
+        if (image.Roundness > 0) Raylib.DrawRectangleRounded(fill, image.Roundness, 8, SceneRenderer.ToColor(image.Colour));
+        else Raylib.DrawRectangleRec(fill, SceneRenderer.ToColor(image.Colour));
+        if (image.Outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(rect, image.Roundness, 8, 2, SceneRenderer.ToColor(image.Outline));
+    }
+
+    private void DrawButton(Button button, Rectangle rect, float scale)
+    {
+        var colour = button.Colour;
+        if (!button.interactable) colour = colour.Scale(0.5f) with { A = (byte)(colour.A * 0.6f) };
+        else if (button.IsPressed) colour = colour.Scale(1.35f);
+        Raylib.DrawRectangleRounded(rect, 0.35f, 8, SceneRenderer.ToColor(colour));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2, new Color(255, 255, 255, button.interactable ? 90 : 40));
+        if (button.Caption.Length == 0) return;
+        var size = button.FontSize * scale;
+        var measured = text.Measure(button.Caption, size);
+        var at = new Vector2(rect.X + (rect.Width - measured.X) / 2, rect.Y + (rect.Height - measured.Y) / 2);
+        var tc = SceneRenderer.ToColor(button.TextColour);
+        if (!button.interactable) tc.A = 120;
+        text.Draw(button.Caption, at, size, tc);
+    }
+
+    private void DrawLabel(TextLabel label, Rectangle rect, float scale)
+    {
+        if (label.text.Length == 0) return;
+        var size = label.FontSize * scale;
+        var measured = text.Measure(label.text, size);
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.X + rect.Width - measured.X,
+            _ => rect.X + (rect.Width - measured.X) / 2,
+        };
+        text.Draw(label.text, new Vector2(x, rect.Y + (rect.Height - measured.Y) / 2), size, SceneRenderer.ToColor(label.Colour), label.Shadow);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle rect)
+    {
+        var track = new Rectangle(rect.X, rect.Y + rect.Height * 0.4f, rect.Width, rect.Height * 0.2f);
+        Raylib.DrawRectangleRounded(track, 1f, 6, new Color(255, 255, 255, 70));
+        Raylib.DrawRectangleRounded(track with { Width = track.Width * slider.Normalized }, 1f, 6, SceneRenderer.ToColor(slider.Colour));
+        Raylib.DrawCircleV(new Vector2(rect.X + rect.Width * slider.Normalized, rect.Y + rect.Height / 2), rect.Height * 0.45f, Color.RayWhite);
+    }
+
+    private static void DrawJoystick(Joystick joystick, Rectangle rect)
+    {
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var radius = rect.Width / 2;
+        Raylib.DrawCircleV(centre, radius, new Color(0, 0, 0, 70));
+        Raylib.DrawCircleLinesV(centre, radius, new Color(255, 255, 255, 110));
+        var knob = centre + new Vector2(joystick.Value.X, -joystick.Value.Y) * radius * 0.6f;
+        Raylib.DrawCircleV(knob, radius * 0.38f, new Color(255, 255, 255, 150));
+    }
+}
