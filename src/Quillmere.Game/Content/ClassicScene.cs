@@ -29,7 +29,7 @@ public static class ClassicScene
         new(-16, 11, 30), new(12, 10, 34), new(0, 14, 46), new(22, 13, 26), new(-24, 12, 42), new(6, 9, 24),
     ];
 
-    public static readonly Vector3[] SpawnPositions = [new(-130, 22, 120), new(125, 24, 130), new(-150, 18, 40), new(150, 20, 70)];
+    public static readonly Vector3[] SpawnPositions = [new(-70, 24, 80), new(65, 26, 85), new(-85, 22, 35), new(85, 24, 45)];
 
     public static readonly Vector3[] ExitPositions = [new(-170, 34, 170), new(170, 32, 180), new(10, 40, 240), new(-200, 30, 10), new(200, 28, 30)];
 
@@ -41,55 +41,35 @@ public static class ClassicScene
         SetSky(scene.Environment);
         Scenery(runtime);
 
-        var waypoints = Points(runtime, "Waypoints", WaypointPositions);
-        var exits = Points(runtime, "Exit points", ExitPositions);
-        var spawns = Points(runtime, "Spawn points", SpawnPositions);
-        foreach (var spawn in spawns) spawn.LookAt(Land.PondCentre + new Vector3(0, 12, 0));
-
         Decoys(runtime);
         Water(runtime);
-
-        runtime.CreateObject("Event system").Add(new UIEventSystem());
-        OptionsMenu? options = null;
-        var screen = HuntScreen.Build(runtime, () => options!);
-
-        var player = runtime.CreateObject("Player");
-        var head = runtime.CreateObject("Head", player.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        head.Add(new Camera { FieldOfView = 60f });
-        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
-        player.Add(new Aim());
-        Shotgun.Build(runtime, head.Transform, screen.FireButton, screen.ShellCounter);
-
-        // The menu component comes before the level manager: the manager takes it over in its own first frame.
-        options = runtime.CreateObject("Options").Add(new OptionsMenu
-        {
-            fpsCntrl = look,
-            joystick = screen.Joystick,
-            tiltControl = screen.TiltControl,
-            sensetivetyTxt = screen.SpeedLabel,
-            ContSlider = screen.SpeedSlider,
-        });
-
-        var level = runtime.CreateObject("Level");
-        level.Add(new DuckCount { Duckcounter = screen.DuckCounter });
-        level.Add(new LVLManager
-        {
-            SpawnPos = spawns,
-            duckmodel = DuckModel.Template(() => new DuckMovement
-            {
-                mode = DuckMovement.Mode.Hover,
-                wayPoints = waypoints,
-                quitPoints = exits,
-                quitTime = 14f,
-                hoveringRadius = 9f,
-                fleeable = true,
-                turnSpeed = 60f,
-            }),
-            quitLvlPanel = screen.ResultsPanel,
-        });
-
+        HuntRig.Build(runtime, Hunt);
     }
+
+    /// <summary>Mallards come in over the trees, circle over the pond for a while and leave; a shot may scare a
+    /// circling duck away.</summary>
+    public static readonly HuntSettings Hunt = new()
+    {
+        Spawns = SpawnPositions,
+        Waypoints = WaypointPositions,
+        Exits = ExitPositions,
+        FacingPoint = Land.PondCentre + new Vector3(0, 12, 0),
+        Flight = (waypoints, exits) => new DuckMovement
+        {
+            mode = DuckMovement.Mode.Hover,
+            wayPoints = waypoints,
+            quitPoints = exits,
+            quitTime = 14f,
+            hoveringRadius = 9f,
+            fleeable = true,
+            turnSpeed = 60f,
+        },
+        Level = level =>
+        {
+            level.minSpeed = 6;
+            level.maxSpeed = 9;
+        },
+    };
 
     private static void SetSky(SceneEnvironment env)
     {
@@ -181,19 +161,6 @@ public static class ClassicScene
             .Ellipsoid(new Vector3(0, 0.24f, 0.2f) * s, new Vector3(0.05f, 0.055f, 0.065f) * s, new Rgba(34, 102, 58), 10)
             .Ellipsoid(new Vector3(0, 0.225f, 0.28f) * s, new Vector3(0.022f, 0.01f, 0.045f) * s, new Rgba(222, 192, 64), 6)
             .Build("decoy");
-    }
-
-    private static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
-    {
-        var group = runtime.CreateObject(name);
-        var points = new Transform[positions.Length];
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var point = runtime.CreateObject($"{name} {i}", group.Transform);
-            point.Transform.Position = positions[i];
-            points[i] = point.Transform;
-        }
-        return points;
     }
 
     private static SceneObject AddMesh(GameRuntime runtime, string name, Mesh mesh, bool lit = true, Transform? parent = null)

@@ -42,9 +42,12 @@ public sealed class HuntScreen
         foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
             Ui.Image(rt, h, "Sight", Centre, offset, size, new Rgba(255, 255, 255, 200), 0f);
 
-        Ui.Image(rt, h, "Duck tally back", TopLeft, new Vector2(20, 18), new Vector2(230, 52), Ui.Panel).Pivot = Vector2.Zero;
-        Ui.Label(rt, h, "Duck icon", "◆", TopLeft, new Vector2(38, 44), 26, TextAlign.Left, Ui.Accent);
-        var duckCounter = Ui.Label(rt, h, "Duck counter", ": 0 ducks", TopLeft, new Vector2(66, 44), 30, TextAlign.Left);
+        Ui.Image(rt, h, "Duck tally back", TopLeft, new Vector2(20, 18), new Vector2(240, 52), Ui.Panel).Pivot = Vector2.Zero;
+        // A little duck in profile: body, head and bill.
+        Ui.Image(rt, h, "Duck icon body", TopLeft, new Vector2(48, 48), new Vector2(30, 16), Ui.Accent, 1f);
+        Ui.Image(rt, h, "Duck icon head", TopLeft, new Vector2(60, 37), new Vector2(12, 12), new Rgba(60, 150, 80), 1f);
+        Ui.Image(rt, h, "Duck icon bill", TopLeft, new Vector2(68, 38), new Vector2(8, 5), new Rgba(240, 200, 70), 1f);
+        var duckCounter = Ui.Label(rt, h, "Duck counter", ": 0 ducks", TopLeft, new Vector2(80, 44), 30, TextAlign.Left);
 
         Ui.Image(rt, h, "Shells back", BottomRight, new Vector2(-200, -214), new Vector2(150, 48), Ui.Panel);
         var shells = Ui.Label(rt, h, "Shell counter", "0 / 0", BottomRight, new Vector2(-200, -214), 30);

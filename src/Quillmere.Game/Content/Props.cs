@@ -119,12 +119,14 @@ public static class Props
                 b.Box(new Vector3(side, y, 0.3f), new Vector3(0.08f, 0.24f, 1.9f), i % 2 == 0 ? darkPlank : plank);
             }
         }
-        // Corner posts and the roof.
-        foreach (var (x, z) in new[] { (-1.5f, 1.25f), (1.5f, 1.25f), (-1.5f, -0.65f), (1.5f, -0.65f) })
+        // Posts: short ones at the front, tall ones at the back that carry a roof over the hunter's back, leaving the
+        // sky in front open.
+        foreach (var x in (ReadOnlySpan<float>)[-1.5f, 1.5f])
         {
-            b.Box(new Vector3(x, 1.3f, z), new Vector3(0.12f, 2.6f, 0.12f), post);
+            b.Box(new Vector3(x, 0.6f, 1.25f), new Vector3(0.12f, 1.2f, 0.12f), post);
+            b.Box(new Vector3(x, 1.5f, -0.65f), new Vector3(0.12f, 3.0f, 0.12f), post);
         }
-        b.Box(new Vector3(0, 2.62f, 0.3f), new Vector3(3.3f, 0.08f, 2.2f), darkPlank, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f));
+        b.Box(new Vector3(0, 3.0f, -0.45f), new Vector3(3.3f, 0.08f, 1.1f), darkPlank, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.1f));
         // A fringe of dry grass blades along the top of the front wall and hanging from the roof's edge.
         for (var i = 0; i < 70; i++)
         {
@@ -133,8 +135,6 @@ public static class Props
             var blade = straw.Lerp(new Rgba(120, 122, 64), random.Value * 0.6f);
             b.Cylinder(new Vector3(x, 1.08f, 1.27f), new Vector3(x + random.FloatInclusive(-0.06f, 0.06f), 1.08f + h, 1.3f + random.FloatInclusive(0f, 0.1f)),
                 0.014f, 0.002f, blade, 3);
-            b.Cylinder(new Vector3(x, 2.7f, 1.42f), new Vector3(x + random.FloatInclusive(-0.05f, 0.05f), 2.7f - h * 0.7f, 1.5f),
-                0.014f, 0.002f, straw, 3);
         }
         // Floor boards.
         b.Box(new Vector3(0, 0.02f, 0.3f), new Vector3(3.0f, 0.04f, 1.9f), darkPlank.Scale(0.8f));

@@ -22,8 +22,9 @@ public static class Shotgun
     public static Gun2 Build(GameRuntime runtime, Transform camera, Button fireButton, TextLabel counter)
     {
         var pivot = runtime.CreateObject("Gun", camera);
-        pivot.Transform.LocalPosition = new Vector3(0.2f, -0.21f, 0.34f);
-        pivot.Transform.LocalRotation = Rotations.Euler(1.5f, -3f, 0);
+        pivot.Transform.LocalPosition = new Vector3(0.14f, -0.15f, 0.28f);
+        pivot.Transform.LocalRotation = Rotations.Euler(1f, -2f, 0);
+        pivot.Transform.LocalScale = new Vector3(0.62f);
         var model = runtime.CreateObject("Gun model", pivot.Transform);
         model.Add(new MeshRenderer { Mesh = Model() });
 

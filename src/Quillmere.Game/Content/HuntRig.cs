@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Menus;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>What a hunting ground sets for its hunt: where ducks come from, fly and leave, how they fly, and the
+/// level manager's values.</summary>
+public sealed record HuntSettings
+{
+    public required Vector3[] Spawns { get; init; }
+    public required Vector3[] Waypoints { get; init; }
+    public required Vector3[] Exits { get; init; }
+
+    /// <summary>Makes the flight of each new duck, given the ground's waypoints and exits.</summary>
+    public required Func<Transform[], Transform[], DuckMovement> Flight { get; init; }
+
+    /// <summary>Sets the level manager's scene values.</summary>
+    public Action<LVLManager>? Level { get; init; }
+
+    /// <summary>Where spawned ducks first look: the spawn points face it.</summary>
+    public Vector3 FacingPoint { get; init; } = new(0, 12, 30);
+
+    public bool Quacks { get; init; } = true;
+}
+
+/// <summary>Everything of a hunt that is not scenery: the hunter with the camera, aim and gun, the screens, the menu
+/// component, the level manager with its tally, and the points the ducks use.</summary>
+public sealed class HuntRig
+{
+    public required SceneObject Player { get; init; }
+    public required HuntScreen Screen { get; init; }
+    public required OptionsMenu Options { get; init; }
+    public required LVLManager Level { get; init; }
+    public required Transform[] Waypoints { get; init; }
+    public required Transform[] Exits { get; init; }
+
+    public static HuntRig Build(GameRuntime runtime, HuntSettings settings)
+    {
+        var waypoints = Points(runtime, "Waypoints", settings.Waypoints);
+        var exits = Points(runtime, "Exit points", settings.Exits);
+        var spawns = Points(runtime, "Spawn points", settings.Spawns);
+        foreach (var spawn in spawns) spawn.LookAt(settings.FacingPoint);
+
+        runtime.CreateObject("Event system").Add(new UIEventSystem());
+        OptionsMenu? options = null;
+        var screen = HuntScreen.Build(runtime, () => options!);
+
+        var player = runtime.CreateObject("Player");
+        var head = runtime.CreateObject("Head", player.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        head.Add(new Camera { FieldOfView = 60f });
+        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
+        player.Add(new Weapons.Aim());
+        Shotgun.Build(runtime, head.Transform, screen.FireButton, screen.ShellCounter);
+
+        // The menu component comes before the level manager: the manager takes it over in its own first frame.
+        options = runtime.CreateObject("Options").Add(new OptionsMenu
+        {
+            fpsCntrl = look,
+            joystick = screen.Joystick,
+            tiltControl = screen.TiltControl,
+            sensetivetyTxt = screen.SpeedLabel,
+            ContSlider = screen.SpeedSlider,
+        });
+
+        var level = runtime.CreateObject("Level");
+        level.Add(new DuckCount { Duckcounter = screen.DuckCounter });
+        var manager = new LVLManager
+        {
+            SpawnPos = spawns,
+            duckmodel = DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
+            quitLvlPanel = screen.ResultsPanel,
+        };
+        settings.Level?.Invoke(manager);
+        level.Add(manager);
+
+        return new HuntRig { Player = player, Screen = screen, Options = options, Level = manager, Waypoints = waypoints, Exits = exits };
+    }
+
+    private static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
+    {
+        var group = runtime.CreateObject(name);
+        var points = new Transform[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var point = runtime.CreateObject($"{name} {i}", group.Transform);
+            point.Transform.Position = positions[i];
+            points[i] = point.Transform;
+        }
+        return points;
+    }
+}
