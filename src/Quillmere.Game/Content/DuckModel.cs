@@ -39,7 +39,27 @@ public static class DuckModel
     /// <summary>A template of one duck with its flight set up for a ground's waypoints and exits.</summary>
     public static Template Template(Func<DuckMovement> flight, bool quacks = true) => new("Mallard", runtime => Build(runtime, flight(), quacks));
 
-    public static SceneObject Build(GameRuntime runtime, DuckMovement flight, bool quacks)
+    /// <summary>A template of a flock: ducks in a loose V, flown together by one shared flight on the flock object.</summary>
+    public static Template FlockTemplate(Func<DuckMovement> flight, int ducks, bool quacks = true) => new("Mallard flock", runtime =>
+    {
+        var flock = runtime.CreateObject("Mallard flock");
+        var mover = flight();
+        mover.flock = true;
+        for (var i = 0; i < ducks; i++)
+        {
+            var duck = Build(runtime, null, quacks && i % 2 == 0);
+            duck.Transform.SetParent(flock.Transform, keepWorldPlacement: false);
+            var row = (i + 1) / 2;
+            var side = i % 2 == 0 ? 1 : -1;
+            duck.Transform.LocalPosition = new Vector3(side * row * 1.6f, row * 0.3f, -row * 1.8f);
+        }
+        flock.Add(mover);
+        mover.Enabled = false;
+        return flock;
+    });
+
+    /// <summary>One duck; with a flight of its own, or (null) flown by the flock it joins.</summary>
+    public static SceneObject Build(GameRuntime runtime, DuckMovement? flight, bool quacks)
     {
         var (bodyMesh, headMesh, wingL, wingR) = Meshes.Value;
         var group = Interlocked.Increment(ref _nextGroup);
@@ -69,8 +89,11 @@ public static class DuckModel
             StartSize = 0.07f, EndSize = 0.05f, StartColour = new Rgba(238, 232, 220), EndColour = new Rgba(150, 130, 110, 0),
         });
 
-        root.Add(flight);
-        flight.Enabled = false;
+        if (flight is not null)
+        {
+            root.Add(flight);
+            flight.Enabled = false;
+        }
         root.Add(new RigidBody { IsKinematic = true, Mass = 0.4f, CollisionGroup = group });
         var body = root.Add(new CapsuleCollider { Radius = 0.13f * Scale, Height = 0.62f * Scale });
         root.Add(Wings(left.Transform, right.Transform, head.Transform, runtime.Random.FloatInclusive(0f, 6f)));

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quillmere.Game.Ads;
+using Quillmere.Game.Content;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Menus;
+using Quillmere.Game.Profile;
+using Quillmere.Game.Tests.Profile;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Physics;
+using Quillmere.TestKit;
+
+namespace Quillmere.Game.Tests;
+
+/// <summary>A hunt scene driven headless at 1/60 s a frame, with its own save folder and a quick advertising network.</summary>
+public sealed class TestHunt : IDisposable
+{
+    public const string SceneName = "Hunt";
+
+    /// <summary>One spawn point, one waypoint straight ahead of the blind, one exit beyond it.</summary>
+    public static readonly HuntSettings Simple = new()
+    {
+        Spawns = [new Vector3(0, 10, 40)],
+        Waypoints = [new Vector3(0, 10, 30)],
+        Exits = [new Vector3(0, 10, 80)],
+        Flight = (waypoints, exits) => new DuckMovement { mode = DuckMovement.Mode.OneToQuit, wayPoints = waypoints, quitPoints = exits },
+        Quacks = false,
+    };
+
+    private readonly TestRuntime _test;
+    private readonly SaveFolder _folder;
+
+    private TestHunt(TestRuntime test, SaveFolder folder, HuntRig rig)
+    {
+        _test = test;
+        _folder = folder;
+        Rig = rig;
+    }
+
+    public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
+        Action<GameRuntime>? addToScene = null, string? rawPlayerFile = null, int seed = 1234)
+    {
+        ResetStatics();
+        var folder = new SaveFolder();
+        if (record is not null) SaveSystem.Save(record, SaveSystem.PlayerFileName);
+        if (rawPlayerFile is not null) File.WriteAllText(folder.File("PlayerData"), rawPlayerFile);
+        var test = new TestRuntime(seed);
+        test.Runtime.AdProfile = ads ?? AdProfile.Named("instant")!;
+        HuntRig? rig = null;
+        test.Runtime.RegisterScene(SceneName, (rt, _) =>
+        {
+            var floor = rt.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0, -1, 0);
+            floor.Add(new BoxCollider { Size = new Vector3(400, 2, 400) });
+            rig = HuntRig.Build(rt, settings ?? Simple);
+            addToScene?.Invoke(rt);
+        });
+        test.Runtime.LoadSceneNow(SceneName);
+        return new TestHunt(test, folder, rig!);
+    }
+
+    public static void ResetStatics()
+    {
+        AdsHandler.ResetStatics();
+        Gun2.ClearShotListeners();
+        OptionsMenu.optionsMenu = null;
+        OptionsMenu.gun = null;
+        LVLManager.manager = null;
+        Device.ResetQuit();
+    }
+
+    public HuntRig Rig { get; }
+    public GameRuntime Runtime => _test.Runtime;
+    public SaveFolder Folder => _folder;
+    public List<string> Errors => _test.Errors;
+    public double Time => Runtime.Clock.Time;
+    public Gun2 Gun => OptionsMenu.gun!;
+    public LVLManager Manager => Rig.Level;
+    public DuckCount Tally => Rig.Level.duckCount;
+    public PauseMenu Pause => Rig.Screen.PauseMenu;
+    public OptionsMenu Options => Rig.Options;
+
+    public void StepFrames(int frames) => _test.StepFrames(frames);
+    public void StepSeconds(float seconds) => _test.StepSeconds(seconds);
+    public float StepUntil(Func<bool> condition, float maxSeconds, string? what = null) => _test.StepUntil(condition, maxSeconds, what);
+
+    /// <summary>Presses and releases a key over two frames, as a player does.</summary>
+    public void Press(Key key)
+    {
+        var down = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
+        down.Hold(key);
+        Runtime.Input.Feed(down);
+        StepFrames(1);
+        Runtime.Input.Feed(new DeviceFrame { RealSeconds = TestRuntime.DefaultStep });
+        StepFrames(1);
+    }
+
+    /// <summary>Runs until the results are up (game frozen and the results panel shown).</summary>
+    public void StepUntilResults(float maxSeconds = 200f) =>
+        StepUntil(() => Pause.IsPaused && Rig.Screen.ResultsPanel.ActiveSelf, maxSeconds, "the results");
+
+    public PlayerData SavedRecord() => SaveSystem.Load()!;
+
+    public void Dispose()
+    {
+        _test.Dispose();
+        _folder.Dispose();
+        ResetStatics();
+    }
+}
