@@ -102,7 +102,7 @@ public static class DuckModel
             root.Add(new AudioSource { Volume = 0.55f });
             root.Add(new Quacker { quack = Sounds.All.Quacks, waitTime = runtime.Random.FloatInclusive(0f, 3f) });
         }
-        root.Add(new Duck { feathers = feathers, convexCollider = body, rDoll = [left, right, head], pelvis = pelvis });
+        root.Add(new Duck { feathers = feathers, convexCollider = body, rDoll = [pelvis, left, right, head], pelvis = pelvis });
         return root;
     }
 

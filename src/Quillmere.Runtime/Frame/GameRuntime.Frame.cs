@@ -80,8 +80,10 @@ public sealed partial class GameRuntime
     private void RunSystems(FramePhase phase)
     {
         Phase = phase;
-        foreach (var system in _systems)
+        // By index: a system may be made (and added) while another one runs.
+        for (var i = 0; i < _systems.Count; i++)
         {
+            var system = _systems[i];
             if (system.Phase != phase) continue;
             try { system.Step(this); }
             catch (Exception e) { Errors.Report(null, e); }
