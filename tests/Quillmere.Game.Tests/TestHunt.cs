@@ -42,12 +42,12 @@ public sealed class TestHunt : IDisposable
     }
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
-        Action<GameRuntime>? addToScene = null, string? rawPlayerFile = null, int seed = 1234)
+        Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234)
     {
         ResetStatics();
         var folder = new SaveFolder();
         if (record is not null) SaveSystem.Save(record, SaveSystem.PlayerFileName);
-        if (rawPlayerFile is not null) File.WriteAllText(folder.File("PlayerData"), rawPlayerFile);
+        if (playerFile is not null) SaveSystem.Save(playerFile, SaveSystem.PlayerFileName);
         var test = new TestRuntime(seed);
         test.Runtime.AdProfile = ads ?? AdProfile.Named("instant")!;
         HuntRig? rig = null;

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quillmere.Game.Ads;
+using Quillmere.Game.Content;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Objects;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Ads;
+
+public sealed class AdvertisingTests
+{
+    private static readonly HuntSettings Long = TestHunt.Simple with
+    {
+        Spawns = [new Vector3(0, 40, 300)],
+        Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
+    };
+
+    private static readonly AdProfile Instant = AdProfile.Named("instant")!;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_and_restarting_show_a_ready_interstitial_first_whatever_its_end(bool restart)
+    {
+        using var hunt = TestHunt.Start(settings: Long, ads: Instant with { InterstitialSeconds = 3f });
+        hunt.StepUntil(() => AdsHandler.interReady, 3f, "the interstitial to load");
+        var firstManager = hunt.Manager;
+        hunt.Pause.Pause();
+        if (restart) hunt.Pause.RestartLevel();
+        else hunt.Pause.ShowVid();
+        hunt.StepFrames(2);
+        Assert.Equal(AdsHandler.interId, hunt.Runtime.Ads.Showing?.PlacementId);
+        Assert.False(AdsHandler.interReady);
+        Assert.Same(firstManager, Game.Hunt.LVLManager.manager);
+
+        // Closed early: skipped, and the game leaves all the same.
+        hunt.Runtime.Ads.Close();
+        hunt.StepFrames(3);
+        Assert.Null(hunt.Runtime.Ads.Showing);
+        Assert.NotSame(firstManager, Game.Hunt.LVLManager.manager);
+        Assert.Equal(TestHunt.SceneName, hunt.Runtime.ActiveScene.Name);
+        Assert.Equal(1f, hunt.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_double_button_stays_hidden_when_no_advertisement_was_ready_as_the_results_opened()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData(), settings: TestHunt.Simple with { Level = l => l.spawnsCount = 1 }, ads: AdProfile.Named("no-fill"));
+        hunt.StepSeconds(1f);
+        hunt.Tally.ducksShot = hunt.Tally.ducksToSave = 2;
+        hunt.StepUntilResults();
+        Assert.False(hunt.Rig.Screen.DoubleButton.ActiveSelf);
+        Assert.Equal("14", hunt.Rig.Screen.Score.text);
+    }
+
+    [Fact]
+    public void A_failing_initialisation_is_retried_every_fifteen_seconds_of_game_time_and_the_hunt_goes_on()
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Simple with { Level = l => { l.spawnsCount = 10; l.spawnFrequency = 1; } }, ads: AdProfile.Named("failing-init")! with { InitDelay = 0 });
+        hunt.StepSeconds(31f);
+        Assert.Equal(3, hunt.Runtime.Ads.Calls.Count(c => c == "init"));
+        Assert.False(hunt.Runtime.Ads.IsInitialized);
+        Assert.True(hunt.Manager.SpawnsMade >= 5);
+
+        // Frozen game time holds the retries back.
+        hunt.Pause.Pause();
+        hunt.StepSeconds(40f);
+        Assert.Equal(3, hunt.Runtime.Ads.Calls.Count(c => c == "init"));
+        hunt.Pause.Resume();
+        hunt.Pause.ShowVid();
+        hunt.StepFrames(2);
+        Assert.Equal(TestHunt.SceneName, hunt.Runtime.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Without_fill_loads_are_retried_and_nothing_is_ever_shown()
+    {
+        using var hunt = TestHunt.Start(settings: Long, ads: AdProfile.Named("no-fill")! with { InitDelay = 0, LoadDelay = 0 });
+        hunt.StepSeconds(16f);
+        Assert.True(hunt.Runtime.Ads.Calls.Count(c => c == "load " + AdsHandler.interId) >= 2);
+        Assert.False(AdsHandler.interReady || AdsHandler.doubleReady);
+    }
+
+    [Fact]
+    public void An_interstitial_that_fails_to_show_leaves_the_player_on_the_screen_and_the_next_tap_leaves_at_once()
+    {
+        using var hunt = TestHunt.Start(settings: Long, ads: Instant with { ShowFails = true });
+        hunt.StepUntil(() => AdsHandler.interReady, 3f);
+        var first = hunt.Manager;
+        hunt.Pause.ShowVid();
+        hunt.StepFrames(3);
+        Assert.Null(hunt.Runtime.Ads.Showing);
+        Assert.Same(first, Game.Hunt.LVLManager.manager);
+        hunt.Pause.ShowVid();
+        hunt.StepFrames(2);
+        Assert.NotSame(first, Game.Hunt.LVLManager.manager);
+    }
+
+    [Fact]
+    public void Loading_a_ready_placement_asks_the_network_nothing_and_a_second_facade_removes_itself()
+    {
+        using var hunt = TestHunt.Start(settings: Long, ads: Instant);
+        hunt.StepUntil(() => AdsHandler.doubleReady, 3f);
+        var handler = AdsHandler.adsHandler!;
+        var loads = hunt.Runtime.Ads.Calls.Count;
+        handler.LoadAd(AdsHandler.doubleRewardId);
+        Assert.Equal(loads, hunt.Runtime.Ads.Calls.Count);
+        handler.ShowAd(AdsHandler.doubleRewardId);
+        Assert.False(AdsHandler.doubleReady);
+
+        var second = hunt.Runtime.CreateObject("second").Add(new AdsHandler());
+        hunt.StepFrames(1);
+        Assert.False(second.IsLive());
+        Assert.Same(handler, AdsHandler.adsHandler);
+    }
+}

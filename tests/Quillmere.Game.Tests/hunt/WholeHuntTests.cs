@@ -1,0 +1,45 @@
+using Quillmere.Game.Content;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Menus;
+using Quillmere.Game.Profile;
+using Quillmere.Game.Tests.Profile;
+using Quillmere.Runtime.Ads;
+using Quillmere.TestKit;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Hunt;
+
+public sealed class WholeHuntTests
+{
+    [Theory]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void The_bot_plays_a_whole_hunt_on_Classic_through_the_input_layer(int seed)
+    {
+        TestHunt.ResetStatics();
+        using var folder = new SaveFolder();
+        SaveSystem.Save(new PlayerData { Money = 100, Ammo = 30 }, SaveSystem.PlayerFileName);
+        using var test = new TestRuntime(seed);
+        test.Runtime.AdProfile = AdProfile.Named("instant")! with { AutoClose = true };
+        GameScenes.RegisterAll(test.Runtime);
+        test.Runtime.LoadSceneNow(GameScenes.Classic);
+        var bot = new AutoHunter();
+
+        test.StepUntil(() =>
+        {
+            test.Runtime.Input.Feed(bot.NextInput(test.Runtime, test.Step));
+            return bot.Report is not null;
+        }, 400f, "the end of the hunt");
+
+        var manager = LVLManager.manager!;
+        var ducks = manager.duckCount.ducksShot;
+        var shots = OptionsMenu.gun!.ShotsFired;
+        Assert.True(ducks >= 3, bot.Report);
+        Assert.Equal(ducks * 7, test.Runtime.FindFirst<PauseMenu>()!.score);
+        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned", bot.Report);
+        var record = SaveSystem.Load()!;
+        Assert.Equal((100 + ducks * 7, 30 - shots), (record.Money, record.Ammo));
+        Assert.Empty(test.Errors);
+        TestHunt.ResetStatics();
+    }
+}
