@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quillmere.Game.Profile;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Input;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Weapons;
+
+public sealed class AimTests
+{
+    private static float Yaw(TestHunt hunt) => Rotations.Wrap180(hunt.Rig.Player.Transform.EulerAngles.Y);
+    private static float Pitch(TestHunt hunt) => Rotations.Wrap180(hunt.Rig.Player.Transform.GetChild(0).LocalEulerAngles.X);
+
+    private static void Drag(TestHunt hunt, Vector2 from, Vector2 delta)
+    {
+        var input = hunt.Runtime.Input;
+        input.Feed(new DeviceFrame { PointerPosition = from, LeftButton = true, RealSeconds = 1 / 60f });
+        hunt.StepFrames(1);
+        input.Feed(new DeviceFrame { PointerPosition = from + delta, PointerDelta = delta, LeftButton = true, RealSeconds = 1 / 60f });
+        hunt.StepFrames(1);
+        input.Feed(new DeviceFrame { PointerPosition = from + delta, RealSeconds = 1 / 60f });
+        hunt.StepFrames(1);
+    }
+
+    [Theory]
+    [InlineData(10f, 15.12f, 6.3f)]
+    [InlineData(20f, 30.24f, 12.6f)]
+    [InlineData(5f, 7.56f, 3.15f)]
+    public void A_swipe_of_a_tenth_of_the_screen_turns_and_pitches_by_the_response_at_the_control_speed(float speed, float turn, float pitch)
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Swipe, controlSpeed = speed });
+        hunt.StepFrames(1);
+        var yaw = Yaw(hunt);
+        // Right by a tenth of the width and up by a tenth of the height, away from every button.
+        Drag(hunt, new Vector2(640, 400), new Vector2(128, -72));
+        Assert.Equal(turn, Rotations.Wrap180(Yaw(hunt) - yaw), 0.05f);
+        Assert.Equal(-pitch, Pitch(hunt), 0.05f);
+    }
+
+    [Fact]
+    public void Swipes_keep_the_head_within_its_limits_and_ignore_touches_on_the_fire_button()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Swipe });
+        hunt.StepFrames(1);
+        for (var i = 0; i < 10; i++) Drag(hunt, new Vector2(640, 600), new Vector2(0, -400));
+        Assert.Equal(-60f, Pitch(hunt), 0.05f);
+        for (var i = 0; i < 10; i++) Drag(hunt, new Vector2(640, 100), new Vector2(0, 500));
+        Assert.Equal(30f, Pitch(hunt), 0.05f);
+
+        var yaw = Yaw(hunt);
+        var fire = hunt.Rig.Screen.FireButton;
+        var (x, y, w, h) = fire.ScreenRect(1280, 720);
+        Drag(hunt, new Vector2(x + w / 2, y + h / 2), new Vector2(-300, 0));
+        Assert.Equal(yaw, Yaw(hunt), 0.01f);
+    }
+
+    [Fact]
+    public void The_gyroscope_integrates_the_mouse_and_stands_still_while_the_game_is_paused()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Gyroscope });
+        hunt.StepFrames(1);
+        Assert.True(hunt.Runtime.Input.GyroscopeEnabled);
+        var yaw = Yaw(hunt);
+        var input = hunt.Runtime.Input;
+        for (var i = 0; i < 10; i++)
+        {
+            input.Feed(new DeviceFrame { CursorCaptured = true, PointerDelta = new Vector2(20, 0), RealSeconds = 1 / 60f });
+            hunt.StepFrames(1);
+        }
+        // 200 pixels at 0.0022 rad each: about 25 degrees to the right.
+        var expected = 200 * InputState.GyroRadiansPerPixel * Rotations.RadToDeg;
+        Assert.InRange(Rotations.Wrap180(Yaw(hunt) - yaw), expected - 0.05f, expected + 0.05f);
+
+        hunt.Pause.Pause();
+        var frozen = Yaw(hunt);
+        input.Feed(new DeviceFrame { CursorCaptured = true, PointerDelta = new Vector2(50, 0), RealSeconds = 1 / 60f });
+        hunt.StepFrames(1);
+        Assert.InRange(Yaw(hunt), frozen - 1e-3f, frozen + 1e-3f);
+
+        hunt.Pause.Resume();
+        hunt.Options.SetZeroPosition();
+        Assert.Equal(0f, Yaw(hunt), 0.01f);
+        Assert.Equal(0f, Pitch(hunt), 0.01f);
+    }
+
+    [Fact]
+    public void The_joystick_method_turns_with_the_arrow_keys_through_the_look_controller()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Joystick });
+        hunt.StepFrames(1);
+        Assert.False(hunt.Rig.Player.Get<Aim>()!.Enabled);
+        Assert.True(hunt.Rig.Screen.Joystick.ActiveSelf);
+        var yaw = Yaw(hunt);
+        var frame = new DeviceFrame { RealSeconds = 1 / 60f };
+        frame.Hold(Key.Right);
+        for (var i = 0; i < 30; i++)
+        {
+            hunt.Runtime.Input.Feed(frame);
+            hunt.StepFrames(1);
+        }
+        Assert.True(Rotations.Wrap180(Yaw(hunt) - yaw) > 10f);
+    }
+}
