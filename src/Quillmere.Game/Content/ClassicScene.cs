@@ -26,7 +26,7 @@ public static class ClassicScene
     /// <summary>Where the ducks circle: over and around the pond, in front of the blind.</summary>
     public static readonly Vector3[] WaypointPositions =
     [
-        new(-16, 11, 30), new(12, 10, 34), new(0, 14, 46), new(22, 13, 26), new(-24, 12, 42), new(6, 9, 24),
+        new(-14, 10, 26), new(11, 9, 30), new(0, 13, 38), new(19, 12, 23), new(-20, 11, 34), new(5, 8, 21),
     ];
 
     public static readonly Vector3[] SpawnPositions = [new(-70, 24, 80), new(65, 26, 85), new(-85, 22, 35), new(85, 24, 45)];

@@ -18,8 +18,8 @@ public static class DuckModel
 {
     public const int Layer = 8;
 
-    /// <summary>Models are a little larger than life so that a duck reads well at forty metres.</summary>
-    public const float Scale = 1.5f;
+    /// <summary>Models are larger than life so that a duck reads well at thirty metres.</summary>
+    public const float Scale = 2.2f;
 
     private static readonly Rgba HeadGreen = new(34, 102, 58);
     private static readonly Rgba Collar = new(236, 236, 228);

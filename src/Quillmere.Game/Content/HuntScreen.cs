@@ -77,6 +77,7 @@ public sealed class HuntScreen
         Ui.Label(rt, rp, "Earned", "Money earned", Centre, new Vector2(0, -110), 28);
         var score = Ui.Label(rt, rp, "Score", "0", Centre, new Vector2(0, -60), 60, colour: Ui.Accent);
         resultsPanel.SetActive(false);
+        pausePanel.SetActive(false);
 
         var pauseMenu = pauseObject.Add(new PauseMenu { Score = score });
         var doubleButton = Ui.Button(rt, rp, "Double button", "Watch an ad: double it", Centre, new Vector2(0, 30), new Vector2(440, 70), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235));

@@ -36,8 +36,8 @@ public static class Shotgun
         var smokeEffect = smoke.Add(new ParticleEffect
         {
             BurstCount = 14, MinSpeed = 0.4f, MaxSpeed = 1.6f, ConeAngle = 25f, MinLifetime = 0.8f, MaxLifetime = 1.6f,
-            GravityFactor = -0.03f, Drag = 2.2f, StartSize = 0.03f, EndSize = 0.16f,
-            StartColour = new Rgba(210, 210, 205, 150), EndColour = new Rgba(190, 190, 190, 0),
+            GravityFactor = -0.03f, Drag = 2.2f, StartSize = 0.015f, EndSize = 0.06f,
+            StartColour = new Rgba(210, 210, 205, 90), EndColour = new Rgba(190, 190, 190, 0),
         });
         flash.Add(new MuzzleSmoke { smoke = smokeEffect });
         flash.SetActive(false);

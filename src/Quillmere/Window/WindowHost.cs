@@ -183,6 +183,25 @@ internal sealed class WindowHost : IDisposable
         var written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         _log.WriteLine(written ? $"screenshot: {full}" : $"screenshot: could not write {full}");
+        _log.WriteLine("in view: " + string.Join("; ", DucksInView()));
+    }
+
+    /// <summary>Where the live, flying ducks appear on the screen, for checking a screenshot.</summary>
+    private IEnumerable<string> DucksInView()
+    {
+        var camera = _renderer.FindCamera(_runtime);
+        if (camera is null) yield break;
+        var t = camera.Transform;
+        var view = SceneRenderer.ToGpuCamera(t.Position, t.Forward, t.Up, camera.FieldOfView);
+        var ducks = new List<Game.Ducks.Duck>();
+        _runtime.FindAll(ducks);
+        foreach (var duck in ducks)
+        {
+            if (duck.isShot || Vector3.Dot(duck.Transform.Position - t.Position, t.Forward) <= 0) continue;
+            var at = Raylib.GetWorldToScreen(SceneRenderer.ToGpu(duck.Transform.Position), view);
+            if (at.X < 0 || at.Y < 0 || at.X >= Raylib.GetScreenWidth() || at.Y >= Raylib.GetScreenHeight()) continue;
+            yield return FormattableString.Invariant($"duck at {at.X:0},{at.Y:0}");
+        }
     }
 
     public void Dispose()
