@@ -39,4 +39,59 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(distinct.Count > 500, $"only {distinct.Count} colours");
     }
+
+    [Fact]
+    public void In_the_middle_of_a_hunt_ducks_fly_in_the_sky_and_the_gun_is_held_in_view()
+    {
+        var shot = Path.Combine(_folder, "hunt.png");
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+            "--screenshot", shot, "--after", "12", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(exit == 0, output);
+        using var picture = new Picture(shot);
+
+        // The gun: dark steel and wood in the lower right quarter.
+        var gun = 0;
+        for (var y = picture.Height / 2; y < picture.Height; y += 2)
+            for (var x = picture.Width / 2; x < picture.Width; x += 2)
+            {
+                var c = picture.At(x, y);
+                if (c.R < 60 && c.G < 60 && c.B < 70) gun++;
+            }
+        Assert.True(gun > 2000, $"{gun} gun pixels");
+
+        // Every duck the game reports in view is drawn: around its point the sky gives way to the duck's colours.
+        var line = output.Split('\n').Single(l => l.StartsWith("in view:", StringComparison.Ordinal));
+        var ducks = line["in view:".Length..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(d => d["duck at ".Length..].Split(',').Select(int.Parse).ToArray()).ToList();
+        Assert.NotEmpty(ducks);
+        foreach (var at in ducks)
+        {
+            var notSky = 0;
+            for (var dy = -6; dy <= 6; dy++)
+                for (var dx = -6; dx <= 6; dx++)
+                {
+                    var x = Math.Clamp(at[0] + dx, 0, picture.Width - 1);
+                    var y = Math.Clamp(at[1] + dy, 0, picture.Height - 1);
+                    var c = picture.At(x, y);
+                    if (!(c.B > c.R + 30 && c.B > 150)) notSky++;
+                }
+            Assert.True(notSky >= 4, $"duck at {at[0]},{at[1]}: {notSky} pixels of duck");
+        }
+    }
+
+    [Fact]
+    public void The_results_show_the_money_earned_and_the_offer_to_double_it()
+    {
+        var shot = Path.Combine(_folder, "results.png");
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(150),
+            "--screenshot", shot, "--after", "80", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(exit == 0, output);
+        Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned", output);
+        using var picture = new Picture(shot);
+        // The double button's amber across the middle of the panel, and the panel's dark ground around it.
+        var amber = picture.Count(340, 440, c => c.R > 150 && c.G is > 95 and < 150 && c.B < 60);
+        Assert.True(amber > 3000, $"{amber} amber pixels");
+        var centre = picture.At(picture.Width / 2, 160);
+        Assert.True(centre.R < 90 && centre.G < 90 && centre.B < 90, "the panel is dark");
+    }
 }
