@@ -18,4 +18,5 @@ internal sealed record HostOptions
     public AdProfile Ads { get; init; } = new();
     public bool Autoplay { get; init; }
     public bool Stats { get; init; }
+    public bool Msaa { get; init; }
 }

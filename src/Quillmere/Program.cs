@@ -16,8 +16,9 @@ var seed = new Option<int?>("--seed") { Description = "Seed of the shared random
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
+var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, scene, dataDir, fullscreen, seed, ads, autoplay, stats };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, scene, dataDir, fullscreen, seed, ads, autoplay, stats, msaa };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -43,6 +44,7 @@ root.SetAction(parse =>
         Ads = profile,
         Autoplay = playing,
         Stats = parse.GetValue(stats),
+        Msaa = parse.GetValue(msaa),
     };
     try
     {

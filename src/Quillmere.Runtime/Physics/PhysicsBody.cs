@@ -49,6 +49,13 @@ internal sealed class PhysicsBody
     {
         var c = Component;
         var dynamic = IsDynamic;
+        if (dynamic && Jitter.MotionType != MotionType.Dynamic)
+        {
+            // A body that code moved had no velocity of its own: the one that carried it after its object goes.
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+            _moving = false;
+        }
         Jitter.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
         Jitter.AffectedByGravity = dynamic && (c?.UseGravity ?? false);
         if (c is not null)
@@ -84,18 +91,52 @@ internal sealed class PhysicsBody
         collider.Body = null;
     }
 
-    /// <summary>Puts a body that code moves where its object now is.</summary>
-    public void FollowObject()
+    /// <summary>Brings a body that code moves to where its object now is by the end of this frame's
+    /// <paramref name="steps"/> steps: by giving it the velocity that carries it there, which the simulation handles
+    /// far more cheaply than a jump, or by a jump when it moved far or no step will run.</summary>
+    public void FollowObject(int steps)
     {
         var t = Object.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
-        if (position == _syncedPosition && rotation == _syncedRotation) return;
+        if (position == _syncedPosition && rotation == _syncedRotation)
+        {
+            if (_moving)
+            {
+                Jitter.Velocity = JVector.Zero;
+                Jitter.AngularVelocity = JVector.Zero;
+                _moving = false;
+            }
+            return;
+        }
         _syncedPosition = position;
         _syncedRotation = rotation;
-        Jitter.Position = position.ToJ();
-        Jitter.Orientation = rotation.ToJ();
+        var current = Jitter.Position.ToV();
+        if (steps == 0 || !_placed || Vector3.DistanceSquared(current, position) > TeleportDistance * TeleportDistance)
+        {
+            Jitter.Position = position.ToJ();
+            Jitter.Orientation = rotation.ToJ();
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+            _placed = true;
+            _moving = false;
+            return;
+        }
+        var seconds = steps * PhysicsWorld.FixedStep;
+        Jitter.Velocity = ((position - current) / seconds).ToJ();
+        var turn = rotation * Quaternion.Inverse(Quaternion.Normalize(Jitter.Orientation.ToQ()));
+        if (turn.W < 0) turn = -turn;
+        var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
+        Jitter.AngularVelocity = (axis * (angle / seconds)).ToJ();
+        Jitter.SetActivationState(true);
+        _moving = true;
     }
+
+    private const float TeleportDistance = 20f;
+    private bool _placed;
+    private bool _moving;
 
     /// <summary>Moves the object to where the simulation put its body.</summary>
     public void MoveObject()

@@ -133,25 +133,24 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     public override void Step(GameRuntime runtime)
     {
         ConnectPendingJoints();
+        _accumulated += runtime.Clock.DeltaTime;
+        var due = Math.Min(MaxStepsPerFrame, (int)(_accumulated / FixedStep));
         var iterations = 6;
         foreach (var body in _bodies)
         {
-            if (!body.IsDynamic) body.FollowObject();
+            if (!body.IsDynamic) body.FollowObject(due);
             else iterations = Math.Max(iterations, body.Component!.SolverIterations);
         }
         _world.SolverIterations = (iterations, 4);
 
-        _accumulated += runtime.Clock.DeltaTime;
-        var steps = 0;
-        while (_accumulated >= FixedStep && steps < MaxStepsPerFrame)
+        for (var step = 0; step < due; step++)
         {
             _world.Step(FixedStep, multiThread: false);
             _accumulated -= FixedStep;
-            steps++;
             StepCount++;
         }
-        if (steps == MaxStepsPerFrame) _accumulated = MathF.Min(_accumulated, FixedStep);
-        if (steps == 0) return;
+        if (due == MaxStepsPerFrame) _accumulated = MathF.Min(_accumulated, FixedStep);
+        if (due == 0) return;
 
         foreach (var body in _bodies)
         {
