@@ -36,6 +36,7 @@ public sealed class HuntScreen
     {
         var hud = rt.CreateObject("Hunt screen");
         hud.Add(new Canvas { SortOrder = 0 });
+        hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var h = hud.Transform;
 
         // The sight: four short strokes around the centre, where the pellets go.
@@ -61,6 +62,7 @@ public sealed class HuntScreen
 
         var pauseObject = rt.CreateObject("Pause menu");
         var pauseCanvas = pauseObject.Add(new Canvas { SortOrder = 10 });
+        pauseObject.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         pauseCanvas.Enabled = false;
         var p = pauseObject.Transform;
         Ui.Image(rt, p, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Rgba(0, 0, 0, 120), 0f, blocksTouches: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
@@ -36,6 +37,8 @@ internal static class Ui
             Caption = caption, Anchor = anchor, Offset = offset, Size = size, FontSize = fontSize, Colour = colour ?? ButtonColour,
         });
         button.onClick.AddListener(onClick);
+        // Every button answers a tap with a click, from the screen's own audio source.
+        if (obj.Transform.Root.Object.Get<AudioSource>() is { } clicker) button.onClick.AddListener(() => clicker.PlayOneShot(Sounds.All.Click));
         return button;
     }
 

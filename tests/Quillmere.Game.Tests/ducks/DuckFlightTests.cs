@@ -82,6 +82,23 @@ public sealed class DuckFlightTests
     }
 
     [Fact]
+    public void RandomCirculate_goes_from_waypoint_to_random_waypoint_without_end()
+    {
+        using var hunt = TestHunt.Start(settings: NoSpawns);
+        var route = Points(hunt, new Vector3(-12, 10, 25), new Vector3(12, 10, 25), new Vector3(0, 14, 40));
+        var (duck, flight) = Release(hunt, new Vector3(0, 10, 5), 8, f => { f.mode = DuckMovement.Mode.RandomCirculate; f.wayPoints = route; f.quitPoints = route; f.turnSpeed = 90; });
+        var targets = new HashSet<int>();
+        for (var i = 0; i < 60 * 90; i++)
+        {
+            hunt.StepFrames(1);
+            targets.Add(flight.CurrentIndex);
+        }
+        Assert.True(duck.IsLive());
+        Assert.False(flight.isQuitting);
+        Assert.Equal(3, targets.Count);
+    }
+
+    [Fact]
     public void Turns_never_exceed_the_turn_rate()
     {
         using var hunt = TestHunt.Start(settings: NoSpawns);
