@@ -31,6 +31,13 @@ public sealed class TestHunt : IDisposable
         Quacks = false,
     };
 
+    /// <summary>A hunt that goes on while a test's own ducks fly: one spawn far away, then a very long pause.</summary>
+    public static readonly HuntSettings Quiet = Simple with
+    {
+        Spawns = [new Vector3(0, 40, 300)],
+        Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
+    };
+
     private readonly TestRuntime _test;
     private readonly SaveFolder _folder;
 

@@ -10,11 +10,6 @@ namespace Quillmere.Game.Tests.Ads;
 
 public sealed class AdvertisingTests
 {
-    private static readonly HuntSettings Long = TestHunt.Simple with
-    {
-        Spawns = [new Vector3(0, 40, 300)],
-        Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
-    };
 
     private static readonly AdProfile Instant = AdProfile.Named("instant")!;
 
@@ -23,7 +18,7 @@ public sealed class AdvertisingTests
     [InlineData(true)]
     public void Leaving_and_restarting_show_a_ready_interstitial_first_whatever_its_end(bool restart)
     {
-        using var hunt = TestHunt.Start(settings: Long, ads: Instant with { InterstitialSeconds = 3f });
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant with { InterstitialSeconds = 3f });
         hunt.StepUntil(() => AdsHandler.interReady, 3f, "the interstitial to load");
         var firstManager = hunt.Manager;
         hunt.Pause.Pause();
@@ -76,7 +71,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void Without_fill_loads_are_retried_and_nothing_is_ever_shown()
     {
-        using var hunt = TestHunt.Start(settings: Long, ads: AdProfile.Named("no-fill")! with { InitDelay = 0, LoadDelay = 0 });
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: AdProfile.Named("no-fill")! with { InitDelay = 0, LoadDelay = 0 });
         hunt.StepSeconds(16f);
         Assert.True(hunt.Runtime.Ads.Calls.Count(c => c == "load " + AdsHandler.interId) >= 2);
         Assert.False(AdsHandler.interReady || AdsHandler.doubleReady);
@@ -85,7 +80,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void An_interstitial_that_fails_to_show_leaves_the_player_on_the_screen_and_the_next_tap_leaves_at_once()
     {
-        using var hunt = TestHunt.Start(settings: Long, ads: Instant with { ShowFails = true });
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant with { ShowFails = true });
         hunt.StepUntil(() => AdsHandler.interReady, 3f);
         var first = hunt.Manager;
         hunt.Pause.ShowVid();
@@ -100,7 +95,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void Loading_a_ready_placement_asks_the_network_nothing_and_a_second_facade_removes_itself()
     {
-        using var hunt = TestHunt.Start(settings: Long, ads: Instant);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant);
         hunt.StepUntil(() => AdsHandler.doubleReady, 3f);
         var handler = AdsHandler.adsHandler!;
         var loads = hunt.Runtime.Ads.Calls.Count;

@@ -9,12 +9,6 @@ namespace Quillmere.Game.Tests.Ducks;
 
 public sealed class DuckFlightTests
 {
-    /// <summary>A hunt that goes on while the test's own ducks fly: one spawn far away, then a very long pause.</summary>
-    private static readonly HuntSettings NoSpawns = TestHunt.Simple with
-    {
-        Spawns = [new Vector3(0, 40, 300)],
-        Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
-    };
 
     /// <summary>A duck released at <paramref name="at"/> with its flight set up by <paramref name="set"/>.</summary>
     private static (SceneObject Duck, DuckMovement Flight) Release(TestHunt hunt, Vector3 at, float speed, Action<DuckMovement> set)
@@ -42,7 +36,7 @@ public sealed class DuckFlightTests
     [Fact]
     public void TakeAll_visits_its_waypoints_in_order_then_leaves_and_is_gone_within_three_units_of_the_exit()
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(0, 10, 20), new Vector3(15, 10, 30), new Vector3(0, 12, 40));
         var exit = Points(hunt, new Vector3(-40, 15, 60));
         var (duck, flight) = Release(hunt, new Vector3(0, 10, 5), 8, f => { f.mode = DuckMovement.Mode.TakeAll; f.wayPoints = route; f.quitPoints = exit; });
@@ -64,7 +58,7 @@ public sealed class DuckFlightTests
     [Fact]
     public void Circulate_with_one_waypoint_keeps_coming_back_to_it_and_never_leaves()
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(0, 10, 25));
         var (duck, flight) = Release(hunt, new Vector3(0, 10, 5), 7, f => { f.mode = DuckMovement.Mode.Circulate; f.wayPoints = route; f.quitPoints = route; });
         var arrivals = 0;
@@ -84,7 +78,7 @@ public sealed class DuckFlightTests
     [Fact]
     public void RandomCirculate_goes_from_waypoint_to_random_waypoint_without_end()
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(-12, 10, 25), new Vector3(12, 10, 25), new Vector3(0, 14, 40));
         var (duck, flight) = Release(hunt, new Vector3(0, 10, 5), 8, f => { f.mode = DuckMovement.Mode.RandomCirculate; f.wayPoints = route; f.quitPoints = route; f.turnSpeed = 90; });
         var targets = new HashSet<int>();
@@ -101,7 +95,7 @@ public sealed class DuckFlightTests
     [Fact]
     public void Turns_never_exceed_the_turn_rate()
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(0, 10, 20), new Vector3(-20, 10, 5));
         var (duck, flight) = Release(hunt, new Vector3(0, 10, 5), 6, f => { f.mode = DuckMovement.Mode.Circulate; f.wayPoints = route; f.quitPoints = route; f.turnSpeed = 50; });
         hunt.StepFrames(1);
@@ -123,7 +117,7 @@ public sealed class DuckFlightTests
     [Fact]
     public void A_hovering_duck_circles_on_a_drawn_radius_and_leaves_after_its_quit_time()
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(0, 10, 20));
         var exits = Points(hunt, new Vector3(0, 20, 150));
         var (_, flight) = Release(hunt, new Vector3(0, 10, 10), 6, f => { f.mode = DuckMovement.Mode.Hover; f.wayPoints = route; f.quitPoints = exits; f.quitTime = 10; f.hoveringRadius = 8; f.timedQuit = true; });
@@ -145,7 +139,7 @@ public sealed class DuckFlightTests
     [InlineData(DuckMovement.Mode.Circulate, 101, false)]
     public void A_shot_scares_a_duck_only_while_it_hovers(DuckMovement.Mode mode, int sensitivity, bool flees)
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(0, 10, 14), new Vector3(5, 10, 20));
         var exits = Points(hunt, new Vector3(0, 20, 150));
         var (_, flight) = Release(hunt, new Vector3(0, 10, 10), 5, f => { f.mode = mode; f.wayPoints = route; f.quitPoints = exits; f.fleeable = true; f.sensitivetyToSound = sensitivity; });
@@ -161,7 +155,7 @@ public sealed class DuckFlightTests
     [InlineData(1.001f, false)]
     public void A_target_exactly_at_the_arrival_radius_counts_as_reached(float distance, bool arrived)
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var route = Points(hunt, new Vector3(0, 10, 30));
         var exits = Points(hunt, new Vector3(0, 20, 150));
         var (_, flight) = Release(hunt, new Vector3(0, 10, 30 - distance), 0, f => { f.wayPoints = route; f.quitPoints = exits; });
@@ -172,7 +166,7 @@ public sealed class DuckFlightTests
     [Fact]
     public void A_flock_whose_ducks_are_all_hit_is_gone_at_its_next_test_before_the_fallen_ducks()
     {
-        using var hunt = TestHunt.Start(settings: NoSpawns with { Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; l.flock = true; } });
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet with { Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; l.flock = true; } });
         var route = Points(hunt, new Vector3(0, 10, 60));
         var exits = Points(hunt, new Vector3(0, 20, 150));
         SceneObject flock;

@@ -11,11 +11,6 @@ namespace Quillmere.Game.Tests.Ducks;
 
 public sealed class DuckHitTests
 {
-    private static readonly HuntSettings Quiet = TestHunt.Simple with
-    {
-        Spawns = [new Vector3(0, 40, 300)],
-        Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
-    };
 
     /// <summary>A duck flying straight ahead of the hunter (+z) at <paramref name="speed"/>, at eye height.</summary>
     private static (SceneObject Duck, Duck Hit, DuckMovement Flight) Duck(TestHunt hunt, Vector3 at, float speed, Vector3? heading = null)
@@ -37,7 +32,7 @@ public sealed class DuckHitTests
     [Fact]
     public void A_duck_struck_by_many_pellets_of_several_shots_counts_once_and_bursts_once()
     {
-        using var hunt = TestHunt.Start(settings: Quiet);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var (_, hit, _) = Duck(hunt, new Vector3(0, 1.6f, 18f), 0.5f);
         hunt.StepFrames(2);
         var hits = hunt.Runtime.Particles.HitCount;
@@ -58,7 +53,7 @@ public sealed class DuckHitTests
     [Fact]
     public void The_rag_doll_falls_at_eight_tenths_of_the_flight_speed_and_the_duck_is_removed_six_seconds_later()
     {
-        using var hunt = TestHunt.Start(settings: Quiet);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var (duck, hit, flight) = Duck(hunt, new Vector3(0, 30, 30), 5f, Vector3.UnitX);
         hunt.StepSeconds(0.5f);
         var forward = duck.Transform.Forward;
@@ -84,7 +79,7 @@ public sealed class DuckHitTests
     [Fact]
     public void A_pellet_on_a_wing_counts_as_a_hit_on_the_duck()
     {
-        using var hunt = TestHunt.Start(settings: Quiet);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var (duck, hit, _) = Duck(hunt, new Vector3(0, 10, 10), 0f);
         hunt.StepFrames(2);
         var wing = duck.Transform.Find("Wing L")!;
@@ -103,7 +98,7 @@ public sealed class DuckHitTests
     [Fact]
     public void Splashes_use_their_pool_in_turn()
     {
-        using var hunt = TestHunt.Start(settings: Quiet);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         var splashes = new ParticleEffect[3];
         for (var i = 0; i < 3; i++)
         {
@@ -137,7 +132,7 @@ public sealed class DuckHitTests
     [Fact]
     public void A_duck_made_without_a_level_manager_falls_and_stops_but_counts_nowhere()
     {
-        using var hunt = TestHunt.Start(settings: Quiet);
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         Game.Hunt.LVLManager.manager = null;
         var (_, hit, flight) = Duck(hunt, new Vector3(0, 20, 30), 5f);
         hunt.StepFrames(1);

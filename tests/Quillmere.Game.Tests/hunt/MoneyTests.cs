@@ -8,11 +8,6 @@ namespace Quillmere.Game.Tests.Hunt;
 
 public sealed class MoneyTests
 {
-    private static readonly HuntSettings Long = TestHunt.Simple with
-    {
-        Spawns = [new Vector3(0, 40, 300)],
-        Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
-    };
 
     private static void Hit(TestHunt hunt, int ducks)
     {
@@ -51,7 +46,7 @@ public sealed class MoneyTests
     [Fact]
     public void Save1_banks_once_until_the_guard_is_cleared()
     {
-        using var hunt = TestHunt.Start(record: new PlayerData { Money = 10 }, settings: Long);
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = 10 }, settings: TestHunt.Quiet);
         hunt.StepFrames(1);
         Hit(hunt, 2);
         hunt.Options.Save1();
@@ -107,7 +102,7 @@ public sealed class MoneyTests
     [Fact]
     public void Leaving_in_the_middle_of_a_hunt_pays_nothing()
     {
-        using var hunt = TestHunt.Start(record: new PlayerData { Money = 50, Ammo = 20 }, settings: Long, ads: Runtime.Ads.AdProfile.Named("no-fill"));
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = 50, Ammo = 20 }, settings: TestHunt.Quiet, ads: Runtime.Ads.AdProfile.Named("no-fill"));
         hunt.StepFrames(1);
         hunt.Gun.Fire();
         Hit(hunt, 3);
