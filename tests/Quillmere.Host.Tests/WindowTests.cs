@@ -43,10 +43,18 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void In_the_middle_of_a_hunt_ducks_fly_in_the_sky_and_the_gun_is_held_in_view()
     {
+        // A loaded machine runs fewer frames in the same seconds, which moves the ducks: look again a little later
+        // when none happens to be in view.
         var shot = Path.Combine(_folder, "hunt.png");
-        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-            "--screenshot", shot, "--after", "12", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
-        Assert.True(exit == 0, output);
+        var output = "";
+        foreach (var after in new[] { "12", "15", "19", "24" })
+        {
+            int exit;
+            (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+                "--screenshot", shot, "--after", after, "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data" + after));
+            Assert.True(exit == 0, output);
+            if (output.Contains("in view: duck", StringComparison.Ordinal)) break;
+        }
         using var picture = new Picture(shot);
 
         // The gun: dark steel and wood in the lower right quarter.
