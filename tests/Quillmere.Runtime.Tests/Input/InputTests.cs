@@ -1,0 +1,63 @@
+using System.Numerics;
+using Quillmere.Runtime.Input;
+using Xunit;
+
+namespace Quillmere.Runtime.Tests.Input;
+
+public sealed class InputTests
+{
+    private static DeviceFrame Frame(bool left = false, Vector2? at = null, Vector2? delta = null, bool captured = false, params Key[] keys)
+    {
+        var f = new DeviceFrame { LeftButton = left, PointerPosition = at ?? new Vector2(100, 100), PointerDelta = delta ?? Vector2.Zero, CursorCaptured = captured, RealSeconds = 0.02f };
+        foreach (var k in keys) f.Hold(k);
+        return f;
+    }
+
+    [Fact]
+    public void The_left_button_is_finger_zero_through_its_phases_and_keys_go_down_once()
+    {
+        var input = new InputState();
+        var phases = new List<TouchPhase>();
+        foreach (var f in new[] { Frame(true), Frame(true, delta: new Vector2(3, 0)), Frame(true), Frame(false), Frame(false) })
+        {
+            input.Feed(f);
+            if (input.TouchCount > 0) phases.Add(input.GetTouch(0).Phase);
+        }
+        Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Ended], phases);
+
+        input.Feed(Frame(keys: Key.Space));
+        Assert.True(input.KeyDown(Key.Space));
+        input.Feed(Frame(keys: Key.Space));
+        Assert.False(input.KeyDown(Key.Space));
+        Assert.True(input.KeyHeld(Key.Space));
+    }
+
+    [Fact]
+    public void The_captured_mouse_is_the_gyroscope_and_its_click_fires_like_space()
+    {
+        var input = new InputState { GyroscopeEnabled = true };
+        input.Feed(Frame(left: true, delta: new Vector2(10, -5), captured: true));
+        Assert.Equal(0, input.TouchCount);
+        Assert.True(input.KeyDown(Key.Space));
+        Assert.Equal(new Vector3(5, -10, 0) * (InputState.GyroRadiansPerPixel / 0.02f), input.GyroscopeRate);
+        Assert.Equal(1f, input.GetAxis("Mouse X"));
+
+        input.GyroscopeEnabled = false;
+        input.Feed(Frame(delta: new Vector2(10, 0), captured: true));
+        Assert.Equal(Vector3.Zero, input.GyroscopeRate);
+    }
+
+    [Fact]
+    public void Axes_add_the_joystick_and_the_keys_and_tilt_is_measured_from_its_neutral()
+    {
+        var input = new InputState { ScreenWidth = 200, ScreenHeight = 100, Joystick = new Vector2(0.5f, 0) };
+        input.Feed(Frame(at: new Vector2(150, 50), keys: [Key.D, Key.Up]));
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
+        Assert.Equal(new Vector2(0.5f, 0), input.Tilt);
+        input.SetNeutralTilt();
+        input.Feed(Frame(at: new Vector2(200, 25)));
+        Assert.Equal(new Vector2(0.5f, 0.5f), input.RelativeTilt);
+    }
+}
