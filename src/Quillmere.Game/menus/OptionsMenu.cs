@@ -248,6 +248,5 @@ public sealed class OptionsMenu : Behaviour
     protected override void OnDestroyed()
     {
         if (optionsMenu == this) optionsMenu = null;
-        if (gun.IsLive() && gun.Runtime == Runtime && gun.IsDestroying) gun = null;
     }
 }

@@ -6,10 +6,7 @@ namespace Quillmere.Runtime.UI;
 /// (-1..1 on each axis, up positive), which the "Horizontal" and "Vertical" axes carry.</summary>
 public sealed class Joystick : UIElement
 {
-    public Joystick()
-    {
-        Size = new Vector2(200, 200);
-    }
+    public Joystick() => Size = new Vector2(200, 200);
 
     public Vector2 Value { get; private set; }
 
@@ -24,11 +21,10 @@ public sealed class Joystick : UIElement
 
     protected internal override void OnDisabled()
     {
+        // A hidden joystick must not keep turning the view.
         Value = Vector2.Zero;
-        if (HasObjectAndRuntime()) Runtime.Input.Joystick = Vector2.Zero;
+        Runtime.Input.Joystick = Vector2.Zero;
     }
-
-    private bool HasObjectAndRuntime() => !IsDestroyed;
 
     private void SetFrom(Vector2 position)
     {

@@ -65,8 +65,11 @@ internal sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
             _stats?.Add(dt);
-            FeedInput(dt);
+            // A window in the background is an app in the background: it is told so, and its time stands still
+            // (it is still drawn, so the window does not go blank).
             if (_options.ScreenshotPath is null && !_options.Autoplay) _runtime.SetAppPaused(!Raylib.IsWindowFocused());
+            if (_runtime.IsAppPaused) dt = 0;
+            FeedInput(dt);
             _runtime.RunFrame(dt, _render);
             _audio.Pump(_runtime.Audio, dt);
             if (_bot?.Report is { } report && double.IsNaN(_quitAt))
