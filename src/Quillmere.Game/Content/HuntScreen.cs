@@ -109,11 +109,13 @@ public sealed class HuntScreen
 
         Ui.Label(rt, pp, "Method title", "Controls", Centre, new Vector2(0, -80), 26);
         var methods = new[] { "Joystick", "Swipe", "Tilt", "Mouse" };
+        var methodButtons = new Button[methods.Length];
         for (var i = 0; i < methods.Length; i++)
         {
             var index = i;
-            Ui.Button(rt, pp, $"Method {methods[i]}", methods[i], Centre, new Vector2(-225 + i * 150, -30), new Vector2(140, 56), () => options().SetControlMetod(index), 24);
+            methodButtons[i] = Ui.Button(rt, pp, $"Method {methods[i]}", methods[i], Centre, new Vector2(-225 + i * 150, -30), new Vector2(140, 56), () => options().SetControlMetod(index), 24);
         }
+        pausePanel.Add(new MethodHighlight { buttons = methodButtons, options = options });
         Ui.Label(rt, pp, "Speed title", "Control speed", Centre, new Vector2(-140, 50), 24);
         var speedLabel = Ui.Label(rt, pp, "Speed value", "100%", Centre, new Vector2(230, 50), 24);
         var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Anchor = Centre, Offset = new Vector2(40, 90), Size = new Vector2(420, 34), minValue = 1, maxValue = 20 });
@@ -140,5 +142,20 @@ public sealed class HuntScreen
             SpeedSlider = slider,
             SpeedLabel = speedLabel,
         };
+    }
+}
+
+/// <summary>Marks the control method in use among the pause panel's method buttons.</summary>
+public sealed class MethodHighlight : Behaviour
+{
+    public Button[] buttons = [];
+    public Func<OptionsMenu>? options;
+
+    private static readonly Rgba Chosen = new(150, 118, 44, 240);
+
+    protected override void OnFrame()
+    {
+        if (options?.Invoke() is not { } menu) return;
+        for (var i = 0; i < buttons.Length; i++) buttons[i].Colour = i == (int)menu.aimMethod ? Chosen : Ui.ButtonColour;
     }
 }
