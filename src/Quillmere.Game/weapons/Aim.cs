@@ -9,7 +9,7 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Game.Weapons;
 
 /// <summary>Turns the body and pitches the head for the Swipe and Gyroscope control methods.</summary>
-public sealed partial class Aim : Behaviour
+public sealed class Aim : Behaviour
 {
     /// <summary>The control methods; the numbers are what the player file stores.</summary>
     public enum AimingMethod

@@ -29,6 +29,13 @@ internal sealed class AdOverlay(HudText text)
         var sweep = (float)((now - ad.StartedAt) * 0.35 % 1.0);
         Raylib.DrawRectangleGradientH((int)(sweep * width * 1.4f - width * 0.4f), 0, width / 3, height, new Color(255, 255, 255, 0), new Color(255, 255, 255, 28));
         Raylib.DrawCircle(width / 2, (int)(height * 0.42f), height * 0.24f, new Color(accent.R, accent.G, accent.B, (byte)60));
+        // The brand's mark: a duck in profile above the name.
+        var mark = new Vector2(width / 2f, height * 0.2f);
+        var u = height * 0.02f;
+        Raylib.DrawEllipse((int)mark.X, (int)mark.Y, 4.2f * u, 2.1f * u, accent);
+        Raylib.DrawCircle((int)(mark.X + 3.2f * u), (int)(mark.Y - 2.2f * u), 1.4f * u, accent);
+        Raylib.DrawEllipse((int)(mark.X + 5f * u), (int)(mark.Y - 1.9f * u), 1.2f * u, 0.45f * u, accent);
+        Raylib.DrawTriangle(new Vector2(mark.X - 3.6f * u, mark.Y - 0.6f * u), new Vector2(mark.X - 6.2f * u, mark.Y - 2.2f * u), new Vector2(mark.X - 4.6f * u, mark.Y + 0.8f * u), accent);
         Centred(p.Name, height * 0.36f, height * 0.09f, accent, width);
         Centred(p.Tagline, height * 0.52f, height * 0.04f, Color.RayWhite, width);
         Centred("Advertisement", height * 0.08f, height * 0.03f, new Color(255, 255, 255, 150), width);
