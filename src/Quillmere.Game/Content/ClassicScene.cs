@@ -83,16 +83,25 @@ public static class ClassicScene
         env.AmbientColour = new Rgba(96, 106, 120);
     }
 
+    /// <summary>The scenery's meshes: the same at every visit (their own seed, not the shared generator), so they are
+    /// built once and shared by every load of the ground, and a restart uploads nothing new.</summary>
+    private static readonly Lazy<(Mesh Sky, Mesh Ground, Mesh Reeds, List<Mesh> Trees, Mesh Blind, Mesh Water, Mesh Decoy)> SceneryMeshes = new(() =>
+    {
+        var random = new Runtime.Random.SharedRandom(20261223);
+        var env = new SceneEnvironment();
+        SetSky(env);
+        return (Props.SkyDome(env), Land.BuildGround(), Props.Reeds(Land, random), Props.TreeLine(Land, random), Props.Blind(random), Props.Water(Land), DecoyMesh());
+    });
+
     private static void Scenery(GameRuntime runtime)
     {
-        // The scenery is the same at every visit: its own seed, not the shared generator.
-        var random = new Runtime.Random.SharedRandom(20261223);
-        AddMesh(runtime, "Sky", Props.SkyDome(runtime.ActiveScene.Environment), lit: false).Get<MeshRenderer>()!.Background = true;
-        AddMesh(runtime, "Ground", Land.BuildGround());
-        AddMesh(runtime, "Reeds", Props.Reeds(Land, random));
+        var meshes = SceneryMeshes.Value;
+        AddMesh(runtime, "Sky", meshes.Sky, lit: false).Get<MeshRenderer>()!.Background = true;
+        AddMesh(runtime, "Ground", meshes.Ground);
+        AddMesh(runtime, "Reeds", meshes.Reeds);
         var trees = runtime.CreateObject("Tree line");
-        foreach (var mesh in Props.TreeLine(Land, random)) AddMesh(runtime, mesh.Name, mesh, parent: trees.Transform);
-        AddMesh(runtime, "Blind", Props.Blind(random));
+        foreach (var mesh in meshes.Trees) AddMesh(runtime, mesh.Name, mesh, parent: trees.Transform);
+        AddMesh(runtime, "Blind", meshes.Blind);
 
         var floor = runtime.CreateObject("Ground collider");
         floor.Transform.Position = new Vector3(0, FloorHeight - 1f, 0);
@@ -102,7 +111,7 @@ public static class ClassicScene
 
     private static void Water(GameRuntime runtime)
     {
-        var water = AddMesh(runtime, "Pond", Props.Water(Land));
+        var water = AddMesh(runtime, "Pond", SceneryMeshes.Value.Water);
         water.Layer = Layers.Water;
         water.Transform.Position = Vector3.Zero;
         var surface = runtime.CreateObject("Water surface");
@@ -127,7 +136,7 @@ public static class ClassicScene
 
     private static void Decoys(GameRuntime runtime)
     {
-        var mesh = DecoyMesh();
+        var mesh = SceneryMeshes.Value.Decoy;
         var places = new[] { new Vector3(-4, 0, 27), new Vector3(3, 0, 30), new Vector3(-1, 0, 35), new Vector3(6, 0, 36), new Vector3(-7, 0, 33) };
         for (var i = 0; i < places.Length; i++)
         {

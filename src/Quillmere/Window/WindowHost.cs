@@ -26,6 +26,7 @@ internal sealed class WindowHost : IDisposable
     private bool _screenshotDone;
     private bool _captured;
     private double _quitAt = double.NaN;
+    private Runtime.Scenes.Scene? _drawnScene;
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -72,6 +73,12 @@ internal sealed class WindowHost : IDisposable
             FeedInput(dt);
             _runtime.RunFrame(dt, _render);
             _audio.Pump(_runtime.Audio, dt);
+            if (_runtime.ActiveScene != _drawnScene)
+            {
+                // After a scene change, free the GPU copies of meshes that only the old scene drew.
+                if (_drawnScene is not null) _renderer.ForgetUnused(_runtime);
+                _drawnScene = _runtime.ActiveScene;
+            }
             if (_bot?.Report is { } report && double.IsNaN(_quitAt))
             {
                 Console.WriteLine(report);
