@@ -4,8 +4,12 @@ using Raylib_cs;
 namespace Quillmere.Rendering;
 
 /// <summary>Text on screen in a system TrueType font (DejaVu Sans), or raylib's built-in font when none is found.</summary>
-internal sealed class HudText : IDisposable
+internal sealed unsafe class HudText : IDisposable
 {
+    // raylib wants zero-terminated UTF-8; labels change rarely, so each text is encoded once and drawn from the cache
+    // instead of being converted on every frame.
+    private readonly Dictionary<string, byte[]> _encoded = new(StringComparer.Ordinal);
+
     private static readonly string[] Candidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -36,11 +40,28 @@ internal sealed class HudText : IDisposable
 
     public void Draw(string text, Vector2 position, float size, Color colour, bool shadow = true)
     {
-        if (shadow) Raylib.DrawTextEx(Font, text, position + new Vector2(2, 2), size, 0, new Color(0, 0, 0, 140));
-        Raylib.DrawTextEx(Font, text, position, size, 0, colour);
+        fixed (byte* utf8 = Encoded(text))
+        {
+            if (shadow) Raylib.DrawTextEx(Font, (sbyte*)utf8, position + new Vector2(2, 2), size, 0, new Color(0, 0, 0, 140));
+            Raylib.DrawTextEx(Font, (sbyte*)utf8, position, size, 0, colour);
+        }
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, 0);
+    public Vector2 Measure(string text, float size)
+    {
+        fixed (byte* utf8 = Encoded(text)) return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, 0);
+    }
+
+    private byte[] Encoded(string text)
+    {
+        if (_encoded.TryGetValue(text, out var bytes)) return bytes;
+        // Counters make new texts as the game goes on; forget them all now and then rather than grow without end.
+        if (_encoded.Count > 1024) _encoded.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        _encoded[text] = bytes;
+        return bytes;
+    }
 
     public void Dispose()
     {
