@@ -99,7 +99,10 @@ public sealed class HuntScreen
         {
             pauseMenu.Resume();
             pauseCanvas.Enabled = false;
+            pausePanel.SetActive(false);
         }
+        // The results take the whole canvas: a pause panel left open under them closes.
+        resultsPanel.Add(new HidesWhenShown { other = pausePanel });
 
         var pause = Ui.Button(rt, h, "Pause button", "II", TopRight, new Vector2(-60, 50), new Vector2(72, 64), ShowPause, 30);
         pauseMenu.pauseButton = pause;
@@ -158,4 +161,12 @@ public sealed class MethodHighlight : Behaviour
         if (options?.Invoke() is not { } menu) return;
         for (var i = 0; i < buttons.Length; i++) buttons[i].Colour = i == (int)menu.aimMethod ? Chosen : Ui.ButtonColour;
     }
+}
+
+/// <summary>Closes another panel whenever this one opens.</summary>
+public sealed class HidesWhenShown : Behaviour
+{
+    public SceneObject? other;
+
+    protected override void OnEnabled() => other?.SetActive(false);
 }
