@@ -38,6 +38,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("There is no scene \"Atlantis\"", badOutput, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Without_a_display_the_window_says_what_to_do_instead_of_crashing()
+    {
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30),
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", _folder);
+        Assert.Equal(3, exit);
+        Assert.Contains("There is no display", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(90f, 1f)]

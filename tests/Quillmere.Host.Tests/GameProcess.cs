@@ -8,9 +8,18 @@ internal static class GameProcess
 {
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "quillmere.dll");
 
-    public static (int ExitCode, string Output) Run(TimeSpan limit, params string[] arguments)
+    public static (int ExitCode, string Output) Run(TimeSpan limit, params string[] arguments) => Run(limit, null, arguments);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with <paramref name="environment"/> changing the game's
+    /// environment (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan limit, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(GameDll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
