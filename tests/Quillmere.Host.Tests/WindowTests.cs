@@ -91,8 +91,9 @@ public sealed class WindowTests : IDisposable
     public void The_results_show_the_money_earned_and_the_offer_to_double_it()
     {
         var shot = Path.Combine(_folder, "results.png");
-        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(150),
-            "--screenshot", shot, "--after", "80", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
+        // The last duck spawns at 49 s and is gone by about 110 s even if the bot misses it; the results follow 5 s later.
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(200),
+            "--screenshot", shot, "--after", "125", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
         Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned", output);
         using var picture = new Picture(shot);
