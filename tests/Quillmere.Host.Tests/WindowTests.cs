@@ -91,9 +91,9 @@ public sealed class WindowTests : IDisposable
     public void The_results_show_the_money_earned_and_the_offer_to_double_it()
     {
         var shot = Path.Combine(_folder, "results.png");
-        // The last duck spawns at 49 s and is gone by about 110 s even if the bot misses it; the results follow 5 s later.
-        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(200),
-            "--screenshot", shot, "--after", "125", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
+        // Even if the bot missed every duck, the last would be gone and the results up by about 118 s (measured over seeds).
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(220),
+            "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
         Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned", output);
         using var picture = new Picture(shot);
