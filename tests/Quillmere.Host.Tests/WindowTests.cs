@@ -47,14 +47,24 @@ public sealed class WindowTests : IDisposable
         // when none happens to be in view.
         var shot = Path.Combine(_folder, "hunt.png");
         var output = "";
+        var data = "";
         foreach (var after in new[] { "12", "15", "19", "24" })
         {
             int exit;
+            data = Path.Combine(_folder, "data" + after);
             (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-                "--screenshot", shot, "--after", after, "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data" + after));
+                "--screenshot", shot, "--after", after, "--autoplay", "--seed", "5", "--data-dir", data);
             Assert.True(exit == 0, output);
             if (output.Contains("in view: duck", StringComparison.Ordinal)) break;
         }
+
+        // The window closed in the middle of the hunt, as an app that goes to the background and quits: the ducks
+        // shot so far are banked, 7 each, and the shells left are kept.
+        Runtime.Device.Device.PersistentDataPath = data;
+        var record = Game.Profile.SaveSystem.Load()!;
+        Assert.True(File.Exists(Path.Combine(data, "PlayerData.quillmere")));
+        Assert.True(record.Money >= 140 && (record.Money - 140) % 7 == 0, $"money {record.Money}");
+        Assert.InRange(record.Ammo, 0, 40);
         using var picture = new Picture(shot);
 
         // The gun: dark steel and wood in the lower right quarter.

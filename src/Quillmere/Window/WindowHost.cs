@@ -91,6 +91,10 @@ internal sealed class WindowHost : IDisposable
             if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null) break;
         }
         if (_stats is not null) Console.WriteLine(_stats.Summary());
+        // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
+        // ducks there), then it quits.
+        _runtime.SetAppPaused(true);
+        _runtime.Quit();
         return _runtime.Errors.ReportCount == 0 ? 0 : 1;
     }
 
