@@ -34,6 +34,7 @@ public sealed class Aim : Behaviour
     private float originalBodyRotation;
     public Vector2 touchDelta;
     public float smoothFactor = 0.6f;
+    private UIEventSystem? _events;
 
     public AimingMethod AimMethod
     {
@@ -83,8 +84,9 @@ public sealed class Aim : Behaviour
         var input = Runtime.Input;
         if (input.TouchCount == 0) return;
         var touch = input.GetTouch(0);
-        var ui = Runtime.FindFirst<UIEventSystem>();
-        if (ui is not null && ui.IsPointerOverUI(touch.FingerId)) return;
+        // The scene's event system is looked up once, not searched for on every frame of a swipe.
+        if (!_events.IsLive()) _events = Runtime.FindFirst<UIEventSystem>();
+        if (_events is not null && _events.IsPointerOverUI(touch.FingerId)) return;
         // Screen y grows downwards on the desktop; the swipe maths takes it growing upwards.
         touchDelta = new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y);
         if (touch.Phase != TouchPhase.Moved) return;
