@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quillmere.Game;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
 using Quillmere.Game.Ducks;
@@ -31,11 +32,9 @@ public class HuntFrameBenchmarks : IDisposable
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
-        Device.PersistentDataPath = _folder;
-        AdsHandler.ResetStatics();
-        Gun2.ClearShotListeners();
-        OptionsMenu.optionsMenu = null;
+        QuillmereGame.ResetStatics();
         _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
+        _runtime.Device.PersistentDataPath = _folder;
         // Waypoints spread over the ground, as many routes would be, so that a thousand ducks do not fly in one knot.
         var random = new System.Random(3);
         var waypoints = Enumerable.Range(0, 80).Select(_ => new Vector3(random.NextSingle() * 400 - 200, 8 + random.NextSingle() * 40, random.NextSingle() * 300 + 10)).ToArray();

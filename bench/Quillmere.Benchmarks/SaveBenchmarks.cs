@@ -9,6 +9,7 @@ namespace Quillmere.Benchmarks;
 public class SaveBenchmarks
 {
     private string _folder = null!;
+    private Device _device = null!;
     private readonly PlayerData _record = new() { Ammo = 37, Money = 1234, SFps = true, controlSpeed = 8.5f };
 
     /// <summary>"disk": the temporary folder; "memory": /dev/shm, which shows the cost of the code without the disk's.</summary>
@@ -20,16 +21,16 @@ public class SaveBenchmarks
     {
         var root = Storage == "memory" && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         _folder = Path.Combine(root, "quillmere-bench", Guid.NewGuid().ToString("N"));
-        Device.PersistentDataPath = _folder;
-        SaveSystem.Save(_record, SaveSystem.PlayerFileName);
+        _device = new Device { PersistentDataPath = _folder };
+        SaveSystem.Save(_device, _record, SaveSystem.PlayerFileName);
     }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark]
-    public void Save() => SaveSystem.Save(_record, SaveSystem.PlayerFileName);
+    public void Save() => SaveSystem.Save(_device, _record, SaveSystem.PlayerFileName);
 
     [Benchmark]
-    public PlayerData? Load() => SaveSystem.Load();
+    public PlayerData? Load() => SaveSystem.Load(_device);
 }

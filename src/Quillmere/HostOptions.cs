@@ -5,12 +5,23 @@ namespace Quillmere;
 /// <summary>What the command line asked of the host.</summary>
 internal sealed record HostOptions
 {
+    public const float FixedStepSeconds = 1f / 60f;
+
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfterSeconds { get; init; } = 2f;
     public bool Headless { get; init; }
+
+    /// <summary>Seconds of game time a headless run lasts at most.</summary>
     public float HeadlessSeconds { get; init; } = 10f;
+
+    /// <summary>A headless run goes on after a hunt's results are up, for all of <see cref="HeadlessSeconds"/>.</summary>
+    public bool PastResults { get; init; }
+
+    /// <summary>Each window frame advances 1/60 s of game time whatever the wall clock says.</summary>
+    public bool FixedStep { get; init; }
+
     public string? SceneName { get; init; }
-    public string? DataDir { get; init; }
+    public required string DataFolder { get; init; }
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
     public int Width { get; init; } = 1280;

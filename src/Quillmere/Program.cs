@@ -1,14 +1,17 @@
 using System.CommandLine;
 using Quillmere;
 using Quillmere.Headless;
-using Quillmere.Saves;
 using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Device;
+using Quillmere.Saves;
 using Quillmere.Window;
 
-var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH, then quit." };
-var after = new Option<float>("--after") { Description = "Seconds to run before the screenshot.", DefaultValueFactory = _ => 2f };
-var headless = new Option<bool>("--headless") { Description = "Run with no window at a fixed step, as fast as the machine allows." };
-var seconds = new Option<float>("--seconds") { Description = "Seconds of game time to run headless.", DefaultValueFactory = _ => 10f };
+var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH (ending in .png), then quit." };
+var after = new Option<float>("--after") { Description = "Seconds to run before the screenshot (of game time with --fixed-step).", DefaultValueFactory = _ => 2f };
+var headless = new Option<bool>("--headless") { Description = "Run with no window at a fixed step, as fast as the machine allows; ends when a hunt's results are up or the seconds are over." };
+var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to run headless (a positive number; 10 by default, 900 with --autoplay)." };
+var pastResults = new Option<bool>("--past-results") { Description = "Headless: keep running after a hunt's results are up, for all of --seconds." };
+var fixedStep = new Option<bool>("--fixed-step") { Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings)." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save files (else QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/quillmere).", Recursive = true };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
@@ -18,27 +21,34 @@ var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bo
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, scene, dataDir, fullscreen, seed, ads, autoplay, stats, msaa };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, fullscreen, seed, ads, autoplay, stats, msaa };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
-    if (profile is null)
-    {
-        Console.Error.WriteLine($"Unknown --ads profile. Profiles: {string.Join(", ", AdProfile.Names)}.");
-        return 2;
-    }
+    if (profile is null) return Refuse($"Unknown --ads profile. Profiles: {string.Join(", ", AdProfile.Names)}.");
     var playing = parse.GetValue(autoplay);
     // The bot closes advertisements when they end, as a patient player would.
     if (playing) profile = profile with { AutoClose = true };
+
+    // A bot's hunt runs to its results unless told otherwise.
+    var headlessSeconds = parse.GetResult(seconds) is { Implicit: false } ? parse.GetValue(seconds) : playing ? 900f : 10f;
+    if (!float.IsFinite(headlessSeconds) || headlessSeconds <= 0) return Refuse("--seconds takes a positive number of seconds.");
+    var afterSeconds = parse.GetValue(after);
+    if (!float.IsFinite(afterSeconds) || afterSeconds < 0) return Refuse("--after takes a number of seconds, 0 or more.");
+    var shot = parse.GetValue(screenshot);
+    if (shot is not null && ScreenshotProblem(shot) is { } problem) return Refuse(problem);
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } folderProblem) return Refuse(folderProblem);
+
     var options = new HostOptions
     {
-        ScreenshotPath = parse.GetValue(screenshot),
-        ScreenshotAfterSeconds = parse.GetValue(after),
+        ScreenshotPath = shot,
+        ScreenshotAfterSeconds = afterSeconds,
         Headless = parse.GetValue(headless),
-        // A bot's hunt runs to its results unless told otherwise.
-        HeadlessSeconds = playing && parse.GetResult(seconds) is not { Implicit: false } ? 900f : parse.GetValue(seconds),
+        HeadlessSeconds = headlessSeconds,
+        PastResults = parse.GetValue(pastResults),
+        FixedStep = parse.GetValue(fixedStep),
         SceneName = parse.GetValue(scene),
-        DataDir = parse.GetValue(dataDir),
+        DataFolder = folder,
         Fullscreen = parse.GetValue(fullscreen),
         Seed = parse.GetValue(seed),
         Ads = profile,
@@ -54,8 +64,7 @@ root.SetAction(parse =>
     }
     catch (ArgumentException e)
     {
-        Console.Error.WriteLine(e.Message);
-        return 2;
+        return Refuse(e.Message);
     }
     catch (InvalidOperationException e)
     {
@@ -64,8 +73,41 @@ root.SetAction(parse =>
     }
 });
 
-var saves = new Command("saves", "Print what the three save files hold.");
-saves.SetAction(parse => SavesReport.Run(parse.GetValue(dataDir), Console.Out));
+var saves = new Command("saves", "Print what the three save files hold (creates nothing).");
+saves.SetAction(parse =>
+{
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    return SavesReport.Run(folder, Console.Out);
+});
 root.Subcommands.Add(saves);
 
 return root.Parse(args).Invoke();
+
+static int Refuse(string message)
+{
+    Console.Error.WriteLine(message);
+    return 2;
+}
+
+// The save folder from the option or the environment, or why it cannot serve.
+static string? ResolveDataFolder(string? option, out string folder)
+{
+    folder = "";
+    try
+    {
+        folder = DataFolder.Resolve(option, Environment.GetEnvironmentVariable);
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        return e.Message;
+    }
+    return DataFolder.Problem(folder) is { } problem ? char.ToUpperInvariant(problem[0]) + problem[1..] + "." : null;
+}
+
+static string? ScreenshotProblem(string path)
+{
+    if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file name ending in .png.";
+    if (Directory.Exists(path)) return $"--screenshot {path} is a folder: give a file name ending in .png.";
+    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot {path}: the name must end in .png.";
+    return null;
+}

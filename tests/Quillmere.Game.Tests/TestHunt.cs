@@ -8,7 +8,6 @@ using Quillmere.Game.Profile;
 using Quillmere.Game.Tests.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Physics;
@@ -53,9 +52,10 @@ public sealed class TestHunt : IDisposable
     {
         ResetStatics();
         var folder = new SaveFolder();
-        if (record is not null) SaveSystem.Save(record, SaveSystem.PlayerFileName);
-        if (playerFile is not null) SaveSystem.Save(playerFile, SaveSystem.PlayerFileName);
+        if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
+        if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
         var test = new TestRuntime(seed);
+        test.Runtime.Device.PersistentDataPath = folder.Path;
         test.Runtime.AdProfile = ads ?? AdProfile.Named("instant")!;
         HuntRig? rig = null;
         test.Runtime.RegisterScene(SceneName, (rt, _) =>
@@ -70,15 +70,7 @@ public sealed class TestHunt : IDisposable
         return new TestHunt(test, folder, rig!);
     }
 
-    public static void ResetStatics()
-    {
-        AdsHandler.ResetStatics();
-        Gun2.ClearShotListeners();
-        OptionsMenu.optionsMenu = null;
-        OptionsMenu.gun = null;
-        LVLManager.manager = null;
-        Device.ResetQuit();
-    }
+    public static void ResetStatics() => QuillmereGame.ResetStatics();
 
     public HuntRig Rig { get; }
     public GameRuntime Runtime => _test.Runtime;
@@ -110,7 +102,7 @@ public sealed class TestHunt : IDisposable
     public void StepUntilResults(float maxSeconds = 200f) =>
         StepUntil(() => Pause.IsPaused && Rig.Screen.ResultsPanel.ActiveSelf, maxSeconds, "the results");
 
-    public PlayerData SavedRecord() => SaveSystem.Load()!;
+    public PlayerData SavedRecord() => SaveSystem.Load(Runtime.Device)!;
 
     public void Dispose()
     {

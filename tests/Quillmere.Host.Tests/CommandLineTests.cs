@@ -15,8 +15,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void The_saves_command_tells_missing_unreadable_and_readable_files_apart()
     {
-        Device.PersistentDataPath = _folder;
-        SaveSystem.Save(new PlayerData { Ammo = 12, Money = 300, aimMethod = Game.Weapons.Aim.AimingMethod.Tilt }, "PlayerData");
+        SaveSystem.Save(new Device { PersistentDataPath = _folder }, new PlayerData { Ammo = 12, Money = 300, aimMethod = Game.Weapons.Aim.AimingMethod.Tilt }, "PlayerData");
         File.WriteAllBytes(Path.Combine(_folder, "Armory.quillmere"), [1, 2, 3]);
 
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), "saves", "--data-dir", _folder);

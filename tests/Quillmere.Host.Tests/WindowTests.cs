@@ -60,8 +60,7 @@ public sealed class WindowTests : IDisposable
 
         // The window closed in the middle of the hunt, as an app that goes to the background and quits: the ducks
         // shot so far are banked, 7 each, and the shells left are kept.
-        Runtime.Device.Device.PersistentDataPath = data;
-        var record = Game.Profile.SaveSystem.Load()!;
+        var record = Game.Profile.SaveSystem.Load(new Runtime.Device.Device { PersistentDataPath = data })!;
         Assert.True(File.Exists(Path.Combine(data, "PlayerData.quillmere")));
         Assert.True(record.Money >= 140 && (record.Money - 140) % 7 == 0, $"money {record.Money}");
         Assert.InRange(record.Ammo, 0, 40);

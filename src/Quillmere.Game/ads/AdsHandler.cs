@@ -24,7 +24,7 @@ public sealed class AdsHandler : Behaviour, IAdsInitializationListener, IAdsLoad
     public static event Action? OnAdsSDKInitialized;
 
     /// <summary>The network's game identifier: a setting, "QUILLMERE_AD_GAME_ID" when set.</summary>
-    public static string GameId { get; set; } = Environment.GetEnvironmentVariable("QUILLMERE_AD_GAME_ID") is { Length: > 0 } id ? id : "4815162";
+    public static string GameId { get; } = Environment.GetEnvironmentVariable("QUILLMERE_AD_GAME_ID") is { Length: > 0 } id ? id : "4815162";
 
     public WaitSeconds waitFifteen = Wait.Seconds(15f);
 

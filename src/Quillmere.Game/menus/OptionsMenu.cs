@@ -71,7 +71,7 @@ public sealed class OptionsMenu : Behaviour
         else
         {
             var factor = fps60 ? contSpeed / 20f : contSpeed / 10f;
-            Quillmere.Runtime.Device.Device.TargetFrameRate = fps60 ? 60 : 30;
+            Runtime.Device.TargetFrameRate = fps60 ? 60 : 30;
             if (fpsCntrl is not null)
             {
                 fpsCntrl.HorizontalSensitivity *= factor;
@@ -86,7 +86,7 @@ public sealed class OptionsMenu : Behaviour
 
     private void Load()
     {
-        var record = SaveSystem.Load();
+        var record = SaveSystem.Load(Runtime.Device);
         if (record is null) return;
         fps60 = record.SFps;
         contSpeed = record.controlSpeed;
@@ -109,7 +109,7 @@ public sealed class OptionsMenu : Behaviour
         {
             yield return twoSeconds;
             if (ContSlider is not null) contSpeed = ContSlider.value;
-            SaveSystem.Save(this);
+            TryWrite(new PlayerData(this));
         }
     }
 
@@ -138,23 +138,49 @@ public sealed class OptionsMenu : Behaviour
     }
 
     /// <summary>Banks the hunt once: the gun's shells, the money for the ducks not yet paid, then the record.</summary>
+    /// <remarks>The new totals are written first and taken over only when the write succeeded: a failed save changes
+    /// nothing, so a later save (the app in the background, a doubled reward) banks the same ducks once, not again.</remarks>
     public void Save1()
     {
         if (saveBool) return;
-        if (gun.IsLive()) Total_Ammo = gun.totalAmmo;
-        if (counter is not null) Money += counter.ducksToSave * duckPrice;
-        SaveSystem.Save(this);
+        var shells = gun.IsLive() ? gun.totalAmmo : Total_Ammo;
+        var money = counter is not null ? Bank(Money, counter.ducksToSave, duckPrice) : Money;
+        if (!TryWrite(new PlayerData(this) { Ammo = shells, Money = money })) return;
+        Total_Ammo = shells;
+        Money = money;
         if (counter is not null) counter.ducksToSave = 0;
         saveBool = true;
     }
+
+    /// <summary>Money after paying <paramref name="ducks"/> at <paramref name="price"/>: at most the largest amount
+    /// the record holds, never wrapped round to a debt.</summary>
+    public static int Bank(int money, int ducks, int price) =>
+        (int)Math.Clamp((long)money + (long)ducks * price, int.MinValue, int.MaxValue);
 
     /// <summary>Marks the tutorial finished and writes the record, once.</summary>
     public void SaveTutorial()
     {
         if (saveBool) return;
+        if (!TryWrite(new PlayerData(this) { tutorialFinished = true })) return;
         tutorialFinished = true;
         saveBool = true;
-        SaveSystem.Save(this);
+    }
+
+    /// <summary>Writes the player record; a folder that cannot be written (read-only, full) is told to the player
+    /// and the previous file stays as it was.</summary>
+    private bool TryWrite(PlayerData record)
+    {
+        try
+        {
+            SaveSystem.Save(Runtime.Device, record, SaveSystem.PlayerFileName);
+            SaveNotice.Saved(Runtime);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveNotice.Failed(Runtime, e);
+            return false;
+        }
     }
 
     public void SetContSpeed(float speed)
@@ -235,7 +261,7 @@ public sealed class OptionsMenu : Behaviour
     public void setFrameRate(bool high)
     {
         fps60 = high;
-        Quillmere.Runtime.Device.Device.TargetFrameRate = high ? 60 : 30;
+        Runtime.Device.TargetFrameRate = high ? 60 : 30;
         var factor = high ? 0.5f : 2f;
         if (fpsCntrl is null) return;
         fpsCntrl.HorizontalSensitivity *= factor;

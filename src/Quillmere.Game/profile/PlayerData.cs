@@ -14,6 +14,14 @@ public sealed class PlayerData
     public bool tutorialFinished;
     public Aim.AimingMethod aimMethod;
 
+    /// <summary>The range of the control-speed slider.</summary>
+    public const float MinControlSpeed = 1f, MaxControlSpeed = 20f;
+
+    /// <summary>A control speed read from a file: outside the slider's range, or not a number at all, it is the first
+    /// launch's 10 (a speed of NaN, infinity or 0 would turn the view into nothing).</summary>
+    public static float SaneControlSpeed(float speed) =>
+        float.IsFinite(speed) && speed >= MinControlSpeed && speed <= MaxControlSpeed ? speed : 10.0f;
+
     /// <summary>The record of a first launch: 40 shells, 140 money, 30 frames per second, speed 10, Joystick.</summary>
     public PlayerData()
     {

@@ -65,7 +65,7 @@ internal static class SaveFileReader
         Ammo = c.GetInt32("Ammo"),
         Money = c.GetInt32("Money"),
         SFps = c.GetBoolean("SFps"),
-        controlSpeed = c.GetSingle("controlSpeed"),
+        controlSpeed = PlayerData.SaneControlSpeed(c.GetSingle("controlSpeed")),
         tutorialFinished = c.GetBoolean("tutorialFinished"),
         aimMethod = (Aim.AimingMethod)ReadEnum(c, "aimMethod"),
     };

@@ -53,7 +53,7 @@ public sealed class Gun2 : Behaviour
     {
         source = Get<AudioSource>();
         // A file that holds some other record counts as a first launch; a negative count (a damaged file) as none.
-        var n = Math.Max(0, (SaveSystem.Load() ?? new PlayerData()).Ammo);
+        var n = Math.Max(0, (SaveSystem.Load(Runtime.Device) ?? new PlayerData()).Ammo);
         remainingAmmo = n;
         if (n > maxAmmo)
         {

@@ -20,14 +20,56 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
     /// <summary>The advertisement on screen, or null.</summary>
     public ShowingAd? Showing { get; private set; }
 
-    /// <summary>Every call the game made, in order ("init", "load Rewarded_Android", "show ..."), for tests.</summary>
-    public List<string> Calls { get; } = [];
+    /// <summary>The most recent calls the game made, oldest first ("init", "load Rewarded_Android", "show ..."), for
+    /// tests; only the last <see cref="CallsKept"/> are kept, so a long session does not grow it without end.</summary>
+    public IReadOnlyList<string> Calls => _calls;
+
+    public const int CallsKept = 64;
+    private readonly List<string> _calls = new(CallsKept);
+    private bool _clickWasDown;
+    private bool _backWasDown;
+
+    /// <summary>Calls the game made since the network was made, however many <see cref="Calls"/> still lists.</summary>
+    public long CallCount { get; private set; }
+
+    private void Log(string call)
+    {
+        CallCount++;
+        if (_calls.Count == CallsKept) _calls.RemoveAt(0);
+        _calls.Add(call);
+    }
+
+    /// <summary>The close button of a showing advertisement on a screen <paramref name="screenWidth"/> wide: x, y of the
+    /// top-left corner, width, height in pixels.</summary>
+    public static (float X, float Y, float Width, float Height) CloseButton(int screenWidth) => (screenWidth - 86, 22, 64, 64);
+
+    /// <summary>The player's input while an advertisement shows, which takes all of it: a click on the close button
+    /// closes it, a click elsewhere is a click on it, and Escape (the back key) closes it at once, skipped when early.
+    /// Returns false when no advertisement shows.</summary>
+    public bool TakeInput(in Input.DeviceFrame frame, int screenWidth)
+    {
+        var click = frame.LeftButton && !_clickWasDown;
+        var back = (frame.KeysHeld & (1 << (int)Input.Key.Escape)) != 0;
+        var backPressed = back && !_backWasDown;
+        _clickWasDown = frame.LeftButton;
+        _backWasDown = back;
+        if (Showing is null) return false;
+        if (backPressed) Dismiss();
+        else if (click)
+        {
+            var (x, y, w, h) = CloseButton(screenWidth);
+            var at = frame.PointerPosition;
+            if (at.X >= x && at.X <= x + w && at.Y >= y && at.Y <= y + h) Close();
+            else Click();
+        }
+        return true;
+    }
 
     public bool IsLoaded(string placementId) => _loaded.Contains(placementId);
 
     public void Initialize(string gameId, bool testMode, IAdsInitializationListener listener)
     {
-        Calls.Add("init");
+        Log("init");
         if (IsInitialized || _initializing) return;
         _initializing = true;
         After(Profile.InitDelay, () =>
@@ -45,7 +87,7 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
 
     public void Load(string placementId, IAdsLoadListener listener)
     {
-        Calls.Add("load " + placementId);
+        Log("load " + placementId);
         After(Profile.LoadDelay, () =>
         {
             if (!IsInitialized) listener.OnAdFailedToLoad(placementId, AdError.NotInitialized, "The network is not initialised.");
@@ -60,7 +102,7 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
 
     public void Show(string placementId, IAdsShowListener listener)
     {
-        Calls.Add("show " + placementId);
+        Log("show " + placementId);
         After(0f, () =>
         {
             if (Showing is not null || !_loaded.Remove(placementId) || Profile.ShowFails)
@@ -80,6 +122,14 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
     {
         if (Showing is not { } ad) return;
         if (runtime.Clock.RealTime - ad.StartedAt < ad.SkippableAfter && runtime.Clock.RealTime - ad.StartedAt < ad.Length) return;
+        Dismiss();
+    }
+
+    /// <summary>The player leaves the advertisement with the back key, whenever: completed after its full length,
+    /// skipped before.</summary>
+    public void Dismiss()
+    {
+        if (Showing is not { } ad) return;
         Showing = null;
         var state = runtime.Clock.RealTime - ad.StartedAt >= ad.Length ? AdShowCompletionState.COMPLETED : AdShowCompletionState.SKIPPED;
         After(0f, () => ad.Listener.OnAdShowComplete(ad.PlacementId, state));

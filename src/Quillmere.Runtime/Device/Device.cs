@@ -1,35 +1,123 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+
 namespace Quillmere.Runtime.Device;
 
-/// <summary>The machine the game runs on: the persistent data folder, frame rate, screen size and quitting.</summary>
-/// <remarks>One per process, as the platform is. The host sets the screen size and reads the frame rate and the quit
-/// request; tests point the data folder at a folder of their own.</remarks>
-public static class Device
+/// <summary>How the device reaches a network.</summary>
+public enum NetworkReachability
 {
-    private static string? _persistentDataPath;
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}
 
-    /// <summary>The per-user folder that holds the save files; made on first use.</summary>
-    public static string PersistentDataPath
+/// <summary>The machine the game runs on, as one runtime sees it: the persistent data folder, network reachability,
+/// quality level, screen size, target frame rate, the gyroscope, opening links and quitting.</summary>
+/// <remarks>One per runtime (<c>runtime.Device</c>). The host sets the screen size and reads the frame rate and the quit
+/// request; tests point the data folder at a folder of their own and set the reachability.</remarks>
+public sealed class Device
+{
+    /// <summary>The quality levels, lowest first; a level is an index into this list.</summary>
+    public static readonly IReadOnlyList<string> QualityNames = ["Low", "Medium", "High", "Ultra"];
+
+    private string? _persistentDataPath;
+    private int _qualityLevel = 2;
+
+    /// <summary>The per-user folder that holds the save files. Reading it creates nothing: whoever writes makes it.</summary>
+    public string PersistentDataPath
     {
-        get
-        {
-            _persistentDataPath ??= DataFolder.Resolve(null, Environment.GetEnvironmentVariable);
-            Directory.CreateDirectory(_persistentDataPath);
-            return _persistentDataPath;
-        }
+        get => _persistentDataPath ??= DataFolder.Resolve(null, Environment.GetEnvironmentVariable);
         set => _persistentDataPath = Path.GetFullPath(value);
     }
 
-    /// <summary>Frames per second the host aims for; 0 or less leaves the host's own default.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>When set, the reachability the device reports instead of the one read from the network interfaces.</summary>
+    public NetworkReachability? ReachabilityOverride { get; set; }
 
-    public static int ScreenWidth { get; set; } = 1280;
-    public static int ScreenHeight { get; set; } = 720;
+    /// <summary>Whether a network is reachable: a local one (Ethernet, Wi-Fi) or a mobile one, from the machine's
+    /// network interfaces that are up and have an address; loopback and tunnels do not count.</summary>
+    public NetworkReachability InternetReachability => ReachabilityOverride ?? ReadReachability();
+
+    /// <summary>Graphics quality, an index into <see cref="QualityNames"/>; out-of-range values are clamped.</summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set => _qualityLevel = Math.Clamp(value, 0, QualityNames.Count - 1);
+    }
+
+    /// <summary>Frames per second the host aims for; 0 or less leaves the host's own default.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The device has a gyroscope (the captured mouse stands in for it on the desktop).</summary>
+    public bool HasGyroscope { get; set; } = true;
 
     /// <summary>Set once something asked the app to quit; the host closes at the end of the frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public bool QuitRequested { get; private set; }
 
-    public static void Quit() => QuitRequested = true;
+    public void Quit() => QuitRequested = true;
 
-    /// <summary>Forgets a quit request (a new run in the same process, as tests do).</summary>
-    public static void ResetQuit() => QuitRequested = false;
+    /// <summary>Starts the program that opens links (no shell in between). Replaced by tests.</summary>
+    public Action<Uri> LinkOpener { get; set; } = StartBrowser;
+
+    /// <summary>Asks the platform to open <paramref name="url"/>. Only absolute http and https links are opened;
+    /// anything else (files, scripts, other programs' schemes) is refused. Returns whether the link was handed on.</summary>
+    public bool OpenURL(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        try
+        {
+            LinkOpener(uri);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return false;
+        }
+    }
+
+    private static void StartBrowser(Uri uri)
+    {
+        var program = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        using var process = Process.Start(start);
+    }
+
+    private static NetworkReachability ReadReachability()
+    {
+        var best = NetworkReachability.NotReachable;
+        NetworkInterface[] interfaces;
+        try { interfaces = NetworkInterface.GetAllNetworkInterfaces(); }
+        catch (NetworkInformationException) { return best; }
+        foreach (var nic in interfaces)
+        {
+            if (nic.OperationalStatus != OperationalStatus.Up) continue;
+            var kind = nic.NetworkInterfaceType switch
+            {
+                NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel or NetworkInterfaceType.Unknown => NetworkReachability.NotReachable,
+                NetworkInterfaceType.Ppp or NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2 => NetworkReachability.ReachableViaCarrierDataNetwork,
+                _ => NetworkReachability.ReachableViaLocalAreaNetwork,
+            };
+            if (kind <= best || !HasRoutableAddress(nic)) continue;
+            best = kind;
+        }
+        return best;
+    }
+
+    private static bool HasRoutableAddress(NetworkInterface nic)
+    {
+        foreach (var address in nic.GetIPProperties().UnicastAddresses)
+        {
+            var ip = address.Address;
+            if (System.Net.IPAddress.IsLoopback(ip) || ip.IsIPv6LinkLocal) continue;
+            // 169.254.x.x: a link-local address given when nothing answered.
+            var bytes = ip.GetAddressBytes();
+            if (bytes.Length == 4 && bytes[0] == 169 && bytes[1] == 254) continue;
+            return true;
+        }
+        return false;
+    }
 }

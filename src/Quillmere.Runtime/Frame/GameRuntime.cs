@@ -33,6 +33,9 @@ public sealed partial class GameRuntime : IDisposable
     public ErrorReporter Errors { get; }
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The machine this runtime runs on: data folder, network, quality, screen, frame rate, links, quit.</summary>
+    public Device.Device Device { get; } = new();
+
     /// <summary>Mixes what the audio sources play.</summary>
     public Audio.AudioMixer Audio { get; } = new();
 
@@ -163,6 +166,19 @@ public sealed partial class GameRuntime : IDisposable
         yield return _survivors;
     }
 
+    /// <summary>Hands the player's devices to the frame that comes next. While an advertisement shows it takes every
+    /// click and key and the scene sees none; what was held when it closes counts only after it is released.</summary>
+    public void FeedInput(in Input.DeviceFrame frame)
+    {
+        if (_ads is not null && _ads.TakeInput(frame, Input.ScreenWidth))
+        {
+            Input.Feed(new Input.DeviceFrame { PointerPosition = frame.PointerPosition, RealSeconds = frame.RealSeconds });
+            Input.HoldOff(frame);
+            return;
+        }
+        Input.Feed(frame);
+    }
+
     /// <summary>Tells every active behaviour that the app went to the background or came back.</summary>
     public void SetAppPaused(bool paused)
     {
@@ -175,7 +191,7 @@ public sealed partial class GameRuntime : IDisposable
     public void Quit()
     {
         ForEachActiveBehaviour(b => Call(b, Step.AppQuit));
-        Device.Device.Quit();
+        Device.Quit();
     }
 
     /// <summary>Delivers a tap to the behaviours of a UI element's object.</summary>

@@ -55,6 +55,8 @@ public sealed class InputState
     private bool _leftWasDown, _rightWasDown;
     private int _keysHeld, _keysPressed;
     private Vector2 _neutralTilt;
+    private int _keysHeldOff;
+    private bool _leftHeldOff, _rightHeldOff;
 
     /// <summary>Radians of device rotation per pixel of mouse movement, when the mouse plays the gyroscope.</summary>
     public const float GyroRadiansPerPixel = 0.0022f;
@@ -67,9 +69,6 @@ public sealed class InputState
 
     /// <summary>True while the window holds the cursor: the mouse turns the view and a click fires.</summary>
     public bool CursorCaptured { get; private set; }
-
-    /// <summary>The device has a gyroscope (the mouse stands in for it on the desktop).</summary>
-    public bool HasGyroscope { get; set; } = true;
 
     /// <summary>The gyroscope's switch.</summary>
     public bool GyroscopeEnabled { get; set; }
@@ -104,7 +103,13 @@ public sealed class InputState
         PointerDelta = frame.PointerDelta;
         CursorCaptured = frame.CursorCaptured;
 
-        var held = frame.KeysHeld;
+        // Keys and buttons held off count as up until they are released.
+        _keysHeldOff &= frame.KeysHeld;
+        _leftHeldOff &= frame.LeftButton;
+        _rightHeldOff &= frame.RightButton;
+        var held = frame.KeysHeld & ~_keysHeldOff;
+        var left = frame.LeftButton && !_leftHeldOff;
+        var right = frame.RightButton && !_rightHeldOff;
         _keysPressed = held & ~_keysHeld;
         _keysHeld = held;
 
@@ -112,15 +117,15 @@ public sealed class InputState
         if (CursorCaptured)
         {
             // With the cursor captured the mouse is the gyroscope, and a click fires as Space does.
-            if (frame.LeftButton && !_leftWasDown) _keysPressed |= 1 << (int)Key.Space;
+            if (left && !_leftWasDown) _keysPressed |= 1 << (int)Key.Space;
         }
         else
         {
-            AddTouch(0, frame.LeftButton, _leftWasDown);
-            AddTouch(1, frame.RightButton, _rightWasDown);
+            AddTouch(0, left, _leftWasDown);
+            AddTouch(1, right, _rightWasDown);
         }
-        _leftWasDown = frame.LeftButton;
-        _rightWasDown = frame.RightButton;
+        _leftWasDown = left;
+        _rightWasDown = right;
 
         GyroscopeRate = CursorCaptured && GyroscopeEnabled && frame.RealSeconds > 0
             ? new Vector3(-PointerDelta.Y, -PointerDelta.X, 0) * (GyroRadiansPerPixel / frame.RealSeconds)
@@ -129,6 +134,15 @@ public sealed class InputState
         var half = new Vector2(Math.Max(1, ScreenWidth) / 2f, Math.Max(1, ScreenHeight) / 2f);
         var offset = (PointerPosition - half) / half;
         Tilt = new Vector2(Math.Clamp(offset.X, -1f, 1f), Math.Clamp(-offset.Y, -1f, 1f));
+    }
+
+    /// <summary>What <paramref name="frame"/> holds down counts as up from now until it is released: a press that
+    /// something else took (an advertisement's close button, the back key on it) does not reach the scene after.</summary>
+    public void HoldOff(in DeviceFrame frame)
+    {
+        _keysHeldOff |= frame.KeysHeld;
+        _leftHeldOff |= frame.LeftButton;
+        _rightHeldOff |= frame.RightButton;
     }
 
     private void AddTouch(int finger, bool down, bool wasDown)

@@ -6,17 +6,13 @@ using Raylib_cs;
 namespace Quillmere.Rendering;
 
 /// <summary>Draws the advertisement the simulated network is showing, full screen, with its countdown and its close
-/// button, and takes the player's taps on it.</summary>
+/// button (the network itself takes the player's clicks and keys).</summary>
 internal sealed class AdOverlay(HudText text)
 {
-    public static Rectangle CloseButton(int width) => new(width - 86, 22, 64, 64);
-
-    /// <summary>Handles a click while an advertisement shows: the close button closes it, elsewhere it is a click on it.</summary>
-    public static void Click(AdNetwork network, Vector2 at, int width)
+    private static Rectangle CloseButton(int width)
     {
-        if (network.Showing is null) return;
-        if (Raylib.CheckCollisionPointRec(at, CloseButton(width))) network.Close();
-        else network.Click();
+        var (x, y, w, h) = AdNetwork.CloseButton(width);
+        return new Rectangle(x, y, w, h);
     }
 
     public void Draw(AdNetwork network, int width, int height, double now)

@@ -11,11 +11,18 @@ internal sealed class AudioOutput : IDisposable
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private readonly AudioStream _stream;
 
-    public AudioOutput()
+    public AudioOutput(TextWriter log)
     {
-        Raylib.InitAudioDevice();
+        // Without a sound card the sound library reports each device it tried; one line says all of it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        StandardErrorMute.While(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
-        if (!IsReady) return;
+        if (!IsReady)
+        {
+            log.WriteLine("No sound device: playing without sound");
+            return;
+        }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
         Raylib.PlayAudioStream(_stream);

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Quillmere.Game.Hunt;
+using Quillmere.Game;
 using Quillmere.Rendering;
-using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Raylib_cs;
@@ -14,17 +13,20 @@ internal sealed class WindowHost : IDisposable
 {
     private readonly HostOptions _options;
     private readonly TextWriter _log;
+    private readonly QuillmereGame _game;
     private readonly GameRuntime _runtime;
     private readonly SceneRenderer _renderer;
     private readonly HudText _text;
     private readonly UiRenderer _ui;
     private readonly AdOverlay _ad;
     private readonly AudioOutput _audio;
-    private readonly AutoHunter? _bot;
     private readonly FrameStats? _stats;
     private readonly Action _render;
     private bool _screenshotDone;
     private bool _captured;
+    private bool _recapture;
+    private int _exitCode;
+    private readonly List<Vector3> _ducks = new(16);
     private double _quitAt = double.NaN;
     private Runtime.Scenes.Scene? _drawnScene;
 
@@ -44,13 +46,13 @@ internal sealed class WindowHost : IDisposable
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
-        _audio = new AudioOutput();
-        _runtime = GameSession.Start(options, log);
+        _audio = new AudioOutput(log);
+        _game = GameSession.Start(options, log);
+        _runtime = _game.Runtime;
         _renderer = new SceneRenderer();
         _text = new HudText();
         _ui = new UiRenderer(_text);
         _ad = new AdOverlay(_text);
-        _bot = options.Autoplay ? new AutoHunter() : null;
         _stats = options.Stats ? new FrameStats() : null;
         _render = Render;
     }
@@ -58,10 +60,11 @@ internal sealed class WindowHost : IDisposable
     public int Run()
     {
         var appliedFrameRate = -1;
-        while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_runtime.Device.QuitRequested)
         {
             // Screenshots and statistics want every frame drawn as fast as it can be.
-            var target = _options.ScreenshotPath is not null ? 60 : Device.TargetFrameRate;
+            // On the fixed step frames come as fast as they can be drawn: the game's time does not depend on them.
+            var target = _options.FixedStep ? 0 : _options.ScreenshotPath is not null ? 60 : _runtime.Device.TargetFrameRate;
             if (target != appliedFrameRate)
             {
                 appliedFrameRate = target;
@@ -70,9 +73,12 @@ internal sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
             _stats?.Add(dt);
+            // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
+            // and recordings see the same game whatever the machine's load.
+            if (_options.FixedStep) dt = HostOptions.FixedStepSeconds;
             // A window in the background is an app in the background: it is told so, and its time stands still
             // (it is still drawn, so the window does not go blank).
-            if (_options.ScreenshotPath is null && !_options.Autoplay) _runtime.SetAppPaused(!Raylib.IsWindowFocused());
+            if (_options.ScreenshotPath is null && !_options.Autoplay && !_options.FixedStep) _runtime.SetAppPaused(!Raylib.IsWindowFocused());
             if (_runtime.IsAppPaused) dt = 0;
             FeedInput(dt);
             _runtime.RunFrame(dt, _render);
@@ -83,7 +89,7 @@ internal sealed class WindowHost : IDisposable
                 if (_drawnScene is not null) _renderer.ForgetUnused(_runtime);
                 _drawnScene = _runtime.ActiveScene;
             }
-            if (_bot?.Report is { } report && double.IsNaN(_quitAt))
+            if (_game.BotReport is { } report && double.IsNaN(_quitAt))
             {
                 Console.WriteLine(report);
                 _quitAt = _runtime.Clock.RealTime + 3;
@@ -95,37 +101,42 @@ internal sealed class WindowHost : IDisposable
         // ducks there), then it quits.
         _runtime.SetAppPaused(true);
         _runtime.Quit();
-        return _runtime.Errors.ReportCount == 0 ? 0 : 1;
+        return _exitCode != 0 ? _exitCode : _runtime.Errors.ReportCount == 0 ? 0 : 1;
     }
 
     private void FeedInput(float dt)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Device.ScreenWidth = width;
-        Device.ScreenHeight = height;
+        _runtime.Device.ScreenWidth = width;
+        _runtime.Device.ScreenHeight = height;
         var input = _runtime.Input;
         input.ScreenWidth = width;
         input.ScreenHeight = height;
 
-        if (_bot is not null)
+        if (_game.Autoplay)
         {
-            input.Feed(_bot.NextInput(_runtime, dt));
+            _runtime.FeedInput(_game.BotInput(dt));
             return;
         }
 
-        var showingAd = _runtime.Ads.Showing is not null;
-        var frozen = _runtime.Clock.TimeScale == 0 || showingAd;
-        // Tab hands the mouse to the view; a frozen game (a menu, an advertisement) takes it back for clicking.
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) && !frozen) SetCaptured(!_captured);
-        if (_captured && (frozen || Raylib.IsKeyPressed(KeyboardKey.Escape) || !Raylib.IsWindowFocused())) SetCaptured(false);
-
-        if (showingAd)
+        var frozen = _runtime.Clock.TimeScale == 0 || _runtime.Ads.Showing is not null || _runtime.IsAppPaused;
+        // Tab hands the mouse to the view; a frozen game (a menu, an advertisement) takes it back for clicking, and
+        // gives it to the view again when it goes on.
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab) && !frozen)
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) AdOverlay.Click(_runtime.Ads, Raylib.GetMousePosition(), width);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _runtime.Ads.Close();
-            input.Feed(new DeviceFrame { PointerPosition = Raylib.GetMousePosition(), RealSeconds = dt });
-            return;
+            SetCaptured(!_captured);
+            _recapture = false;
+        }
+        if (_captured && (frozen || Raylib.IsKeyPressed(KeyboardKey.Escape)))
+        {
+            SetCaptured(false);
+            _recapture = true;
+        }
+        else if (_recapture && !frozen && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            SetCaptured(true);
+            _recapture = false;
         }
 
         var frame = new DeviceFrame
@@ -148,7 +159,7 @@ internal sealed class WindowHost : IDisposable
         Hold(ref frame, Key.A, KeyboardKey.A);
         Hold(ref frame, Key.S, KeyboardKey.S);
         Hold(ref frame, Key.D, KeyboardKey.D);
-        input.Feed(frame);
+        _runtime.FeedInput(frame);
     }
 
     private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)
@@ -171,38 +182,59 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
         _ui.Draw(_runtime, width, height);
-        if (_runtime.Ads.Showing is null && _runtime.Clock.TimeScale != 0 && _bot is null)
+        if (_runtime.Ads.Showing is null && _runtime.Clock.TimeScale != 0 && !_game.Autoplay)
         {
             var hint = _captured ? "Mouse look on · Tab or Esc to free the mouse" : "Tab: mouse look · Space or FIRE: shoot · Esc: pause";
             var size = _text.Measure(hint, 20);
             _text.Draw(hint, new Vector2((width - size.X) / 2, height - 34), 20, new Color(240, 240, 240, 200));
         }
-        if (LoadingCover.IsShown)
-        {
-            Raylib.DrawRectangle(0, 0, width, height, new Color(14, 20, 14, 255));
-            _text.Draw("Loading…", new Vector2(width / 2f - 80, height / 2f - 20), 40, Color.RayWhite);
-        }
         _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
+        if (_runtime.IsAppPaused) DrawInBackground(width, height);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {
-            WriteScreenshot(path);
+            if (!WriteScreenshot(path)) _exitCode = 1;
             _screenshotDone = true;
-            Device.Quit();
+            _runtime.Device.Quit();
         }
         Raylib.EndDrawing();
     }
 
-    private void WriteScreenshot(string path)
+    /// <summary>A window in the background stands still: it says so, and how to go on.</summary>
+    private void DrawInBackground(int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 130));
+        var size = Math.Max(28f, height / 12f);
+        Centred("Paused", height / 2f - size, size, Color.RayWhite, width);
+        Centred("click to go on", height / 2f + size * 0.3f, size * 0.45f, new Color(235, 235, 235, 220), width);
+    }
+
+    private void Centred(string line, float y, float size, Color colour, int width)
+    {
+        var measured = _text.Measure(line, size);
+        _text.Draw(line, new Vector2((width - measured.X) / 2, y), size, colour);
+    }
+
+    private bool WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        // Text and 2D shapes wait in raylib's batch until the frame ends; draw them before reading the screen back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var written = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        var written = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Text and 2D shapes wait in raylib's batch until the frame ends; draw them before reading the screen back.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            written = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.WriteLine($"screenshot: could not write {full}: {e.Message}");
+            return false;
+        }
         _log.WriteLine(written ? $"screenshot: {full}" : $"screenshot: could not write {full}");
         _log.WriteLine("in view: " + string.Join("; ", DucksInView()));
+        return written;
     }
 
     /// <summary>Where the live, flying ducks appear on the screen, for checking a screenshot.</summary>
@@ -212,12 +244,12 @@ internal sealed class WindowHost : IDisposable
         if (camera is null) yield break;
         var t = camera.Transform;
         var view = SceneRenderer.ToGpuCamera(t.Position, t.Forward, t.Up, camera.FieldOfView);
-        var ducks = new List<Game.Ducks.Duck>();
-        _runtime.FindAll(ducks);
-        foreach (var duck in ducks)
+        _ducks.Clear();
+        _game.FlyingDucks(_ducks);
+        foreach (var duck in _ducks)
         {
-            if (duck.isShot || Vector3.Dot(duck.Transform.Position - t.Position, t.Forward) <= 0) continue;
-            var at = Raylib.GetWorldToScreen(SceneRenderer.ToGpu(duck.Transform.Position), view);
+            if (Vector3.Dot(duck - t.Position, t.Forward) <= 0) continue;
+            var at = Raylib.GetWorldToScreen(SceneRenderer.ToGpu(duck), view);
             if (at.X < 0 || at.Y < 0 || at.X >= Raylib.GetScreenWidth() || at.Y >= Raylib.GetScreenHeight()) continue;
             yield return FormattableString.Invariant($"duck at {at.X:0},{at.Y:0}");
         }

@@ -98,9 +98,9 @@ public sealed class AdvertisingTests
         using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant);
         hunt.StepUntil(() => AdsHandler.doubleReady, 3f);
         var handler = AdsHandler.adsHandler!;
-        var loads = hunt.Runtime.Ads.Calls.Count;
+        var loads = hunt.Runtime.Ads.CallCount;
         handler.LoadAd(AdsHandler.doubleRewardId);
-        Assert.Equal(loads, hunt.Runtime.Ads.Calls.Count);
+        Assert.Equal(loads, hunt.Runtime.Ads.CallCount);
         handler.ShowAd(AdsHandler.doubleRewardId);
         Assert.False(AdsHandler.doubleReady);
 

@@ -18,26 +18,27 @@ public sealed class WholeHuntTests
     {
         TestHunt.ResetStatics();
         using var folder = new SaveFolder();
-        SaveSystem.Save(new PlayerData { Money = 100, Ammo = 30 }, SaveSystem.PlayerFileName);
+        SaveSystem.Save(folder.Device, new PlayerData { Money = 100, Ammo = 30 }, SaveSystem.PlayerFileName);
         using var test = new TestRuntime(seed);
         test.Runtime.AdProfile = AdProfile.Named("instant")! with { AutoClose = true };
-        GameScenes.RegisterAll(test.Runtime);
-        test.Runtime.LoadSceneNow(GameScenes.Classic);
-        var bot = new AutoHunter();
+        test.Runtime.Device.PersistentDataPath = folder.Path;
+        var game = new QuillmereGame(test.Runtime, autoplay: true);
+        game.Start(GameScenes.Classic);
 
         test.StepUntil(() =>
         {
-            test.Runtime.Input.Feed(bot.NextInput(test.Runtime, test.Step));
-            return bot.Report is not null;
+            test.Runtime.FeedInput(game.BotInput(test.Step));
+            return game.BotReport is not null;
         }, 400f, "the end of the hunt");
+        Assert.True(game.HuntOver);
 
         var manager = LVLManager.manager!;
         var ducks = manager.duckCount.ducksShot;
         var shots = OptionsMenu.gun!.ShotsFired;
-        Assert.True(ducks >= 3, bot.Report);
+        Assert.True(ducks >= 3, game.BotReport);
         Assert.Equal(ducks * 7, test.Runtime.FindFirst<PauseMenu>()!.score);
-        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned", bot.Report);
-        var record = SaveSystem.Load()!;
+        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned", game.BotReport);
+        var record = SaveSystem.Load(folder.Device)!;
         Assert.Equal((100 + ducks * 7, 30 - shots), (record.Money, record.Ammo));
         Assert.Empty(test.Errors);
         TestHunt.ResetStatics();

@@ -71,12 +71,12 @@ public sealed class DamagedSaveFileTests : IDisposable
         var written = File.GetLastWriteTimeUtc(path);
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var record = SaveSystem.Load();
+        var record = SaveSystem.Load(_folder.Device);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         Assert.NotNull(record);
         Assert.Equal((40, 140), (record.Ammo, record.Money));
-        Assert.Null(SaveSystem.Load("PlayerData"));
+        Assert.Null(SaveSystem.Load(_folder.Device, "PlayerData"));
         Assert.True(allocated < 400_000, $"{what}: reading allocated {allocated} bytes");
         Assert.Equal(content, File.ReadAllBytes(path));
         Assert.Equal(written, File.GetLastWriteTimeUtc(path));
@@ -116,10 +116,10 @@ public sealed class DamagedSaveFileTests : IDisposable
         File.WriteAllBytes(_folder.File("PlayerData"), content);
         Assert.True(content.Length <= SaveFileReader.MaxFileBytes);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Null(SaveSystem.Load());
+        Assert.Equal(140, SaveSystem.Load(_folder.Device)!.Money);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Assert.True(allocated < 500_000, $"reading allocated {allocated} bytes");
-        Assert.Equal(new OtherRecord("Nest"), SaveSystem.Load("PlayerData"));
+        Assert.Equal(new OtherRecord("Nest"), SaveSystem.Inspect(_folder.Device, "PlayerData"));
     }
 
     [Fact]
@@ -127,6 +127,6 @@ public sealed class DamagedSaveFileTests : IDisposable
     {
         var content = Valid(new PlayerData { Money = 1 });
         File.WriteAllBytes(_folder.File("PlayerData"), [.. content, .. new byte[SaveFileReader.MaxFileBytes]]);
-        Assert.Equal(140, SaveSystem.Load()!.Money);
+        Assert.Equal(140, SaveSystem.Load(_folder.Device)!.Money);
     }
 }

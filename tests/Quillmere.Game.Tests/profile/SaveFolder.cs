@@ -9,10 +9,13 @@ public sealed class SaveFolder : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quillmere-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        Device.PersistentDataPath = Path;
+        Device = new Device { PersistentDataPath = Path };
     }
 
     public string Path { get; }
+
+    /// <summary>A device whose persistent data folder is this folder.</summary>
+    public Device Device { get; }
 
     public string File(string name) => System.IO.Path.Combine(Path, name + ".quillmere");
 

@@ -63,11 +63,21 @@ public sealed class SharedServicesTests
     [InlineData(null, "/env/own", "/xdg", "/home/h", "/env/own")]
     [InlineData(null, null, "/xdg", "/home/h", "/xdg/quillmere")]
     [InlineData(null, null, "relative/xdg", "/home/h", "/home/h/.local/share/quillmere")]
-    [InlineData(null, "", null, "/home/h", "/home/h/.local/share/quillmere")]
     public void The_data_folder_comes_from_the_option_then_the_environment(string? option, string? own, string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["QUILLMERE_DATA_DIR"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, Device.DataFolder.Resolve(option, name => env.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("  ", "/env/own")]
+    [InlineData(null, "")]
+    [InlineData(null, " ")]
+    public void An_empty_data_folder_is_refused_rather_than_replaced_by_the_default(string? option, string? own)
+    {
+        var env = new Dictionary<string, string?> { ["QUILLMERE_DATA_DIR"] = own, ["HOME"] = "/home/h" };
+        Assert.Throws<ArgumentException>(() => Device.DataFolder.Resolve(option, name => env.GetValueOrDefault(name)));
     }
 
     [Fact]

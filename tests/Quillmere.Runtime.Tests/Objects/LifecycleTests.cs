@@ -175,7 +175,6 @@ public sealed class LifecycleTests
         var probe = test.Runtime.CreateObject("menu").Add(new Probe());
         test.Runtime.Quit();
         Assert.Equal("quit", probe.Steps[^1]);
-        Assert.True(Device.Device.QuitRequested);
-        Device.Device.ResetQuit();
+        Assert.True(test.Runtime.Device.QuitRequested);
     }
 }

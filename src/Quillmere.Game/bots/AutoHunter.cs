@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Rendering;
 
-namespace Quillmere.Game.Hunt;
+namespace Quillmere.Game.Bots;
 
 /// <summary>A small aiming bot that plays a hunt through the input layer, as a player with a mouse would: it turns
 /// the view with the captured mouse towards the nearest duck (leading it by the pellets' flight time) and presses

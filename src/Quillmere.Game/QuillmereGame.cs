@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmere.Game.Ads;
+using Quillmere.Game.Bots;
+using Quillmere.Game.Content;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Menus;
+using Quillmere.Game.Profile;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Game;
+
+/// <summary>The game as its hosts see it: one door. It resets the game's global state, registers the scenes, builds
+/// the screens that outlive scenes, starts the first scene, plays with the aiming bot when asked, and answers the
+/// hosts' questions (what is in view, what the save files hold, whether the hunt is over).</summary>
+public sealed class QuillmereGame
+{
+    private readonly AutoHunter? _bot;
+    private readonly List<Duck> _ducks = new(64);
+
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = GameScenes.First;
+
+    /// <summary>Makes the game on <paramref name="runtime"/>: global state reset, scenes registered, the screens that
+    /// outlive scenes built. Nothing is loaded until <see cref="Start"/>.</summary>
+    public QuillmereGame(GameRuntime runtime, bool autoplay = false)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ResetStatics();
+        Runtime = runtime;
+        GameScenes.RegisterAll(runtime);
+        Overlays.Build(runtime);
+        _bot = autoplay ? new AutoHunter() : null;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Loads <paramref name="sceneName"/> (the first scene when null) at once.</summary>
+    /// <exception cref="ArgumentException">No scene has that name; the message lists the scenes.</exception>
+    public void Start(string? sceneName = null)
+    {
+        var scene = sceneName ?? FirstScene;
+        if (!Runtime.HasScene(scene))
+            throw new ArgumentException($"There is no scene \"{scene}\". Scenes: {string.Join(", ", Runtime.SceneNames)}.");
+        Runtime.LoadSceneNow(scene);
+    }
+
+    /// <summary>Puts every static of the game back as a fresh start has it: the single live instances, the advertising
+    /// flags and the events that outlive scenes. The app calls it at start and every test before and after a run.</summary>
+    public static void ResetStatics()
+    {
+        AdsHandler.ResetStatics();
+        Gun2.ClearShotListeners();
+        OptionsMenu.optionsMenu = null;
+        OptionsMenu.gun = null;
+        LVLManager.manager = null;
+    }
+
+    /// <summary>Whether the aiming bot plays.</summary>
+    public bool Autoplay => _bot is not null;
+
+    /// <summary>The bot's input for the next frame; idle input when the bot does not play.</summary>
+    public DeviceFrame BotInput(float realSeconds) =>
+        _bot?.NextInput(Runtime, realSeconds) ?? new DeviceFrame { RealSeconds = realSeconds };
+
+    /// <summary>What the bot did, once the hunt it played has ended; null before.</summary>
+    public string? BotReport => _bot?.Report;
+
+    /// <summary>True once a hunt's results are up: every duck spawned and gone, the results shown, the game frozen.</summary>
+    public bool HuntOver
+    {
+        get
+        {
+            var manager = LVLManager.manager;
+            if (!manager.IsLive() || manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy.IsLive()) return false;
+            return manager.pauseMenu is { IsPaused: true } && Runtime.Clock.TimeScale == 0;
+        }
+    }
+
+    /// <summary>Where the live ducks still in the air are, for checking a picture of the scene.</summary>
+    public void FlyingDucks(List<Vector3> positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        _ducks.Clear();
+        Runtime.FindAll(_ducks);
+        foreach (var duck in _ducks)
+        {
+            if (!duck.isShot) positions.Add(duck.Transform.Position);
+        }
+        _ducks.Clear();
+    }
+
+    /// <summary>One line per save file in <paramref name="device"/>'s folder: missing, unreadable, or what it holds.
+    /// Reading creates nothing.</summary>
+    public static IEnumerable<string> DescribeSaves(Device device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        foreach (var name in new[] { SaveSystem.PlayerFileName, "Armory", "LevelsData" })
+        {
+            var path = SaveSystem.PathOf(device, name);
+            var label = name + SaveSystem.Extension + ": ";
+            yield return label + (File.Exists(path) ? Describe(SaveSystem.Inspect(device, name)) : "missing");
+        }
+    }
+
+    private static string Describe(object? record) => record switch
+    {
+        null => "unreadable (the game uses its defaults)",
+        PlayerData p => string.Create(CultureInfo.InvariantCulture,
+            $"player record: shells {p.Ammo}, money {p.Money}, {(p.SFps ? 60 : 30)} frames per second, control speed {p.controlSpeed:0.##}, tutorial {(p.tutorialFinished ? "finished" : "not finished")}, control method {p.aimMethod}"),
+        PlayerData.ArmoryData a => $"armory: selected {a.selectedGun}; owned {List(a.armoryContents)}",
+        PlayerData.LvlsData l => $"hunting grounds bought: {List(l.purchasedLvls)}",
+        OtherRecord o => $"another record ({o.TypeName}), which the game ignores",
+        _ => record.GetType().Name,
+    };
+
+    private static string List<TKey>(Dictionary<TKey, bool>? entries) where TKey : notnull
+    {
+        if (entries is null || entries.Count == 0) return "none";
+        return string.Join(", ", entries.Select(e => $"{e.Key} {(e.Value ? "yes" : "no")}"));
+    }
+}
