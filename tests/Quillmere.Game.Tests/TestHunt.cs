@@ -57,6 +57,8 @@ public sealed class TestHunt : IDisposable
         var test = new TestRuntime(seed);
         test.Runtime.Device.PersistentDataPath = folder.Path;
         test.Runtime.AdProfile = ads ?? AdProfile.Named("instant")!;
+        // The game's own door: global state reset and the screens that outlive scenes, as the app has them.
+        var game = new QuillmereGame(test.Runtime);
         HuntRig? rig = null;
         test.Runtime.RegisterScene(SceneName, (rt, _) =>
         {
@@ -66,7 +68,7 @@ public sealed class TestHunt : IDisposable
             rig = HuntRig.Build(rt, settings ?? Simple);
             addToScene?.Invoke(rt);
         });
-        test.Runtime.LoadSceneNow(SceneName);
+        game.Start(SceneName);
         return new TestHunt(test, folder, rig!);
     }
 
@@ -77,11 +79,15 @@ public sealed class TestHunt : IDisposable
     public SaveFolder Folder => _folder;
     public List<string> Errors => _test.Errors;
     public double Time => Runtime.Clock.Time;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as the hunt's gun, beside its other parts.")]
     public Gun2 Gun => OptionsMenu.gun!;
     public LVLManager Manager => Rig.Level;
     public DuckCount Tally => Rig.Level.duckCount;
     public PauseMenu Pause => Rig.Screen.PauseMenu;
     public OptionsMenu Options => Rig.Options;
+
+    /// <summary>The notice that tells the player a save failed.</summary>
+    public SaveNotice SaveNotice => Runtime.FindFirst<SaveNotice>()!;
 
     public void StepFrames(int frames) => _test.StepFrames(frames);
     public void StepSeconds(float seconds) => _test.StepSeconds(seconds);

@@ -10,11 +10,13 @@ public sealed class AdsHandler : Behaviour, IAdsInitializationListener, IAdsLoad
 {
     public delegate void AdCompletionState(string adID, AdShowCompletionState state);
 
+#pragma warning disable CA2211 // The live handler and the placements' readiness are reached by every scene's components; reset by QuillmereGame.ResetStatics.
     public static AdsHandler? adsHandler;
     public static bool moneyReady;
     public static bool interReady;
     public static bool startingInterReady;
     public static bool doubleReady;
+#pragma warning restore CA2211
     public const string interId = "Interstitial_Android";
     public const string startingInterId = "StartingInterstitial_Android";
     public const string rewardedId = "Rewarded_Android";

@@ -11,7 +11,9 @@ namespace Quillmere.Game.Hunt;
 /// gone opens the results, banks the hunt and freezes the game.</summary>
 public sealed class LVLManager : Behaviour
 {
+#pragma warning disable CA2211 // The hunt's one level manager, reached by the ducks, the menu and the pause menu; reset by QuillmereGame.ResetStatics.
     public static LVLManager? manager;
+#pragma warning restore CA2211
 
     public DuckCount duckCount = null!;
     public Transform[] SpawnPos = [];

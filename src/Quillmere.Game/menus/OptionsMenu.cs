@@ -17,12 +17,16 @@ public sealed class OptionsMenu : Behaviour
 {
     public delegate void FloatDelegate(float value);
 
+#pragma warning disable CA2211 // The scene's one menu component, reached by the hunt's components; reset by QuillmereGame.ResetStatics.
     public static OptionsMenu? optionsMenu;
+#pragma warning restore CA2211
     public int Money;
     public int Total_Ammo;
     public TextLabel? moneyText;
     public TextLabel? totalAmmoText;
+#pragma warning disable CA2211 // The gun in play registers itself here for the menu and the tally; reset by QuillmereGame.ResetStatics.
     public static Gun2? gun;
+#pragma warning restore CA2211
     private DuckCount? counter;
     public bool saveBool;
     public Slider? ContSlider;

@@ -148,18 +148,18 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
 
     private void After(float seconds, Action callback) => _pending.Add((runtime.Clock.RealTime + seconds, callback));
 
-    public override void Step(GameRuntime rt)
+    public override void Step(GameRuntime runtime)
     {
         if (Showing is not null && Profile.AutoClose && RemainingSeconds <= 0) Close();
         if (_pending.Count == 0) return;
-        var now = rt.Clock.RealTime;
+        var now = runtime.Clock.RealTime;
         for (var i = 0; i < _pending.Count; i++)
         {
             if (_pending[i].Due > now) continue;
             var callback = _pending[i].Callback;
             _pending.RemoveAt(i--);
             try { callback(); }
-            catch (Exception e) { rt.Errors.Report(null, e); }
+            catch (Exception e) { runtime.Errors.Report(null, e); }
         }
     }
 }

@@ -25,10 +25,10 @@ public sealed class ParticleRunner(GameRuntime runtime) : FrameSystem
         if (!_playing.Contains(effect)) _playing.Add(effect);
     }
 
-    public override void Step(GameRuntime rt)
+    public override void Step(GameRuntime runtime)
     {
-        var dt = rt.Clock.DeltaTime;
-        var gravity = rt.Physics.Gravity;
+        var dt = runtime.Clock.DeltaTime;
+        var gravity = runtime.Physics.Gravity;
         for (var i = _playing.Count - 1; i >= 0; i--)
         {
             var effect = _playing[i];

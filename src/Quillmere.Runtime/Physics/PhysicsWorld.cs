@@ -106,6 +106,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
 
     internal void AddCollider(Collider collider) => BodyOf(collider.Object).AddCollider(collider);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Paired with AddCollider on the world that owns the body.")]
     internal void RemoveCollider(Collider collider) => collider.Body?.RemoveCollider(collider);
 
     internal void MapShape(RigidBodyShape shape, Collider collider) => _colliderOf[shape] = collider;

@@ -38,6 +38,7 @@ internal sealed class SequenceRunner(Clock clock, ErrorReporter errors)
         return sequence;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the runner's stop operations, called on the runtime's runner like the others.")]
     public void Stop(Behaviour owner, Sequence? sequence)
     {
         if (sequence is null || sequence.Owner != owner) return;

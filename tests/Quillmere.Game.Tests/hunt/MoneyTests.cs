@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Game.Content;
 using Quillmere.Game.Ducks;
+using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Xunit;
 
@@ -114,5 +115,89 @@ public sealed class MoneyTests
         var record = hunt.SavedRecord();
         Assert.Equal((50, 20), (record.Money, record.Ammo));
         Assert.NotSame(hunt.Rig.Level, Game.Hunt.LVLManager.manager);
+    }
+
+    /// <summary>Points the hunt's saves at a folder that cannot be made (it would lie inside a file), as a full disk or
+    /// a read-only folder fails them; returns how to put the real folder back.</summary>
+    private static Action BreakSaves(TestHunt hunt)
+    {
+        var blocker = Path.Combine(hunt.Folder.Path, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var device = hunt.Runtime.Device;
+        var real = device.PersistentDataPath;
+        device.PersistentDataPath = Path.Combine(blocker, "saves");
+        return () => device.PersistentDataPath = real;
+    }
+
+    [Fact]
+    public void A_failed_save_changes_nothing_so_later_saves_bank_the_ducks_once_and_the_player_is_told_once()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = 140, Ammo = 40 }, settings: TestHunt.Quiet);
+        hunt.StepSeconds(1f);
+        Hit(hunt, 10);
+        var before = File.ReadAllBytes(hunt.Folder.File("PlayerData"));
+        var repair = BreakSaves(hunt);
+
+        // Three trips to the background on a disk that takes nothing.
+        for (var i = 0; i < 3; i++)
+        {
+            hunt.Runtime.SetAppPaused(true);
+            hunt.Runtime.SetAppPaused(false);
+            hunt.StepFrames(1);
+            Assert.Equal((140, 10, false), (hunt.Options.Money, hunt.Tally.ducksToSave, hunt.Options.saveBool));
+            Assert.True(hunt.SaveNotice.IsShown);
+        }
+        Assert.Contains("could not be saved", hunt.SaveNotice.Text, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(hunt.Folder.File("PlayerData")));
+        // Told once: the notice goes after its time and does not come back while saves keep failing.
+        hunt.StepSeconds(hunt.SaveNotice.showSeconds + 0.5f);
+        hunt.Runtime.SetAppPaused(true);
+        hunt.Runtime.SetAppPaused(false);
+        hunt.StepFrames(1);
+        Assert.False(hunt.SaveNotice.IsShown);
+
+        repair();
+        hunt.Runtime.SetAppPaused(true);
+        Assert.Equal(210, hunt.SavedRecord().Money);
+        hunt.Runtime.SetAppPaused(false);
+        hunt.Runtime.SetAppPaused(true);
+        Assert.Equal(210, hunt.SavedRecord().Money);
+        Assert.Empty(hunt.Errors);
+    }
+
+    [Fact]
+    public void When_the_save_at_the_end_fails_the_results_still_show_and_the_game_freezes()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = 30, Ammo = 40 }, settings: TestHunt.Simple with { Level = l => l.spawnsCount = 1 });
+        hunt.StepSeconds(1f);
+        Hit(hunt, 2);
+        BreakSaves(hunt);
+        hunt.StepUntilResults();
+        Assert.Equal(0f, hunt.Runtime.Clock.TimeScale);
+        Assert.Equal("14", hunt.Rig.Screen.Score.text);
+        Assert.True(hunt.SaveNotice.IsShown);
+        Assert.Equal(30, SaveSystem.Load(hunt.Folder.Device)!.Money);
+        Assert.Empty(hunt.Errors);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 10, 7, int.MaxValue)]
+    [InlineData(int.MaxValue - 70, 10, 7, int.MaxValue)]
+    [InlineData(int.MaxValue - 71, 10, 7, int.MaxValue - 1)]
+    [InlineData(140, 10, 7, 210)]
+    [InlineData(-5, 1, 7, 2)]
+    public void Banking_saturates_at_the_largest_money_instead_of_wrapping(int money, int ducks, int price, int expected) =>
+        Assert.Equal(expected, OptionsMenu.Bank(money, ducks, price));
+
+    [Fact]
+    public void A_hunt_and_its_double_reward_banked_onto_the_largest_money_keep_it()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = int.MaxValue - 20, Ammo = 40 }, settings: TestHunt.Simple with { Level = l => l.spawnsCount = 1 });
+        hunt.StepSeconds(1f);
+        Hit(hunt, 10);
+        hunt.StepUntilResults();
+        Assert.Equal(int.MaxValue, hunt.SavedRecord().Money);
+        hunt.Pause.HandleAdResult(Game.Ads.AdsHandler.doubleRewardId, Runtime.Ads.AdShowCompletionState.COMPLETED);
+        Assert.Equal(int.MaxValue, hunt.SavedRecord().Money);
     }
 }

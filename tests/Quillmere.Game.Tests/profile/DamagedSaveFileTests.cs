@@ -129,4 +129,77 @@ public sealed class DamagedSaveFileTests : IDisposable
         File.WriteAllBytes(_folder.File("PlayerData"), [.. content, .. new byte[SaveFileReader.MaxFileBytes]]);
         Assert.Equal(140, SaveSystem.Load(_folder.Device)!.Money);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 10f)]
+    [InlineData(float.PositiveInfinity, 10f)]
+    [InlineData(float.NegativeInfinity, 10f)]
+    [InlineData(0f, 10f)]
+    [InlineData(-3f, 10f)]
+    [InlineData(25f, 10f)]
+    [InlineData(1f, 1f)]
+    [InlineData(7.5f, 7.5f)]
+    [InlineData(20f, 20f)]
+    public void A_control_speed_outside_the_sliders_range_reads_as_the_first_launchs(float stored, float read)
+    {
+        SaveSystem.Save(_folder.Device, new PlayerData { controlSpeed = stored, Money = 77 }, "PlayerData");
+        var record = SaveSystem.Load(_folder.Device)!;
+        Assert.Equal((read, 77), (record.controlSpeed, record.Money));
+    }
+
+    [Fact]
+    public void A_hostile_speed_in_the_file_leaves_the_view_whole_and_is_not_written_back()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { controlSpeed = float.NaN, aimMethod = Game.Weapons.Aim.AimingMethod.Swipe });
+        hunt.StepSeconds(1f);
+        var view = hunt.Rig.Player.Transform.Rotation;
+        Assert.True(float.IsFinite(view.X) && float.IsFinite(view.Y) && float.IsFinite(view.Z) && float.IsFinite(view.W), view.ToString());
+        hunt.Runtime.SetAppPaused(true);
+        Assert.Equal(10f, hunt.SavedRecord().controlSpeed);
+    }
+
+    public static TheoryData<string> NotRegularFiles() => OperatingSystem.IsLinux() ? new() { "pipe", "device", "folder" } : new() { "folder" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task A_save_file_that_is_no_regular_file_reads_as_unreadable_at_once(string kind)
+    {
+        var path = _folder.File("PlayerData");
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        // A pipe without a writer would keep a reader waiting for ever: the read must not open it.
+        var load = Task.Run(() => (SaveSystem.Load(_folder.Device), SaveSystem.Load(_folder.Device, "PlayerData")));
+        var (player, named) = await load.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(140, player!.Money);
+        Assert.Null(named);
+    }
+
+    [Fact]
+    public void Leftovers_of_interrupted_saves_are_removed_before_the_next_save_but_not_a_save_in_progress_elsewhere()
+    {
+        var path = _folder.File("PlayerData");
+        var own = $"{path}.{Environment.ProcessId}.aaaa.tmp";
+        var gone = $"{path}.{int.MaxValue}.bbbb.tmp";
+        var runningOld = $"{path}.1.cccc.tmp";
+        var runningFresh = $"{path}.1.dddd.tmp";
+        var otherFile = $"{_folder.File("Armory")}.{int.MaxValue}.eeee.tmp";
+        foreach (var leftover in new[] { own, gone, runningOld, runningFresh, otherFile }) File.WriteAllText(leftover, "half a record");
+        File.SetLastWriteTimeUtc(runningOld, DateTime.UtcNow.AddHours(-1));
+
+        SaveSystem.Save(_folder.Device, new PlayerData { Money = 9 }, "PlayerData");
+
+        Assert.Equal(9, SaveSystem.Load(_folder.Device)!.Money);
+        var left = Directory.GetFiles(_folder.Path).Order().ToArray();
+        Assert.Equal(new[] { path, runningFresh, otherFile }.Order().ToArray(), left);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class SequenceTests
             }
         }
 
-        public IEnumerator<Wait?> Broken()
+        public static IEnumerator<Wait?> Broken()
         {
             yield return null;
             throw new InvalidOperationException("jammed");
@@ -110,7 +110,7 @@ public sealed class SequenceTests
     {
         using var test = new TestRuntime();
         var gun = test.Runtime.CreateObject("gun").Add(new Reloader());
-        var broken = gun.StartSequence(gun.Broken());
+        var broken = gun.StartSequence(Reloader.Broken());
         test.StepFrames(2);
         Assert.True(broken.IsFinished);
         Assert.Single(test.Errors);
