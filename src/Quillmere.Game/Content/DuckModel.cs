@@ -32,8 +32,6 @@ public static class DuckModel
     private static readonly Rgba Speculum = new(58, 82, 176);
     private static readonly Rgba Feet = new(230, 130, 40);
 
-    private static int _nextGroup = 1;
-
     private static readonly Lazy<(Mesh Body, Mesh Head, Mesh WingL, Mesh WingR)> Meshes = new(BuildMeshes);
 
     /// <summary>A template of one duck with its flight set up for a ground's waypoints and exits.</summary>
@@ -62,7 +60,7 @@ public static class DuckModel
     public static SceneObject Build(GameRuntime runtime, DuckMovement? flight, bool quacks)
     {
         var (bodyMesh, headMesh, wingL, wingR) = Meshes.Value;
-        var group = Interlocked.Increment(ref _nextGroup);
+        var group = runtime.Physics.NewCollisionGroup();
         var root = runtime.CreateObject("Mallard");
         root.Layer = Layer;
         root.Tag = "bird";

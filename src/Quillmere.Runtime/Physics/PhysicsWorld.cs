@@ -104,6 +104,12 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         body.ApplySettings();
     }
 
+    private int _lastCollisionGroup;
+
+    /// <summary>A collision group no body of this world has yet: bodies that share one never collide with each other
+    /// (the parts of one rag doll).</summary>
+    public int NewCollisionGroup() => ++_lastCollisionGroup;
+
     internal void AddCollider(Collider collider) => BodyOf(collider.Object).AddCollider(collider);
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Paired with AddCollider on the world that owns the body.")]

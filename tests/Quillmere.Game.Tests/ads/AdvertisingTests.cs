@@ -1,3 +1,4 @@
+using Quillmere.Runtime.Input;
 using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
@@ -108,5 +109,40 @@ public sealed class AdvertisingTests
         hunt.StepFrames(1);
         Assert.False(second.IsLive());
         Assert.Same(handler, AdsHandler.adsHandler);
+    }
+
+    [Theory]
+    [InlineData("close button")]
+    [InlineData("escape")]
+    public void Closing_an_advertisement_over_the_pause_button_or_with_escape_pauses_nothing(string how)
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: AdProfile.Named("instant")! with { RewardedSeconds = 5f });
+        hunt.StepFrames(2);
+        var input = hunt.Runtime.Input;
+        var (x, y, w, h) = AdNetwork.CloseButton(input.ScreenWidth);
+        var pause = hunt.Rig.Screen.PauseButton.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+        // Where the close button lies over the pause button, if it does: the worst place to close it.
+        var left = MathF.Max(x, pause.X);
+        var top = MathF.Max(y, pause.Y);
+        var right = MathF.Min(x + w, pause.X + pause.Width);
+        var bottom = MathF.Min(y + h, pause.Y + pause.Height);
+        var at = right > left && bottom > top ? new Vector2((left + right) / 2, (top + bottom) / 2) : new Vector2(x + w / 2, y + h / 2);
+
+        AdsHandler.adsHandler!.ShowAd(AdsHandler.doubleRewardId);
+        hunt.StepUntil(() => hunt.Runtime.Ads.Showing is not null, 2f, "the advertisement");
+        var press = new DeviceFrame { PointerPosition = at, LeftButton = how == "close button" };
+        if (how == "escape") press.Hold(Key.Escape);
+        for (var i = 0; i < 3; i++)
+        {
+            hunt.Runtime.FeedInput(press);
+            hunt.StepFrames(1);
+        }
+        hunt.Runtime.FeedInput(new DeviceFrame { PointerPosition = at });
+        hunt.StepFrames(2);
+
+        Assert.Null(hunt.Runtime.Ads.Showing);
+        Assert.False(hunt.Pause.IsPaused);
+        Assert.False(hunt.Rig.Screen.PausePanel.ActiveSelf);
+        Assert.Equal(1f, hunt.Runtime.Clock.TimeScale);
     }
 }

@@ -1,4 +1,5 @@
 using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
 using Xunit;
 
@@ -67,5 +68,71 @@ public sealed class AdNetworkTests
         network.Load("Interstitial_Android", listener);
         test.StepFrames(1);
         Assert.Equal([init, load], listener.Heard);
+    }
+
+    [Fact]
+    public void The_call_log_keeps_only_the_latest_calls()
+    {
+        var (test, network, listener) = Start(AdProfile.Named("instant")!);
+        using var _ = test;
+        for (var i = 0; i < 1000; i++) network.Load("video " + i, listener);
+        Assert.Equal(AdNetwork.CallsKept, network.Calls.Count);
+        Assert.Equal(1000, network.CallCount);
+        Assert.Equal("load video 999", network.Calls[^1]);
+    }
+
+    [Fact]
+    public void While_an_advertisement_shows_it_takes_every_click_and_key_and_what_closed_it_never_reaches_the_scene()
+    {
+        var (test, network, listener) = Start(new AdProfile { InitDelay = 0, LoadDelay = 0, RewardedSeconds = 5f, SkippableAfter = 0.5f });
+        using var _ = test;
+        var input = test.Runtime.Input;
+        network.Initialize("1234567", false, listener);
+        test.StepFrames(1);
+        void Show()
+        {
+            network.Load("Rewarded_Android", listener);
+            test.StepFrames(1);
+            network.Show("Rewarded_Android", listener);
+            test.StepFrames(1);
+            Assert.NotNull(network.Showing);
+        }
+        void Feed(DeviceFrame frame)
+        {
+            test.Runtime.FeedInput(frame);
+            test.StepFrames(1);
+        }
+        var (x, y, w, h) = AdNetwork.CloseButton(input.ScreenWidth);
+        var onClose = new System.Numerics.Vector2(x + w / 2, y + h / 2);
+
+        // Space and clicks on the advertisement are its own; the scene sees no key and no touch.
+        Show();
+        var space = new DeviceFrame { PointerPosition = new(400, 300), LeftButton = true };
+        space.Hold(Key.Space);
+        Feed(space);
+        Assert.Equal((false, false, 0), (input.KeyDown(Key.Space), input.KeyHeld(Key.Space), input.TouchCount));
+        Feed(default);
+
+        // The close button, pressed and held while the advertisement goes: the touch never begins in the scene.
+        test.StepSeconds(0.6f);
+        Feed(new DeviceFrame { PointerPosition = onClose, LeftButton = true });
+        Assert.Null(network.Showing);
+        Feed(new DeviceFrame { PointerPosition = onClose, LeftButton = true });
+        Assert.Equal(0, input.TouchCount);
+        Feed(new DeviceFrame { PointerPosition = onClose });
+        Assert.Equal(0, input.TouchCount);
+
+        // Escape closes at once, skipped this early, and does not reach the scene as the back key, even held.
+        Show();
+        var escape = new DeviceFrame();
+        escape.Hold(Key.Escape);
+        Feed(escape);
+        Assert.Null(network.Showing);
+        Feed(escape);
+        Assert.False(input.KeyDown(Key.Escape) || input.KeyHeld(Key.Escape));
+        Feed(default);
+        Feed(escape);
+        Assert.True(input.KeyDown(Key.Escape), "a new press after the release is the scene's again");
+        Assert.Equal(["ready", "loaded Rewarded_Android", "start", "click", "SKIPPED", "loaded Rewarded_Android", "start", "SKIPPED"], listener.Heard);
     }
 }

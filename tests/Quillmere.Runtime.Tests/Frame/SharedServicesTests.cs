@@ -93,4 +93,36 @@ public sealed class SharedServicesTests
         Assert.Equal(0.025f, test.Runtime.Clock.DeltaTime, 5);
         Assert.Equal(0.05f, test.Runtime.Clock.UnscaledDeltaTime, 5);
     }
+
+    [Theory]
+    [InlineData("https://example.org/help", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org/", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_web_links_are_handed_to_the_browser(string? url, bool opened)
+    {
+        var device = new Device.Device();
+        var handed = new List<Uri>();
+        device.LinkOpener = handed.Add;
+        Assert.Equal(opened, device.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, handed.Count);
+    }
+
+    [Fact]
+    public void The_device_reports_its_network_unless_told_otherwise_and_clamps_the_quality()
+    {
+        var device = new Device.Device();
+        Assert.True(Enum.IsDefined(device.InternetReachability));
+        device.ReachabilityOverride = Device.NetworkReachability.NotReachable;
+        Assert.Equal(Device.NetworkReachability.NotReachable, device.InternetReachability);
+        device.QualityLevel = 9;
+        Assert.Equal(Device.Device.QualityNames.Count - 1, device.QualityLevel);
+        device.QualityLevel = -2;
+        Assert.Equal(0, device.QualityLevel);
+        Assert.Equal(["Low", "Medium", "High", "Ultra"], Device.Device.QualityNames);
+    }
 }
