@@ -62,4 +62,64 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(MathF.Sign(side), MathF.Sign(x));
         Assert.InRange(MathF.Abs(x), 0.1f, 1f);
     }
+
+    public static TheoryData<string, string[], string> Refused() => new()
+    {
+        { "an empty screenshot name", ["--screenshot", ""], "--screenshot needs a file name" },
+        { "a screenshot into a folder", ["--screenshot", "{folder}"], "is a folder" },
+        { "a screenshot without .png", ["--screenshot", "{folder}/picture"], "must end in .png" },
+        { "negative seconds", ["--headless", "--seconds", "-1"], "--seconds takes a positive number" },
+        { "no seconds", ["--headless", "--seconds", "0"], "--seconds takes a positive number" },
+        { "NaN seconds", ["--headless", "--seconds", "NaN"], "--seconds takes a positive number" },
+        { "endless seconds", ["--headless", "--seconds", "Infinity"], "--seconds takes a positive number" },
+        { "a file as the save folder", ["--headless", "--data-dir", "{file}"], "is a file, not a folder" },
+        { "a file as the save folder of the report", ["saves", "--data-dir", "{file}"], "is a file, not a folder" },
+        { "a device as the save folder of the report", ["saves", "--data-dir", "/dev/null"], "is a file, not a folder" },
+        { "a folder inside a file", ["saves", "--data-dir", "{file}/deeper"], "is a file, so the save folder" },
+        { "a name too long", ["saves", "--data-dir", "{folder}/" + new string('n', 300)], "longer than 255 characters" },
+        { "an empty save folder", ["--headless", "--data-dir", ""], "The save folder given is empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_bad_command_line_is_refused_in_one_line_with_exit_code_2(string what, string[] arguments, string message)
+    {
+        var file = Path.Combine(_folder, "plain-file");
+        File.WriteAllText(file, "");
+        var args = arguments.Select(a => a.Replace("{folder}", _folder, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal)).ToArray();
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), args);
+        Assert.True(exit == 2, $"{what}: exit {exit}: {output}");
+        Assert.Contains(message, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.Equal(["plain-file"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void An_empty_data_folder_variable_is_refused_and_the_report_creates_nothing()
+    {
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["QUILLMERE_DATA_DIR"] = "" }, "saves");
+        Assert.Equal(2, exit);
+        Assert.Contains("QUILLMERE_DATA_DIR is set but empty", output, StringComparison.Ordinal);
+
+        var nowhere = Path.Combine(_folder, "not", "made", "yet");
+        (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), "saves", "--data-dir", nowhere);
+        Assert.Equal(0, exit);
+        Assert.Contains("PlayerData.quillmere: missing", output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "not")));
+    }
+
+    [Fact]
+    public void A_headless_run_ends_when_the_results_are_up_unless_told_to_go_on()
+    {
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--seconds", "100000", "--seed", "3", "--data-dir", _folder);
+        Assert.True(exit == 0, output);
+        Assert.True(output.Contains("the hunt's results are up", StringComparison.Ordinal), output);
+        var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"(\d+) frames").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 60 * 60, 60 * 200);
+
+        (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--seconds", "200", "--past-results", "--seed", "3", "--data-dir", _folder);
+        Assert.True(exit == 0, output);
+        // The results freeze game time, so the frames go on while the game's clock stands.
+        Assert.Contains("scene Classic, 12000 frames", output, StringComparison.Ordinal);
+    }
 }

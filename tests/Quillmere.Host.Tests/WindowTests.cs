@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(_folder, "classic.png");
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(60),
-            "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(_folder, "data"), "--scene", "Classic");
+            "--fixed-step", "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(_folder, "data"), "--scene", "Classic");
         Assert.True(exit == 0, output);
         using var picture = new Picture(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
@@ -43,20 +43,13 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void In_the_middle_of_a_hunt_ducks_fly_in_the_sky_and_the_gun_is_held_in_view()
     {
-        // A loaded machine runs fewer frames in the same seconds, which moves the ducks: look again a little later
-        // when none happens to be in view.
+        // On the fixed step the hunt is the same at every run, whatever the machine's load: with this seed the bot has
+        // shot some ducks after 12 s and one flies in view.
         var shot = Path.Combine(_folder, "hunt.png");
-        var output = "";
-        var data = "";
-        foreach (var after in new[] { "12", "15", "19", "24" })
-        {
-            int exit;
-            data = Path.Combine(_folder, "data" + after);
-            (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-                "--screenshot", shot, "--after", after, "--autoplay", "--seed", "5", "--data-dir", data);
-            Assert.True(exit == 0, output);
-            if (output.Contains("in view: duck", StringComparison.Ordinal)) break;
-        }
+        var data = Path.Combine(_folder, "data");
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+            "--fixed-step", "--screenshot", shot, "--after", "12", "--autoplay", "--seed", "5", "--data-dir", data);
+        Assert.True(exit == 0, output);
 
         // The window closed in the middle of the hunt, as an app that goes to the background and quits: the ducks
         // shot so far are banked, 7 each, and the shells left are kept.
@@ -100,9 +93,9 @@ public sealed class WindowTests : IDisposable
     public void The_results_show_the_money_earned_and_the_offer_to_double_it()
     {
         var shot = Path.Combine(_folder, "results.png");
-        // Even if the bot missed every duck, the last would be gone and the results up by about 118 s (measured over seeds).
-        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(220),
-            "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
+        // Even if the bot missed every duck, the last would be gone and the results up by about 118 s of game time.
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+            "--fixed-step", "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
         Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned", output);
         using var picture = new Picture(shot);

@@ -81,8 +81,19 @@ internal sealed class WindowHost : IDisposable
             if (_options.ScreenshotPath is null && !_options.Autoplay && !_options.FixedStep) _runtime.SetAppPaused(!Raylib.IsWindowFocused());
             if (_runtime.IsAppPaused) dt = 0;
             FeedInput(dt);
-            _runtime.RunFrame(dt, _render);
-            _audio.Pump(_runtime.Audio, dt);
+            if (FastForwarding)
+            {
+                // Long before the picture is due, the fixed step runs the game without drawing it: the picture shows
+                // the same moment, sooner.
+                _runtime.RunFrame(dt);
+                _runtime.Audio.Skip((int)(dt * Runtime.Audio.AudioMixer.SampleRate));
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                _runtime.RunFrame(dt, _render);
+                _audio.Pump(_runtime.Audio, dt);
+            }
             if (_runtime.ActiveScene != _drawnScene)
             {
                 // After a scene change, free the GPU copies of meshes that only the old scene drew.
@@ -103,6 +114,10 @@ internal sealed class WindowHost : IDisposable
         _runtime.Quit();
         return _exitCode != 0 ? _exitCode : _runtime.Errors.ReportCount == 0 ? 0 : 1;
     }
+
+    /// <summary>The first frames of a fixed-step run that only leads up to a screenshot: up to a second before it.</summary>
+    private bool FastForwarding => _options is { FixedStep: true, ScreenshotPath: not null } && !_screenshotDone
+        && _runtime.Clock.RealTime < _options.ScreenshotAfterSeconds - 1.0;
 
     private void FeedInput(float dt)
     {
