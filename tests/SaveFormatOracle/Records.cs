@@ -1,4 +1,4 @@
-// The save records as the original game declared them, for the reference formatter.
+// The save records as earlier builds of the game declared them, for the reference formatter.
 using System;
 using System.Collections.Generic;
 

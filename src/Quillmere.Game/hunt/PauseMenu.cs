@@ -44,7 +44,21 @@ public sealed class PauseMenu : Behaviour
         if (!AdsHandler.adsHandler.IsLive()) Object.Add(new AdsHandler());
         if (Runtime.Ads.IsInitialized) LoadPlacements();
         else AdsHandler.OnAdsSDKInitialized += LoadPlacementsOnInit;
-        if (AdsHandler.adsHandler.IsLive()) AdsHandler.adsHandler.OnAdComplete += HandleAdResult;
+        if (AdsHandler.adsHandler.IsLive())
+        {
+            _adsHandler = AdsHandler.adsHandler;
+            _adsHandler.OnAdComplete += HandleAdResult;
+        }
+    }
+
+    private AdsHandler? _adsHandler;
+
+    /// <summary>A destroyed pause menu (the scene left) hears no more advertisements.</summary>
+    protected override void OnDestroyed()
+    {
+        AdsHandler.OnAdsSDKInitialized -= LoadPlacementsOnInit;
+        if (_adsHandler is not null) _adsHandler.OnAdComplete -= HandleAdResult;
+        _adsHandler = null;
     }
 
     private static void LoadPlacements()
