@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Models;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Game.Content.Models;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -90,7 +91,7 @@ public static class ClassicScene
         var random = new Runtime.Random.SharedRandom(20261223);
         var env = new SceneEnvironment();
         SetSky(env);
-        return (Props.SkyDome(env), Land.BuildGround(), Props.Reeds(Land, random), Props.TreeLine(Land, random), Props.Blind(random), Props.Water(Land), DecoyMesh());
+        return (Props.SkyDome(env), Land.BuildGround(), Props.Reeds(Land, random), Props.TreeLine(Land, random), Props.Blind(random), Props.Water(Land), DecoyModel.Mesh);
     });
 
     private static void Scenery(GameRuntime runtime)
@@ -146,30 +147,9 @@ public static class ClassicScene
             var model = runtime.CreateObject("Decoy model", decoy.Transform);
             model.Add(new MeshRenderer { Mesh = mesh });
             decoy.Add(new SphereCollider { Radius = 0.35f, Center = new Vector3(0, 0.15f, 0) });
-            var bob = i * 0.9f;
-            var animator = decoy.Add(new Animator());
-            animator.AddState("Floating", (_, t) => model.Transform.LocalPosition = new Vector3(0, MathF.Sin(t * 1.4f + bob) * 0.025f, 0));
-            animator.AddState("DecoyText", (a, t) =>
-            {
-                // Struck: it jumps and rocks, then floats on.
-                model.Transform.LocalPosition = new Vector3(0, MathF.Max(0, MathF.Sin(t * 9f)) * 0.2f * MathF.Exp(-t * 3f), 0);
-                model.Transform.LocalRotation = Rotations.Euler(MathF.Sin(t * 14f) * 20f * MathF.Exp(-t * 2.5f), 0, 0);
-                if (t > 1.5f) a.Play("Floating");
-            });
+            var animator = decoy.Add(DecoyMotion.Build(model.Transform, i * 0.9f));
             decoy.Add(new Decoy { decoyText = animator });
         }
-    }
-
-    private static Mesh DecoyMesh()
-    {
-        var s = DuckModel.Scale;
-        return new MeshBuilder()
-            .Ellipsoid(new Vector3(0, 0.08f, 0) * s, new Vector3(0.13f, 0.08f, 0.25f) * s, new Rgba(150, 140, 126), 12)
-            .Ellipsoid(new Vector3(0, 0.12f, -0.05f) * s, new Vector3(0.09f, 0.05f, 0.16f) * s, new Rgba(90, 80, 66), 10)
-            .Ellipsoid(new Vector3(0, 0.1f, 0.13f) * s, new Vector3(0.1f, 0.08f, 0.09f) * s, new Rgba(112, 62, 42), 10)
-            .Ellipsoid(new Vector3(0, 0.24f, 0.2f) * s, new Vector3(0.05f, 0.055f, 0.065f) * s, new Rgba(34, 102, 58), 10)
-            .Ellipsoid(new Vector3(0, 0.225f, 0.28f) * s, new Vector3(0.022f, 0.01f, 0.045f) * s, new Rgba(222, 192, 64), 6)
-            .Build("decoy");
     }
 
     private static SceneObject AddMesh(GameRuntime runtime, string name, Mesh mesh, bool lit = true, Transform? parent = null)

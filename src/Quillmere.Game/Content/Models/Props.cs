@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmere.Runtime.Random;
 using Quillmere.Runtime.Rendering;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Models;
 
 /// <summary>Builds the meshes of a hunting ground's scenery: water, reeds, trees, the blind and the sky.</summary>
 public static class Props
