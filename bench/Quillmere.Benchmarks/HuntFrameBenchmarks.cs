@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmere.Game;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Models;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;

@@ -1,3 +1,5 @@
+using Quillmere.Game.Content.Grounds;
+using Quillmere.Game.Content.Kit;
 using Quillmere.Runtime.Frame;
 
 namespace Quillmere.Game.Content;
@@ -13,6 +15,11 @@ public static class GameScenes
     public static void RegisterAll(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.RegisterScene(Classic, ClassicScene.Build);
+        Register(runtime, Grounds.Classic.Ground);
+    }
+
+    private static void Register(GameRuntime runtime, GroundDescription ground)
+    {
+        runtime.RegisterScene(ground.Name, (rt, scene) => GroundBuilder.Build(rt, scene, ground));
     }
 }

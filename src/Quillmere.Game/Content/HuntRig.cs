@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Models;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -9,26 +11,6 @@ using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Content;
-
-/// <summary>What a hunting ground sets for its hunt: where ducks come from, fly and leave, how they fly, and the
-/// level manager's values.</summary>
-public sealed record HuntSettings
-{
-    public required Vector3[] Spawns { get; init; }
-    public required Vector3[] Waypoints { get; init; }
-    public required Vector3[] Exits { get; init; }
-
-    /// <summary>Makes the flight of each new duck, given the ground's waypoints and exits.</summary>
-    public required Func<Transform[], Transform[], DuckMovement> Flight { get; init; }
-
-    /// <summary>Sets the level manager's scene values.</summary>
-    public Action<LVLManager>? Level { get; init; }
-
-    /// <summary>Where spawned ducks first look: the spawn points face it.</summary>
-    public Vector3 FacingPoint { get; init; } = new(0, 12, 30);
-
-    public bool Quacks { get; init; } = true;
-}
 
 /// <summary>Everything of a hunt that is not scenery: the hunter with the camera, aim and gun, the screens, the menu
 /// component, the level manager with its tally, and the points the ducks use.</summary>
@@ -58,7 +40,7 @@ public sealed class HuntRig
         head.Add(new Camera { FieldOfView = 60f });
         var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
         player.Add(new Weapons.Aim());
-        Shotgun.Build(runtime, head.Transform, screen.FireButton, screen.ShellCounter);
+        GunBuilder.Build(runtime, settings.Gun, head.Transform, screen.FireButton, screen.ShellCounter);
 
         // The menu component comes before the level manager: the manager takes it over in its own first frame.
         options = runtime.CreateObject("Options").Add(new OptionsMenu

@@ -17,6 +17,7 @@ public sealed class AudioMixer
         public int Position;
         public float Volume;
         public float Pan;
+        public bool Loop;
     }
 
     /// <summary>Overall loudness, 0 to 1.</summary>
@@ -39,7 +40,7 @@ public sealed class AudioMixer
     /// <summary>Name of the last clip started.</summary>
     public string? LastClip { get; private set; }
 
-    internal void Start(AudioSource source, AudioClip clip, float volume)
+    internal void Start(AudioSource source, AudioClip clip, float volume, bool loop = false)
     {
         var slot = -1;
         for (var i = 0; i < _voices.Length; i++)
@@ -47,7 +48,7 @@ public sealed class AudioMixer
             if (_voices[i].Clip is null) { slot = i; break; }
         }
         if (slot < 0) slot = OldestVoice();
-        _voices[slot] = new Voice { Clip = clip, Source = source, Volume = volume, Pan = source.Pan };
+        _voices[slot] = new Voice { Clip = clip, Source = source, Volume = volume, Pan = source.Pan, Loop = loop && clip.Samples.Length > 0 };
         ClipsStarted++;
         LastClip = clip.Name;
     }
@@ -92,15 +93,26 @@ public sealed class AudioMixer
             var volume = v.Volume * v.Source.Volume * MasterVolume;
             var left = volume * MathF.Min(1f, 1f - v.Pan);
             var right = volume * MathF.Min(1f, 1f + v.Pan);
-            var n = Math.Min(frames, samples.Length - v.Position);
-            for (var f = 0; f < n; f++)
+            var done = 0;
+            while (done < frames)
             {
-                var s = samples[v.Position + f];
-                stereo[f * 2] += s * left;
-                stereo[f * 2 + 1] += s * right;
+                var n = Math.Min(frames - done, samples.Length - v.Position);
+                for (var f = 0; f < n; f++)
+                {
+                    var s = samples[v.Position + f];
+                    stereo[(done + f) * 2] += s * left;
+                    stereo[(done + f) * 2 + 1] += s * right;
+                }
+                done += n;
+                v.Position += n;
+                if (v.Position < samples.Length) continue;
+                if (!v.Loop)
+                {
+                    v = default;
+                    break;
+                }
+                v.Position = 0;
             }
-            v.Position += n;
-            if (v.Position >= samples.Length) v = default;
         }
         for (var i = 0; i < stereo.Length; i++) stereo[i] = MathF.Tanh(stereo[i]);
     }
@@ -113,7 +125,9 @@ public sealed class AudioMixer
             ref var v = ref _voices[i];
             if (v.Clip is null || v.Source is null || v.Source.IsPaused) continue;
             v.Position += frames;
-            if (v.Position >= v.Clip.Samples.Length) v = default;
+            if (v.Position < v.Clip.Samples.Length) continue;
+            if (v.Loop) v.Position %= v.Clip.Samples.Length;
+            else v = default;
         }
     }
 }

@@ -13,6 +13,13 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>A clip started by <see cref="Play"/> starts again from its beginning each time it ends (wind, a
+    /// ground's birds); one-shots never repeat.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Plays <see cref="Clip"/> each time the source is switched on, the first time included.</summary>
+    public bool PlayOnEnable { get; set; }
+
     public bool IsPlaying => Runtime.Audio.IsPlaying(this) && !IsPaused;
 
     /// <summary>Plays <paramref name="clip"/> once, over whatever is playing.</summary>
@@ -28,12 +35,17 @@ public sealed class AudioSource : Behaviour
         if (!IsActiveAndEnabled || Clip is null) return;
         Runtime.Audio.StopAll(this);
         IsPaused = false;
-        Runtime.Audio.Start(this, Clip, 1f);
+        Runtime.Audio.Start(this, Clip, 1f, Loop);
     }
 
     public void Stop() => Runtime.Audio.StopAll(this);
     public void Pause() => IsPaused = true;
     public void Resume() => IsPaused = false;
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnEnable) Play();
+    }
 
     protected internal override void OnDisabled() => Runtime.Audio.StopAll(this);
 }

@@ -39,6 +39,33 @@ public sealed class AudioAndAnimationTests
     }
 
     [Fact]
+    public void A_looping_source_plays_when_switched_on_and_wraps_round_its_clip_while_its_one_shots_end()
+    {
+        using var test = new TestRuntime();
+        var mixer = test.Runtime.Audio;
+        mixer.MasterVolume = 1f;
+        var obj = test.Runtime.CreateObject("wind");
+        obj.SetActive(false);
+        var clip = new AudioClip("ramp", [0.1f, 0.2f, 0.3f]);
+        var source = obj.Add(new AudioSource { Clip = clip, Loop = true, PlayOnEnable = true });
+        Assert.Equal(0, mixer.ActiveVoices);
+
+        obj.SetActive(true);
+        source.PlayOneShot(Tone("click", 0.05f, 2));
+        var buffer = new float[16];
+        mixer.Mix(buffer);
+        // Left channel: the ramp over and over, the click only in the first two samples.
+        float[] expected = [0.15f, 0.25f, 0.3f, 0.1f, 0.2f, 0.3f, 0.1f, 0.2f];
+        for (var i = 0; i < expected.Length; i++) Assert.Equal(MathF.Tanh(expected[i]), buffer[i * 2], 4);
+        Assert.Equal(1, mixer.ActiveVoices);
+
+        mixer.Skip(1_000_001);
+        Assert.Equal(1, mixer.ActiveVoices);
+        source.Enabled = false;
+        Assert.Equal(0, mixer.ActiveVoices);
+    }
+
+    [Fact]
     public void An_animator_follows_its_flags_between_states_and_stops_posing_when_switched_off()
     {
         using var test = new TestRuntime();

@@ -10,7 +10,7 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Models;
 
 /// <summary>The mallard: a drake built from meshes, its parts rag-doll bodies joined at the shoulders and neck,
 /// flying with beating wings and gliding with them raised when it lands.</summary>
@@ -65,17 +65,17 @@ public static class DuckModel
         root.Layer = Layer;
         root.Tag = "bird";
 
-        var pelvis = Part(runtime, root, "Body", bodyMesh, Vector3.Zero, 1.1f, group);
+        var pelvis = Limb(runtime, root, "Body", bodyMesh, Vector3.Zero, 1.1f, group);
         pelvis.Object.Add(new BoxCollider { Size = new Vector3(0.26f, 0.2f, 0.5f) * Scale });
-        var head = Part(runtime, root, "Head", headMesh, new Vector3(0, 0.1f, 0.3f) * Scale, 0.2f, group);
+        var head = Limb(runtime, root, "Head", headMesh, new Vector3(0, 0.1f, 0.3f) * Scale, 0.2f, group);
         head.Object.Add(new SphereCollider { Radius = 0.09f * Scale });
         head.Object.Add(new DuckSubHit());
         head.Object.Add(new BallJoint { ConnectedBody = pelvis, Anchor = new Vector3(0, -0.04f, -0.06f) * Scale, SwingLimit = 50f });
-        var left = Part(runtime, root, "Wing L", wingL, new Vector3(-0.1f, 0.06f, 0.02f) * Scale, 0.15f, group);
+        var left = Limb(runtime, root, "Wing L", wingL, new Vector3(-0.1f, 0.06f, 0.02f) * Scale, 0.15f, group);
         left.Object.Add(new BoxCollider { Size = new Vector3(0.42f, 0.04f, 0.2f) * Scale, Center = new Vector3(-0.21f, 0, 0) * Scale });
         left.Object.Add(new DuckSubHit());
         left.Object.Add(new BallJoint { ConnectedBody = pelvis, SwingLimit = 70f });
-        var right = Part(runtime, root, "Wing R", wingR, new Vector3(0.1f, 0.06f, 0.02f) * Scale, 0.15f, group);
+        var right = Limb(runtime, root, "Wing R", wingR, new Vector3(0.1f, 0.06f, 0.02f) * Scale, 0.15f, group);
         right.Object.Add(new BoxCollider { Size = new Vector3(0.42f, 0.04f, 0.2f) * Scale, Center = new Vector3(0.21f, 0, 0) * Scale });
         right.Object.Add(new DuckSubHit());
         right.Object.Add(new BallJoint { ConnectedBody = pelvis, SwingLimit = 70f });
@@ -104,7 +104,9 @@ public static class DuckModel
         return root;
     }
 
-    private static RigidBody Part(GameRuntime runtime, SceneObject root, string name, Mesh mesh, Vector3 at, float mass, int group)
+    /// <summary>One limb of the rag doll: a child object with its mesh and a kinematic body in the duck's own collision
+    /// group, so that the limbs never strike each other; the caller adds its collider and its joint.</summary>
+    private static RigidBody Limb(GameRuntime runtime, SceneObject root, string name, Mesh mesh, Vector3 at, float mass, int group)
     {
         var part = runtime.CreateObject(name, root.Transform);
         part.Layer = Layer;

@@ -1,20 +1,15 @@
 using System.Numerics;
+using Quillmere.Game.Content.Kit;
 using Quillmere.Runtime.Random;
 using Quillmere.Runtime.Rendering;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Models;
 
-/// <summary>Builds the meshes of a hunting ground's scenery: water, reeds, trees, the blind and the sky.</summary>
+/// <summary>Builds the meshes of a hunting ground's scenery: reeds, trees, the blind and the sky.</summary>
 public static class Props
 {
-    public static Mesh Water(Landscape land) =>
-        new MeshBuilder().Cylinder(
-            new Vector3(land.PondCentre.X, land.WaterLevel - 0.02f, land.PondCentre.Z),
-            new Vector3(land.PondCentre.X, land.WaterLevel, land.PondCentre.Z),
-            land.PondRadius * 1.08f, land.PondRadius * 1.08f, land.Water, 48).Build("water");
-
     /// <summary>Clumps of reeds with cattails around the pond's edge, leaving the side that faces the blind open.</summary>
-    public static Mesh Reeds(Landscape land, SharedRandom random, int clumps = 46)
+    public static Mesh Reeds(Circle pond, Func<float, float, float> ground, SharedRandom random, int clumps = 46)
     {
         var b = new MeshBuilder();
         var stalk = new Rgba(96, 128, 48);
@@ -25,14 +20,14 @@ public static class Props
             var angle = random.FloatInclusive(0f, 360f) * MathF.PI / 180f;
             // Keep the near shore (towards the blind, at -z from the pond) mostly clear.
             if (MathF.Cos(angle) < -0.75f && random.Value < 0.8f) continue;
-            var radius = land.PondRadius * random.FloatInclusive(0.88f, 1.1f);
-            var centre = new Vector3(land.PondCentre.X + MathF.Sin(angle) * radius, 0, land.PondCentre.Z + MathF.Cos(angle) * radius);
+            var radius = pond.Radius * random.FloatInclusive(0.88f, 1.1f);
+            var centre = new Vector3(pond.Centre.X + MathF.Sin(angle) * radius, 0, pond.Centre.Y + MathF.Cos(angle) * radius);
             var stalks = random.IntInclusive(6, 11);
             for (var s = 0; s < stalks; s++)
             {
                 var offset = new Vector3(random.FloatInclusive(-0.8f, 0.8f), 0, random.FloatInclusive(-0.8f, 0.8f));
                 var foot = centre + offset;
-                foot.Y = land.Height(foot.X, foot.Z) - 0.1f;
+                foot.Y = ground(foot.X, foot.Z) - 0.1f;
                 var height = random.FloatInclusive(1.3f, 2.3f);
                 var lean = new Vector3(random.FloatInclusive(-0.18f, 0.18f), height, random.FloatInclusive(-0.18f, 0.18f));
                 var colour = stalk.Lerp(dry, random.FloatInclusive(0f, 0.6f));
@@ -48,7 +43,7 @@ public static class Props
     }
 
     /// <summary>Trees in a band around the ground, denser behind the pond; split into meshes of a safe size.</summary>
-    public static List<Mesh> TreeLine(Landscape land, SharedRandom random, int trees = 170)
+    public static List<Mesh> TreeLine(Func<float, float, float> ground, SharedRandom random, int trees = 170)
     {
         var meshes = new List<Mesh>();
         var b = new MeshBuilder();
@@ -65,7 +60,7 @@ public static class Props
             var rad = angle * MathF.PI / 180f;
             var x = MathF.Sin(rad) * distance;
             var z = MathF.Cos(rad) * distance;
-            var foot = new Vector3(x, land.Height(x, z) - 0.3f, z);
+            var foot = new Vector3(x, ground(x, z) - 0.3f, z);
             var height = random.FloatInclusive(9f, 17f);
             b.Cylinder(foot, foot + new Vector3(0, height * 0.45f, 0), 0.35f, 0.25f, bark, 6);
             if (random.Value < 0.6f)
@@ -142,7 +137,7 @@ public static class Props
     }
 
     /// <summary>A dome around the viewer, coloured from the horizon up to the zenith; drawn unlit behind everything.</summary>
-    public static Mesh SkyDome(SceneEnvironment environment)
+    public static Mesh SkyDome(SkyAndLight environment)
     {
         var b = new MeshBuilder();
         b.Ellipsoid(Vector3.Zero, new Vector3(1f), Rgba.White, 32);

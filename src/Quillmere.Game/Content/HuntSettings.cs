@@ -1,0 +1,30 @@
+using System.Numerics;
+using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>What a hunting ground sets for its hunt: where ducks come from, fly and leave, how they fly, and the
+/// level manager's values.</summary>
+public sealed record HuntSettings
+{
+    public required Vector3[] Spawns { get; init; }
+    public required Vector3[] Waypoints { get; init; }
+    public required Vector3[] Exits { get; init; }
+
+    /// <summary>Makes the flight of each new duck, given the ground's waypoints and exits.</summary>
+    public required Func<Transform[], Transform[], DuckMovement> Flight { get; init; }
+
+    /// <summary>Sets the level manager's scene values.</summary>
+    public Action<LVLManager>? Level { get; init; }
+
+    /// <summary>Where spawned ducks first look: the spawn points face it.</summary>
+    public Vector3 FacingPoint { get; init; } = new(0, 12, 30);
+
+    public bool Quacks { get; init; } = true;
+
+    /// <summary>The gun the hunter holds.</summary>
+    public GunDescription Gun { get; init; } = Guns.PumpAction;
+}
