@@ -48,11 +48,12 @@ public sealed class GroundKitTests
     };
 
     /// <summary>Loads the ground headless; the caller holds the save folder the gun reads its shells from.</summary>
-    private static TestRuntime Load(GroundDescription ground)
+    private static TestRuntime Load(GroundDescription ground, SaveFolder folder)
     {
         TestHunt.ResetStatics();
-        SaveSystem.Save(new PlayerData(), SaveSystem.PlayerFileName);
+        SaveSystem.Save(folder.Device, new PlayerData(), SaveSystem.PlayerFileName);
         var test = new TestRuntime();
+        test.Runtime.Device.PersistentDataPath = folder.Path;
         test.Runtime.AdProfile = AdProfile.Named("instant")!;
         test.Runtime.RegisterScene(ground.Name, (rt, scene) => GroundBuilder.Build(rt, scene, ground));
         test.Runtime.LoadSceneNow(ground.Name);
@@ -77,7 +78,7 @@ public sealed class GroundKitTests
     {
         var ground = Tiny(water == "creek" ? Creek : IceHole);
         using var folder = new SaveFolder();
-        using var test = Load(ground);
+        using var test = Load(ground, folder);
         Assert.Equal(basin, GroundBuilder.Height(ground, x, z) < Level);
 
         var stone = test.Runtime.CreateObject("Stone");
@@ -108,7 +109,7 @@ public sealed class GroundKitTests
     {
         var ground = Tiny();
         using var folder = new SaveFolder();
-        using var test = Load(ground);
+        using var test = Load(ground, folder);
         Assert.Null(test.Runtime.FindObject("Water surface"));
         Assert.Null(test.Runtime.FindFirst<WaterSplash>());
         foreach (var (x, z) in new[] { (0f, 0f), (0f, 25f), (-39f, 39f) }) Assert.Equal(1f, GroundBuilder.Height(ground, x, z));
@@ -136,7 +137,7 @@ public sealed class GroundKitTests
     public void A_shot_decoy_jumps_and_rocks_then_floats_on_and_earns_nothing()
     {
         using var folder = new SaveFolder();
-        using var test = Load(Tiny(IceHole));
+        using var test = Load(Tiny(IceHole), folder);
         var decoy = test.Runtime.FindFirst<Decoy>()!;
         var animator = decoy.decoyText!;
         Assert.Equal("Floating", animator.CurrentState!.Name);

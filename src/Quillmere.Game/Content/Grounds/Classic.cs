@@ -37,10 +37,10 @@ public static class Classic
         ScenerySeed = 20261223,
         Props =
         [
-            Prop.Single("Reeds", site => Props.Reeds(PondShape, site.Height, site.Random)),
+            Prop.Whole("Reeds", site => Props.Reeds(PondShape, site.Height, site.Random)),
             Prop.Pieces("Tree line", site => Props.TreeLine(site.Height, site.Random)),
         ],
-        Stand = Prop.Single("Blind", site => Props.Blind(site.Random)),
+        Stand = Prop.Whole("Blind", site => Props.Blind(site.Random)),
         Decoys = [.. new Vector2[] { new(-4, 27), new(3, 30), new(-1, 35), new(6, 36), new(-7, 33) }.Select(p => new Vector3(p.X, PondLevel + 0.05f, p.Y))],
         Hunt = new HuntSettings
         {

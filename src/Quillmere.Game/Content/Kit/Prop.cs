@@ -21,7 +21,7 @@ public sealed record Prop
     public bool InPieces { get; }
 
     /// <summary>A prop of one mesh, on one object named after it.</summary>
-    public static Prop Single(string name, Func<PropSite, Mesh> mesh) => new(name, site => [mesh(site)], inPieces: false);
+    public static Prop Whole(string name, Func<PropSite, Mesh> mesh) => new(name, site => [mesh(site)], inPieces: false);
 
     public static Prop Pieces(string name, Func<PropSite, IReadOnlyList<Mesh>> meshes) => new(name, meshes, inPieces: true);
 }
