@@ -171,12 +171,6 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
         _ui.Draw(_runtime, width, height);
-        if (_runtime.Ads.Showing is null && _runtime.Clock.TimeScale != 0 && _bot is null)
-        {
-            var hint = _captured ? "Mouse look on · Tab or Esc to free the mouse" : "Tab: mouse look · Space or FIRE: shoot · Esc: pause";
-            var size = _text.Measure(hint, 20);
-            _text.Draw(hint, new Vector2((width - size.X) / 2, height - 34), 20, new Color(240, 240, 240, 200));
-        }
         if (LoadingCover.IsShown)
         {
             Raylib.DrawRectangle(0, 0, width, height, new Color(14, 20, 14, 255));
