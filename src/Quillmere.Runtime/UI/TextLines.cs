@@ -79,7 +79,10 @@ public sealed class TextLines
             var fits = Break(size, boxWidth, measure);
             FontSize = size;
             if ((fits && Height <= boxHeight) || size <= SmallestSize) return;
-            size = MathF.Max(SmallestSize, size * 0.92f);
+            // A word wider than the box sets the size at once; too many lines take a step down at a time, since
+            // fewer lines may come of it.
+            var smaller = fits ? size * 0.92f : MathF.Min(size * 0.98f, size * boxWidth / Widest());
+            size = MathF.Max(SmallestSize, smaller);
         }
     }
 
@@ -118,6 +121,13 @@ public sealed class TextLines
             while (!forced && lineStart < text.Length && text[lineStart] == ' ') lineStart++;
         }
         return fits;
+    }
+
+    private float Widest()
+    {
+        var widest = 0f;
+        for (var i = 0; i < Count; i++) widest = MathF.Max(widest, _widths[i]);
+        return widest;
     }
 
     private void Add(int start, int length, float width)
