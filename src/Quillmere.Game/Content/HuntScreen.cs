@@ -1,23 +1,33 @@
 using System.Numerics;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
+using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
+using static Quillmere.Game.Content.Ui;
 
 namespace Quillmere.Game.Content;
 
 /// <summary>The hunt's screens: the heads-up display (duck and shell counters, fire and pause buttons, joystick,
-/// sight) and the pause canvas with its pause panel and results panel.</summary>
+/// sight, notices and hints) and the pause canvas with its pause panel and results panel.</summary>
+/// <remarks>Laid out for the smallest room the canvas ever has, 960 × 720 reference pixels (a 4:3 window; wider
+/// windows add room at the sides): the counters and buttons keep to the corners, the notices to the bottom between
+/// the joystick and the gun's controls, and the panels to the middle, below the top row and above the notices.</remarks>
 public sealed class HuntScreen
 {
     public required TextLabel DuckCounter { get; init; }
+    public required UIElement DuckTally { get; init; }
     public required TextLabel ShellCounter { get; init; }
+    public required UIElement ShellsPlate { get; init; }
     public required Button FireButton { get; init; }
     public required Button PauseButton { get; init; }
     public required SceneObject Joystick { get; init; }
     public required SceneObject TiltControl { get; init; }
+    public required TextLabel ControlsHint { get; init; }
+    public required SceneObject NoShellsNotice { get; init; }
+    public required EmptyGunSign EmptyGunSign { get; init; }
     public required PauseMenu PauseMenu { get; init; }
     public required SceneObject PausePanel { get; init; }
     public required SceneObject ResultsPanel { get; init; }
@@ -26,11 +36,8 @@ public sealed class HuntScreen
     public required Slider SpeedSlider { get; init; }
     public required TextLabel SpeedLabel { get; init; }
 
-    private static readonly Vector2 TopLeft = new(0, 0);
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 BottomLeft = new(0, 1);
-    private static readonly Vector2 BottomRight = new(1, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // Room kept between the screen's edges and the widgets in its corners.
+    private const float Margin = 20;
 
     public static HuntScreen Build(GameRuntime rt, Func<OptionsMenu> options)
     {
@@ -41,102 +48,117 @@ public sealed class HuntScreen
 
         // The sight: four short strokes around the centre, where the pellets go.
         foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
-            Ui.Image(rt, h, "Sight", Centre, offset, size, new Rgba(255, 255, 255, 200), 0f);
+            Image(rt, h, "Sight", size, new Rgba(255, 255, 255, 200), 0f).At(Centre, offset);
 
-        Ui.Image(rt, h, "Duck tally back", TopLeft, new Vector2(20, 18), new Vector2(240, 52), Ui.Panel).Pivot = Vector2.Zero;
-        // A little duck in profile: body, head and bill.
-        Ui.Image(rt, h, "Duck icon body", TopLeft, new Vector2(48, 48), new Vector2(30, 16), Ui.Accent, 1f);
-        Ui.Image(rt, h, "Duck icon head", TopLeft, new Vector2(60, 37), new Vector2(12, 12), new Rgba(60, 150, 80), 1f);
-        Ui.Image(rt, h, "Duck icon bill", TopLeft, new Vector2(68, 38), new Vector2(8, 5), new Rgba(240, 200, 70), 1f);
-        var duckCounter = Ui.Label(rt, h, "Duck counter", ": 0 ducks", TopLeft, new Vector2(80, 44), 30, TextAlign.Left);
+        // Top left: the duck tally on its plate, a little duck in profile (body, head and bill) before the count.
+        var tally = Image(rt, h, "Duck tally back", new Vector2(240, 52), Panel).At(TopLeft, new Vector2(Margin, 18));
+        var t = tally.Transform;
+        Image(rt, t, "Duck icon body", new Vector2(30, 16), Accent, 1f).At(TopLeft, new Vector2(28, 30), Centre);
+        Image(rt, t, "Duck icon head", new Vector2(12, 12), new Rgba(60, 150, 80), 1f).At(TopLeft, new Vector2(40, 19), Centre);
+        Image(rt, t, "Duck icon bill", new Vector2(8, 5), new Rgba(240, 200, 70), 1f).At(TopLeft, new Vector2(48, 20), Centre);
+        var duckCounter = Label(rt, t, "Duck counter", ": 0 ducks", new Vector2(170, 40), 30, TextAlign.Left).At(TopLeft, new Vector2(60, 6));
 
-        Ui.Image(rt, h, "Shells back", BottomRight, new Vector2(-200, -214), new Vector2(150, 48), Ui.Panel);
-        var shells = Ui.Label(rt, h, "Shell counter", "0 / 0", BottomRight, new Vector2(-200, -214), 30);
-        var fire = Ui.Button(rt, h, "Fire button", "FIRE", BottomRight, new Vector2(-130, -110), new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220));
+        // Bottom right: the shell counter over the fire button.
+        var gunControls = Group(rt, h, "Gun controls", LayoutDirection.Column, new Vector2(180, 210), spacing: 12, align: LayoutAlign.End)
+            .At(BottomRight, new Vector2(-Margin, -Margin));
+        var plate = Image(rt, gunControls.Transform, "Shells back", new Vector2(150, 48), Panel);
+        var shells = Label(rt, plate.Transform, "Shell counter", "0 / 0", Vector2.Zero, 30);
+        shells.FillParent = true;
+        var fire = Button(rt, gunControls.Transform, "Fire button", "FIRE", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220));
 
+        // Bottom left: the joystick, shown while it is the control method.
         var joystickObject = rt.CreateObject("Joystick", h);
-        joystickObject.Add(new Joystick { Anchor = BottomLeft, Offset = new Vector2(150, -150), Size = new Vector2(210, 210) });
-        var tilt = rt.CreateObject("Tilt control", h);
-        Ui.Label(rt, tilt.Transform, "Tilt hint", "Tilt: move the pointer away from the centre to turn", new Vector2(0.5f, 1), new Vector2(0, -40), 22);
+        joystickObject.Add(new Joystick { Size = new Vector2(210, 210) }).At(BottomLeft, new Vector2(Margin, -Margin));
+
+        // Bottom middle, between the joystick and the gun's controls: what the player should know, the latest lowest.
+        var notices = Group(rt, h, "Notices", LayoutDirection.Column, new Vector2(460, 164), spacing: 6, align: LayoutAlign.End)
+            .At(Bottom, new Vector2(0, -10));
+        var n = notices.Transform;
+        var noShells = Label(rt, n, "No shells notice", "No shells left", new Vector2(420, 40), 30, colour: Accent).Object;
+        noShells.SetActive(false);
+        var tiltLabel = Label(rt, n, "Tilt control", "Tilt: move the pointer away from the centre to turn", new Vector2(460, 56), 22, fit: TextFit.Wrap);
+        var tilt = tiltLabel.Object;
         tilt.SetActive(false);
+        var hint = Label(rt, n, "Controls hint", "", new Vector2(460, 50), 20, colour: new Rgba(240, 240, 240, 200), fit: TextFit.Wrap);
+        hint.Object.Add(new ControlsHint { label = hint });
+        var sign = hud.Add(new EmptyGunSign { fireButton = fire, notice = noShells });
 
         var pauseObject = rt.CreateObject("Pause menu");
         var pauseCanvas = pauseObject.Add(new Canvas { SortOrder = 10 });
         pauseObject.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        var pauseMenu = pauseObject.Add(new PauseMenu { pauseCanvas = pauseCanvas });
         pauseCanvas.Enabled = false;
         var p = pauseObject.Transform;
-        Ui.Image(rt, p, "Dim", Centre, Vector2.Zero, new Vector2(4000, 4000), new Rgba(0, 0, 0, 120), 0f, blocksTouches: true);
+        Image(rt, p, "Dim", new Vector2(4000, 4000), new Rgba(0, 0, 0, 120), 0f, blocksTouches: true).At(Centre, Vector2.Zero);
 
-        var pausePanel = rt.CreateObject("Pause panel", p);
+        var pauseGroup = Panel480(rt, p, "Pause panel", 432, Padding.All(16), 8, LayoutAlign.Centre);
+        var pausePanel = pauseGroup.Object;
         var pp = pausePanel.Transform;
-        Ui.Image(rt, pp, "Panel", Centre, Vector2.Zero, new Vector2(640, 560), Ui.Panel, 0.08f, blocksTouches: true);
-        Ui.Label(rt, pp, "Title", "Paused", Centre, new Vector2(0, -230), 44, colour: Ui.Accent);
-
-        var resultsPanel = rt.CreateObject("Results panel", p);
-        var rp = resultsPanel.Transform;
-        Ui.Image(rt, rp, "Panel", Centre, Vector2.Zero, new Vector2(640, 460), Ui.Panel, 0.08f, blocksTouches: true);
-        Ui.Label(rt, rp, "Title", "The hunt is over", Centre, new Vector2(0, -180), 44, colour: Ui.Accent);
-        Ui.Label(rt, rp, "Earned", "Money earned", Centre, new Vector2(0, -110), 28);
-        var score = Ui.Label(rt, rp, "Score", "0", Centre, new Vector2(0, -60), 60, colour: Ui.Accent);
-        resultsPanel.SetActive(false);
-        pausePanel.SetActive(false);
-
-        var pauseMenu = pauseObject.Add(new PauseMenu { Score = score });
-        var doubleButton = Ui.Button(rt, rp, "Double button", "Watch an ad: double it", Centre, new Vector2(0, 30), new Vector2(440, 70), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235));
-        Ui.Button(rt, rp, "Restart", "Hunt again", Centre, new Vector2(-120, 140), new Vector2(220, 70), pauseMenu.RestartLevel);
-        Ui.Button(rt, rp, "Main menu", "Main menu", Centre, new Vector2(120, 140), new Vector2(220, 70), pauseMenu.ShowVid);
-        pauseMenu.doupleButton = doubleButton.Object;
-
-        void ShowPause()
-        {
-            // During the results the pause button only freezes what is already frozen.
-            if (resultsPanel.ActiveSelf) return;
-            pauseMenu.Pause();
-            pauseCanvas.Enabled = true;
-            pausePanel.SetActive(true);
-        }
-        void Resume()
-        {
-            pauseMenu.Resume();
-            pauseCanvas.Enabled = false;
-            pausePanel.SetActive(false);
-        }
-        // The results take the whole canvas: a pause panel left open under them closes.
-        resultsPanel.Add(new HidesWhenShown { other = pausePanel });
-
-        var pause = Ui.Button(rt, h, "Pause button", "II", TopRight, new Vector2(-60, 50), new Vector2(72, 64), ShowPause, 30);
-        pauseMenu.pauseButton = pause;
-        Ui.Button(rt, pp, "Resume", "Resume", Centre, new Vector2(0, -150), new Vector2(300, 64), Resume);
-        Ui.Button(rt, pp, "Restart", "Restart", Centre, new Vector2(-160, 220), new Vector2(280, 64), pauseMenu.RestartLevel);
-        Ui.Button(rt, pp, "Main menu", "Main menu", Centre, new Vector2(160, 220), new Vector2(280, 64), pauseMenu.ShowVid);
-
-        Ui.Label(rt, pp, "Method title", "Controls", Centre, new Vector2(0, -80), 26);
+        Backing(rt, pp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
+        Label(rt, pp, "Title", "Paused", new Vector2(448, 46), 40, colour: Accent);
+        Button(rt, pp, "Resume", "Resume", new Vector2(280, 54), pauseMenu.ResumeFromPausePanel);
+        Label(rt, pp, "Method title", "Controls", new Vector2(448, 28), 24);
+        var methodRow = Group(rt, pp, "Methods", LayoutDirection.Row, new Vector2(448, 50), spacing: 8, fillMain: true).Transform;
         var methods = new[] { "Joystick", "Swipe", "Tilt", "Mouse" };
         var methodButtons = new Button[methods.Length];
         for (var i = 0; i < methods.Length; i++)
         {
             var index = i;
-            methodButtons[i] = Ui.Button(rt, pp, $"Method {methods[i]}", methods[i], Centre, new Vector2(-225 + i * 150, -30), new Vector2(140, 56), () => options().SetControlMetod(index), 24);
+            methodButtons[i] = Button(rt, methodRow, $"Method {methods[i]}", methods[i], new Vector2(100, 50), () => options().SetControlMetod(index), 22);
         }
-        pausePanel.Add(new MethodHighlight { buttons = methodButtons, options = options });
-        Ui.Label(rt, pp, "Speed title", "Control speed", Centre, new Vector2(-140, 50), 24);
-        var speedLabel = Ui.Label(rt, pp, "Speed value", "100%", Centre, new Vector2(230, 50), 24);
-        var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Anchor = Centre, Offset = new Vector2(40, 90), Size = new Vector2(420, 34), minValue = 1, maxValue = 20 });
+        pausePanel.Add(new MethodHighlight { buttons = methodButtons, options = options, normal = ButtonColour });
+        var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;
+        Label(rt, speedRow, "Speed title", "Control speed", new Vector2(300, 30), 24, TextAlign.Left);
+        var speedLabel = Label(rt, speedRow, "Speed value", "100%", new Vector2(140, 30), 24, TextAlign.Right);
+        var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Size = new Vector2(420, 30), minValue = 1, maxValue = 20 });
         slider.onValueChanged.AddListener(v =>
         {
             options().SetContSpeed(v);
             options().ApplyContSpeed(v);
         });
-        Ui.Button(rt, pp, "Zero position", "Look ahead again", Centre, new Vector2(0, 150), new Vector2(300, 52), () => options().SetZeroPosition(), 22);
+        Button(rt, pp, "Zero position", "Look ahead again", new Vector2(300, 48), () => options().SetZeroPosition(), 22);
+        var leaveRow = Group(rt, pp, "Leave", LayoutDirection.Row, new Vector2(448, 54), spacing: 16, fillMain: true).Transform;
+        Button(rt, leaveRow, "Restart", "Restart", new Vector2(200, 54), pauseMenu.RestartLevel);
+        Button(rt, leaveRow, "Main menu", "Main menu", new Vector2(200, 54), pauseMenu.ShowVid);
+
+        var resultsGroup = Panel480(rt, p, "Results panel", 384, Padding.All(14), 14, LayoutAlign.Start);
+        var resultsPanel = resultsGroup.Object;
+        var rp = resultsPanel.Transform;
+        Backing(rt, rp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
+        Label(rt, rp, "Title", "The hunt is over", new Vector2(448, 50), 44, colour: Accent);
+        Label(rt, rp, "Earned", "Money earned", new Vector2(448, 32), 28);
+        var score = Label(rt, rp, "Score", "0", new Vector2(448, 80), 60, colour: Accent);
+        pauseMenu.Score = score;
+        var doubleButton = Button(rt, rp, "Double button", "Watch an ad: double it", new Vector2(420, 70), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235));
+        var againRow = Group(rt, rp, "Leave", LayoutDirection.Row, new Vector2(448, 64), spacing: 16, fillMain: true).Transform;
+        Button(rt, againRow, "Restart", "Hunt again", new Vector2(200, 64), pauseMenu.RestartLevel);
+        Button(rt, againRow, "Main menu", "Main menu", new Vector2(200, 64), pauseMenu.ShowVid);
+        resultsPanel.Add(new HidesWhenShown { other = pausePanel });
+        resultsPanel.SetActive(false);
+        pausePanel.SetActive(false);
+        pauseMenu.doupleButton = doubleButton.Object;
+        pauseMenu.pausePanel = pausePanel;
+        pauseMenu.resultsPanel = resultsPanel;
+
+        // Top right, drawn last of the screen: the pause button.
+        var pause = Button(rt, h, "Pause button", "II", new Vector2(72, 60), pauseMenu.ShowPausePanel, 30).At(TopRight, new Vector2(-Margin, 18));
+        pauseMenu.pauseButton = pause;
+
+        foreach (var group in new[] { gunControls, notices, pauseGroup, resultsGroup }) group.Arrange();
 
         return new HuntScreen
         {
             DuckCounter = duckCounter,
+            DuckTally = tally,
             ShellCounter = shells,
+            ShellsPlate = plate,
             FireButton = fire,
             PauseButton = pause,
             Joystick = joystickObject,
             TiltControl = tilt,
+            ControlsHint = hint,
+            NoShellsNotice = noShells,
+            EmptyGunSign = sign,
             PauseMenu = pauseMenu,
             PausePanel = pausePanel,
             ResultsPanel = resultsPanel,
@@ -146,27 +168,13 @@ public sealed class HuntScreen
             SpeedLabel = speedLabel,
         };
     }
-}
 
-/// <summary>Marks the control method in use among the pause panel's method buttons.</summary>
-public sealed class MethodHighlight : Behaviour
-{
-    public Button[] buttons = [];
-    public Func<OptionsMenu>? options;
-
-    private static readonly Rgba Chosen = new(150, 118, 44, 240);
-
-    protected override void OnFrame()
+    // The pause and results panels: 480 wide, their top 90 reference pixels below the screen's top (clear of the top
+    // row's counters and pause button) on the smallest screen, and short enough to end above the notices.
+    private static LayoutGroup Panel480(GameRuntime rt, Transform parent, string name, float height, Padding padding, float spacing, LayoutAlign align)
     {
-        if (options?.Invoke() is not { } menu) return;
-        for (var i = 0; i < buttons.Length; i++) buttons[i].Colour = i == (int)menu.aimMethod ? Chosen : Ui.ButtonColour;
+        var group = Group(rt, parent, name, LayoutDirection.Column, new Vector2(480, height), spacing, padding, align).At(Centre, new Vector2(0, -270), Top);
+        group.RaycastTarget = false;
+        return group;
     }
-}
-
-/// <summary>Closes another panel whenever this one opens.</summary>
-public sealed class HidesWhenShown : Behaviour
-{
-    public SceneObject? other;
-
-    protected override void OnEnabled() => other?.SetActive(false);
 }

@@ -7,45 +7,70 @@ using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Content;
 
-/// <summary>Small builders for the screens' widgets.</summary>
+/// <summary>Small builders for the screens' widgets. Widgets are made with their size only; a layout group places
+/// them, or <see cref="At"/> hangs them from a point of their parent.</summary>
 internal static class Ui
 {
     public static readonly Rgba Panel = new(20, 26, 20, 210);
     public static readonly Rgba ButtonColour = new(58, 74, 46, 235);
     public static readonly Rgba Accent = new(236, 196, 96);
 
-    public static SceneObject Node(GameRuntime rt, string name, Transform parent) => rt.CreateObject(name, parent);
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static TextLabel Label(GameRuntime rt, Transform parent, string name, string text, Vector2 anchor, Vector2 offset,
-        float size = 28, TextAlign align = TextAlign.Centre, Rgba? colour = null, Vector2? pivot = null)
+    /// <summary>Hangs the element from <paramref name="anchor"/> of its parent (the screen, or the parent element) by
+    /// the same point of itself, moved by <paramref name="offset"/>: an element at the bottom-right corner with offset
+    /// (-20, -20) keeps 20 reference pixels from both edges.</summary>
+    public static T At<T>(this T element, Vector2 anchor, Vector2 offset, Vector2? pivot = null) where T : UIElement
     {
-        var obj = rt.CreateObject(name, parent);
-        return obj.Add(new TextLabel
-        {
-            text = text, FontSize = size, Align = align, Anchor = anchor, Offset = offset, Colour = colour ?? Rgba.White,
-            Pivot = pivot ?? new Vector2(align == TextAlign.Left ? 0 : align == TextAlign.Right ? 1 : 0.5f, 0.5f),
-            Size = new Vector2(600, size * 1.3f),
-        });
+        element.Anchor = anchor;
+        element.Pivot = pivot ?? anchor;
+        element.Offset = offset;
+        return element;
     }
 
-    public static Button Button(GameRuntime rt, Transform parent, string name, string caption, Vector2 anchor, Vector2 offset,
-        Vector2 size, Action onClick, float fontSize = 28, Rgba? colour = null)
+    public static LayoutGroup Group(GameRuntime rt, Transform parent, string name, LayoutDirection direction, Vector2 size,
+        float spacing = 0, Padding padding = default, LayoutAlign align = LayoutAlign.Start, bool fillMain = false)
     {
         var obj = rt.CreateObject(name, parent);
-        var button = obj.Add(new Button
-        {
-            Caption = caption, Anchor = anchor, Offset = offset, Size = size, FontSize = fontSize, Colour = colour ?? ButtonColour,
-        });
+        return obj.Add(new LayoutGroup { Direction = direction, Size = size, Spacing = spacing, Padding = padding, Align = align, FillMain = fillMain });
+    }
+
+    public static TextLabel Label(GameRuntime rt, Transform parent, string name, string text, Vector2 box,
+        float size = 28, TextAlign align = TextAlign.Centre, Rgba? colour = null, TextFit fit = TextFit.Shrink)
+    {
+        var obj = rt.CreateObject(name, parent);
+        return obj.Add(new TextLabel { text = text, FontSize = size, Align = align, Colour = colour ?? Rgba.White, Size = box, Fit = fit });
+    }
+
+    public static Button Button(GameRuntime rt, Transform parent, string name, string caption, Vector2 size, Action onClick,
+        float fontSize = 28, Rgba? colour = null)
+    {
+        var obj = rt.CreateObject(name, parent);
+        var button = obj.Add(new Button { Caption = caption, Size = size, FontSize = fontSize, Colour = colour ?? ButtonColour });
         button.onClick.AddListener(onClick);
         // Every button answers a tap with a click, from the screen's own audio source.
         if (obj.Transform.Root.Object.Get<AudioSource>() is { } clicker) button.onClick.AddListener(() => clicker.PlayOneShot(Sounds.All.Click));
         return button;
     }
 
-    public static UIImage Image(GameRuntime rt, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Rgba colour,
+    public static UIImage Image(GameRuntime rt, Transform parent, string name, Vector2 size, Rgba colour,
         float roundness = 0.2f, bool blocksTouches = false)
     {
         var obj = rt.CreateObject(name, parent);
-        return obj.Add(new UIImage { Anchor = anchor, Offset = offset, Size = size, Colour = colour, Roundness = roundness, RaycastTarget = blocksTouches });
+        return obj.Add(new UIImage { Size = size, Colour = colour, Roundness = roundness, RaycastTarget = blocksTouches });
+    }
+
+    /// <summary>A plate that covers its parent element: the ground of a panel or of a counter.</summary>
+    public static UIImage Backing(GameRuntime rt, Transform parent, string name, Rgba colour, float roundness = 0.2f, bool blocksTouches = false)
+    {
+        var image = Image(rt, parent, name, Vector2.Zero, colour, roundness, blocksTouches);
+        image.FillParent = true;
+        return image;
     }
 }

@@ -34,6 +34,11 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The scene "MainMenu" means; where no main menu exists yet the hunt's own scene stands in.</summary>
     public string mainMenuScene = MainMenuScene;
 
+    /// <summary>The canvas of the pause panel and the results, shown while either is open.</summary>
+    public Canvas? pauseCanvas;
+    public SceneObject? pausePanel;
+    public SceneObject? resultsPanel;
+
     private static readonly Action LoadPlacementsOnInit = LoadPlacements;
 
     public bool DoubleFired => doupleFired;
@@ -84,6 +89,24 @@ public sealed class PauseMenu : Behaviour
     {
         Time.TimeScale = 1;
         IsPaused = false;
+    }
+
+    /// <summary>The pause button's tap: freezes the game and opens the pause panel. Over the results it does nothing,
+    /// the game is frozen already.</summary>
+    public void ShowPausePanel()
+    {
+        if (resultsPanel is { ActiveSelf: true }) return;
+        Pause();
+        if (pauseCanvas is not null) pauseCanvas.Enabled = true;
+        pausePanel?.SetActive(true);
+    }
+
+    /// <summary>The pause panel's resume button: closes the panel and unfreezes the game.</summary>
+    public void ResumeFromPausePanel()
+    {
+        Resume();
+        if (pauseCanvas is not null) pauseCanvas.Enabled = false;
+        pausePanel?.SetActive(false);
     }
 
     /// <summary>Fills the results: the ducks shot, the money they earned, and the double offer when it can be made.</summary>

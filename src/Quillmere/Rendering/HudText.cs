@@ -19,6 +19,7 @@ internal sealed unsafe class HudText : IDisposable
     ];
 
     private readonly bool _ownsFont;
+    private byte[] _scratch = new byte[256];
 
     public HudText()
     {
@@ -50,6 +51,32 @@ internal sealed unsafe class HudText : IDisposable
     public Vector2 Measure(string text, float size)
     {
         fixed (byte* utf8 = Encoded(text)) return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, 0);
+    }
+
+    /// <summary>Draws part of a text (a line of a wrapped label), encoded into a reused buffer.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color colour, bool shadow = true)
+    {
+        fixed (byte* utf8 = Scratch(text))
+        {
+            if (shadow) Raylib.DrawTextEx(Font, (sbyte*)utf8, position + new Vector2(2, 2), size, 0, new Color(0, 0, 0, 140));
+            Raylib.DrawTextEx(Font, (sbyte*)utf8, position, size, 0, colour);
+        }
+    }
+
+    /// <summary>How wide part of a text is drawn at <paramref name="size"/>: the measure labels are fitted with.</summary>
+    public float Width(ReadOnlySpan<char> text, float size)
+    {
+        fixed (byte* utf8 = Scratch(text)) return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, 0).X;
+    }
+
+    // Fitting measures many parts of a text: they are encoded into one buffer that grows as needed, not cached.
+    private byte[] Scratch(ReadOnlySpan<char> text)
+    {
+        var length = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (_scratch.Length < length + 1) _scratch = new byte[Math.Max(length + 1, _scratch.Length * 2)];
+        System.Text.Encoding.UTF8.GetBytes(text, _scratch);
+        _scratch[length] = 0;
+        return _scratch;
     }
 
     private byte[] Encoded(string text)

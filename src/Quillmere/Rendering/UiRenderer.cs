@@ -7,10 +7,21 @@ using Raylib_cs;
 namespace Quillmere.Rendering;
 
 /// <summary>Draws the visible canvases and their widgets, lowest sort order first, each in hierarchy order.</summary>
-internal sealed class UiRenderer(HudText text)
+internal sealed class UiRenderer
 {
+    // A caption keeps this share of its button's width; the rest is the button's rim.
+    private const float CaptionRoom = 0.88f;
+
+    private readonly HudText _text;
+    private readonly TextMeasure _measure;
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<UIElement> _elements = new(128);
+
+    public UiRenderer(HudText text)
+    {
+        _text = text;
+        _measure = text.Width;
+    }
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
@@ -59,25 +70,44 @@ internal sealed class UiRenderer(HudText text)
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2, new Color(255, 255, 255, button.interactable ? 90 : 40));
         if (button.Caption.Length == 0) return;
         var size = button.FontSize * scale;
-        var measured = text.Measure(button.Caption, size);
+        var measured = _text.Measure(button.Caption, size);
+        var room = rect.Width * CaptionRoom;
+        if (measured.X > room)
+        {
+            // A caption too long for its button is drawn smaller, never past the button's edges.
+            size = size * room / measured.X;
+            measured = _text.Measure(button.Caption, size);
+            while (measured.X > room && size > 4)
+            {
+                size *= 0.95f;
+                measured = _text.Measure(button.Caption, size);
+            }
+        }
         var at = new Vector2(rect.X + (rect.Width - measured.X) / 2, rect.Y + (rect.Height - measured.Y) / 2);
         var tc = SceneRenderer.ToColor(button.TextColour);
         if (!button.interactable) tc.A = 120;
-        text.Draw(button.Caption, at, size, tc);
+        _text.Draw(button.Caption, at, size, tc);
     }
 
     private void DrawLabel(TextLabel label, Rectangle rect, float scale)
     {
         if (label.text.Length == 0) return;
-        var size = label.FontSize * scale;
-        var measured = text.Measure(label.text, size);
-        var x = label.Align switch
+        var lines = label.Lines;
+        lines.Fit(label.text, label.Fit, rect.Width, rect.Height, label.FontSize * scale, _measure);
+        var colour = SceneRenderer.ToColor(label.Colour);
+        var y = rect.Y + (rect.Height - lines.Height) / 2;
+        for (var i = 0; i < lines.Count; i++)
         {
-            TextAlign.Left => rect.X,
-            TextAlign.Right => rect.X + rect.Width - measured.X,
-            _ => rect.X + (rect.Width - measured.X) / 2,
-        };
-        text.Draw(label.text, new Vector2(x, rect.Y + (rect.Height - measured.Y) / 2), size, SceneRenderer.ToColor(label.Colour), label.Shadow);
+            var width = lines.Width(i);
+            var x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2,
+            };
+            _text.Draw(lines.Line(i), new Vector2(x, y), lines.FontSize, colour, label.Shadow);
+            y += lines.FontSize * TextLines.LineAdvance;
+        }
     }
 
     private static void DrawSlider(Slider slider, Rectangle rect)

@@ -197,12 +197,6 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
         _ui.Draw(_runtime, width, height);
-        if (_runtime.Ads.Showing is null && _runtime.Clock.TimeScale != 0 && !_game.Autoplay)
-        {
-            var hint = _captured ? "Mouse look on · Tab or Esc to free the mouse" : "Tab: mouse look · Space or FIRE: shoot · Esc: pause";
-            var size = _text.Measure(hint, 20);
-            _text.Draw(hint, new Vector2((width - size.X) / 2, height - 34), 20, new Color(240, 240, 240, 200));
-        }
         _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
         if (_runtime.IsAppPaused) DrawInBackground(width, height);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
