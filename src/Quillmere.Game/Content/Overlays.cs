@@ -23,12 +23,13 @@ public static class Overlays
         label.Add(new TextLabel { text = "Loading…", FontSize = 40, Size = new Vector2(600, 60) });
         loading.Add(new LoadingCover { cover = cover });
 
+        // Across the top between the duck tally and the pause button, clear of the hunt's panels.
         var notice = runtime.CreateObject("Save notice");
         var noticeCanvas = notice.Add(new Canvas { SortOrder = 90, Enabled = false });
         var panel = runtime.CreateObject("Panel", notice.Transform);
-        panel.Add(new UIImage { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 96), Size = new Vector2(860, 84), Colour = new Rgba(120, 36, 28, 230), Roundness = 0.25f });
+        panel.Add(new UIImage { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 8), Size = new Vector2(600, 76), Colour = new Rgba(120, 36, 28, 230), Roundness = 0.25f });
         var message = runtime.CreateObject("Message", notice.Transform);
-        var text = message.Add(new TextLabel { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 104), Size = new Vector2(820, 68), FontSize = 22 });
+        var text = message.Add(new TextLabel { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 12), Size = new Vector2(576, 68), FontSize = 20, Fit = TextFit.Wrap });
         notice.Add(new SaveNotice { canvas = noticeCanvas, message = text });
     }
 }

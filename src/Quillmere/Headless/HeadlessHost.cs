@@ -21,7 +21,8 @@ internal static class HeadlessHost
             runtime.Input.Feed(game.BotInput(Step));
             runtime.RunFrame(Step);
             runtime.Audio.Skip(audioFrames);
-            if (game.BotReport is not null || (!options.PastResults && game.HuntOver)) break;
+            // The bot reports on the frame after the results are up; without it the results themselves end the run.
+            if (game.Autoplay ? game.BotReport is not null : !options.PastResults && game.HuntOver) break;
         }
         watch.Stop();
         if (game.BotReport is { } report) output.WriteLine(report);
