@@ -124,7 +124,25 @@ public sealed class LayoutGroup : UIElement
 
     protected internal override void OnFrame()
     {
-        // Groups inside another are arranged by it, after it has placed them.
-        if (Transform.Parent?.Object.Get<LayoutGroup>() is null) Arrange();
+        // Arranged again only when something it places by has changed: its own box, or a child shown, hidden or
+        // resized. Most frames nothing has, and the check is one pass over the children.
+        var signature = Signature();
+        if (signature == _signature) return;
+        _signature = signature;
+        Arrange();
+    }
+
+    private int _signature;
+
+    private int Signature()
+    {
+        var hash = HashCode.Combine(Size, Padding, Spacing, Direction, Align, CrossAlign, FillMain, StretchCross);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var e = Arranged(children[i]);
+            hash = HashCode.Combine(hash, i, e is null ? Vector2.NegativeInfinity : e.Size);
+        }
+        return hash;
     }
 }
