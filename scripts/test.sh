@@ -3,6 +3,8 @@
 # xvfb-run; with neither, they are left out and this says so.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source scripts/prerequisites.sh
+quillmere_check_prerequisites || exit 1
 
 dotnet build Quillmere.slnx -c Release
 tests=(dotnet test Quillmere.slnx -c Release --no-build)
