@@ -14,6 +14,7 @@ var pastResults = new Option<bool>("--past-results") { Description = "Headless: 
 var fixedStep = new Option<bool>("--fixed-step") { Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save files (else QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/quillmere).", Recursive = true };
+var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default 1280x720)." };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator, for a repeatable run." };
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
@@ -21,7 +22,7 @@ var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bo
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, fullscreen, seed, ads, autoplay, stats, msaa };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -38,6 +39,9 @@ root.SetAction(parse =>
     var shot = parse.GetValue(screenshot);
     if (shot is not null && ScreenshotProblem(shot) is { } problem) return Refuse(problem);
     if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } folderProblem) return Refuse(folderProblem);
+    var (width, height) = (1280, 720);
+    if (parse.GetValue(size) is { } asked && !TryParseSize(asked, out width, out height))
+        return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
 
     var options = new HostOptions
     {
@@ -50,6 +54,8 @@ root.SetAction(parse =>
         SceneName = parse.GetValue(scene),
         DataFolder = folder,
         Fullscreen = parse.GetValue(fullscreen),
+        Width = width,
+        Height = height,
         Seed = parse.GetValue(seed),
         Ads = profile,
         Autoplay = playing,
@@ -102,6 +108,16 @@ static string? ResolveDataFolder(string? option, out string folder)
         return e.Message;
     }
     return DataFolder.Problem(folder) is { } problem ? char.ToUpperInvariant(problem[0]) + problem[1..] + "." : null;
+}
+
+static bool TryParseSize(string text, out int width, out int height)
+{
+    width = height = 0;
+    var parts = text.Split('x', 'X');
+    return parts.Length == 2
+        && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+        && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+        && width is >= 640 and <= 16384 && height is >= 480 and <= 16384;
 }
 
 static string? ScreenshotProblem(string path)

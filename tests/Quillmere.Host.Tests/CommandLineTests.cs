@@ -78,6 +78,7 @@ public sealed class CommandLineTests : IDisposable
         { "a folder inside a file", ["saves", "--data-dir", "{file}/deeper"], "is a file, so the save folder" },
         { "a name too long", ["saves", "--data-dir", "{folder}/" + new string('n', 300)], "longer than 255 characters" },
         { "an empty save folder", ["--headless", "--data-dir", ""], "The save folder given is empty" },
+        { "a window too small", ["--headless", "--size", "320x200"], "--size takes WIDTHxHEIGHT" },
     };
 
     [Theory]
