@@ -23,8 +23,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameStats? _stats;
     private readonly Action _render;
     private bool _screenshotDone;
-    private bool _captured;
-    private bool _recapture;
+    private readonly MouseCapture _mouse = new();
     private int _exitCode;
     private readonly List<Vector3> _ducks = new(16);
     private double _quitAt = double.NaN;
@@ -136,22 +135,10 @@ internal sealed class WindowHost : IDisposable
         }
 
         var frozen = _runtime.Clock.TimeScale == 0 || _runtime.Ads.Showing is not null || _runtime.IsAppPaused;
-        // Tab hands the mouse to the view; a frozen game (a menu, an advertisement) takes it back for clicking, and
-        // gives it to the view again when it goes on.
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) && !frozen)
+        if (_mouse.Update(Raylib.IsKeyPressed(KeyboardKey.Tab), Raylib.IsKeyPressed(KeyboardKey.Escape), frozen, Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
-            SetCaptured(!_captured);
-            _recapture = false;
-        }
-        if (_captured && (frozen || Raylib.IsKeyPressed(KeyboardKey.Escape)))
-        {
-            SetCaptured(false);
-            _recapture = true;
-        }
-        else if (_recapture && !frozen && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            SetCaptured(true);
-            _recapture = false;
+            if (_mouse.Captured) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
         }
 
         var frame = new DeviceFrame
@@ -160,7 +147,7 @@ internal sealed class WindowHost : IDisposable
             PointerDelta = Raylib.GetMouseDelta(),
             LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left),
             RightButton = Raylib.IsMouseButtonDown(MouseButton.Right),
-            CursorCaptured = _captured,
+            CursorCaptured = _mouse.Captured,
             RealSeconds = dt,
         };
         Hold(ref frame, Key.Space, KeyboardKey.Space);
@@ -180,14 +167,6 @@ internal sealed class WindowHost : IDisposable
     private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)
     {
         if (Raylib.IsKeyDown(raylibKey)) frame.Hold(key);
-    }
-
-    private void SetCaptured(bool captured)
-    {
-        if (captured == _captured) return;
-        _captured = captured;
-        if (captured) Raylib.DisableCursor();
-        else Raylib.EnableCursor();
     }
 
     private void Render()
