@@ -2,8 +2,9 @@ using Quillmere.Runtime.Audio;
 
 namespace Quillmere.Game.Content;
 
-/// <summary>The game's sounds, synthesised at start-up: the shot, the reload, quacks, the splash and a click.</summary>
-public static class Sounds
+/// <summary>The game's sounds, synthesised at start-up: the shot, the reload, quacks, the splash, a click, the two duck
+/// calls and the grounds' background loops.</summary>
+public static partial class Sounds
 {
     private const int Rate = AudioMixer.SampleRate;
     private static readonly Lazy<SoundBank> Bank = new(() => new SoundBank());
@@ -17,6 +18,17 @@ public static class Sounds
         public AudioClip[] Quacks { get; } = [MakeQuack(0, 1f), MakeQuack(1, 0.9f), MakeQuack(2, 1.12f)];
         public AudioClip Splash { get; } = MakeSplash();
         public AudioClip Click { get; } = MakeClick();
+
+        /// <summary>The near call: a soft, quick feeding chuckle for ducks close by.</summary>
+        public AudioClip NearCall { get; } = MakeNearCall();
+
+        /// <summary>The far call: a loud hail of long quacks falling in pitch, for ducks far off.</summary>
+        public AudioClip FarCall { get; } = MakeFarCall();
+
+        private readonly Lazy<Ambiences> _ambience = new(() => new Ambiences());
+
+        /// <summary>The grounds' background loops, made when a ground first asks for one.</summary>
+        public Ambiences Ambience => _ambience.Value;
     }
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];

@@ -41,6 +41,7 @@ public static class Classic
             Prop.Pieces("Tree line", site => Props.TreeLine(site.Height, site.Random)),
         ],
         Stand = Prop.Whole("Blind", site => Props.Blind(site.Random)),
+        Ambient = Sounds.All.Ambience.Meadow,
         Decoys = [.. new Vector2[] { new(-4, 27), new(3, 30), new(-1, 35), new(6, 36), new(-7, 33) }.Select(p => new Vector3(p.X, PondLevel + 0.05f, p.Y))],
         Hunt = new HuntSettings
         {
