@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -48,7 +49,7 @@ public sealed class TestHunt : IDisposable
     }
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
-        Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234)
+        Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null)
     {
         ResetStatics();
         var folder = new SaveFolder();
@@ -60,12 +61,20 @@ public sealed class TestHunt : IDisposable
         // The game's own door: global state reset and the screens that outlive scenes, as the app has them.
         var game = new QuillmereGame(test.Runtime);
         HuntRig? rig = null;
-        test.Runtime.RegisterScene(SceneName, (rt, _) =>
+        test.Runtime.RegisterScene(SceneName, (rt, scene) =>
         {
-            var floor = rt.CreateObject("Floor");
-            floor.Transform.Position = new Vector3(0, -1, 0);
-            floor.Add(new BoxCollider { Size = new Vector3(400, 2, 400) });
-            rig = HuntRig.Build(rt, settings ?? Simple);
+            if (ground is not null)
+            {
+                // A whole ground from its description, as the game builds it.
+                rig = GroundBuilder.Build(rt, scene, settings is null ? ground : ground with { Hunt = settings });
+            }
+            else
+            {
+                var floor = rt.CreateObject("Floor");
+                floor.Transform.Position = new Vector3(0, -1, 0);
+                floor.Add(new BoxCollider { Size = new Vector3(400, 2, 400) });
+                rig = HuntRig.Build(rt, settings ?? Simple);
+            }
             addToScene?.Invoke(rt);
         });
         game.Start(SceneName);

@@ -23,8 +23,18 @@ public sealed class HuntRig
     public required Transform[] Waypoints { get; init; }
     public required Transform[] Exits { get; init; }
 
-    public static HuntRig Build(GameRuntime runtime, HuntSettings settings)
+    /// <summary>Builds the hunt; <paramref name="call"/>, when the ground has duck calls, gets the screen's call
+    /// buttons.</summary>
+    /// <exception cref="InvalidOperationException">The hunt lacks spawn points, waypoints or exits: its ducks would have
+    /// nowhere to come from, to fly to or to leave by.</exception>
+    public static HuntRig Build(GameRuntime runtime, HuntSettings settings, Call? call = null)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(settings);
+        Require(settings.Spawns, "spawn points", "nowhere to come from");
+        Require(settings.Waypoints, "waypoints", "no route to fly");
+        Require(settings.Exits, "exit points", "no way to leave and would circle for ever");
+
         var waypoints = Points(runtime, "Waypoints", settings.Waypoints);
         var exits = Points(runtime, "Exit points", settings.Exits);
         var spawns = Points(runtime, "Spawn points", settings.Spawns);
@@ -63,7 +73,22 @@ public sealed class HuntRig
         settings.Level?.Invoke(manager);
         level.Add(manager);
 
+        if (call is not null)
+        {
+            screen.CallButtons.SetActive(true);
+            screen.NearCallButton.onClick.AddListener(call.NearCall);
+            screen.FarCallButton.onClick.AddListener(call.FarCall);
+            call.buttons = [screen.NearCallButton, screen.FarCallButton];
+            screen.CallButtons.Add(new CallControls { call = call, nearButton = screen.NearCallButton, farButton = screen.FarCallButton });
+        }
+
         return new HuntRig { Player = player, Screen = screen, Options = options, Level = manager, Waypoints = waypoints, Exits = exits };
+    }
+
+    private static void Require(Vector3[]? points, string what, string consequence)
+    {
+        if (points is null || points.Length == 0)
+            throw new InvalidOperationException($"The hunt has no {what}: its ducks would have {consequence}.");
     }
 
     private static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)

@@ -35,6 +35,9 @@ public sealed class HuntScreen
     public required TextLabel Score { get; init; }
     public required Slider SpeedSlider { get; init; }
     public required TextLabel SpeedLabel { get; init; }
+    public required SceneObject CallButtons { get; init; }
+    public required Button NearCallButton { get; init; }
+    public required Button FarCallButton { get; init; }
 
     // Room kept between the screen's edges and the widgets in its corners.
     private const float Margin = 20;
@@ -69,6 +72,12 @@ public sealed class HuntScreen
         // Bottom left: the joystick, shown while it is the control method.
         var joystickObject = rt.CreateObject("Joystick", h);
         joystickObject.Add(new Joystick { Size = new Vector2(210, 210) }).At(BottomLeft, new Vector2(Margin, -Margin));
+
+        // Left, above the joystick: the duck calls, shown on grounds that have them.
+        var calls = Group(rt, h, "Calls", LayoutDirection.Column, new Vector2(180, 122), spacing: 10).At(BottomLeft, new Vector2(Margin, -250));
+        var nearCall = Button(rt, calls.Transform, "Near call", "Near call", new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
+        var farCall = Button(rt, calls.Transform, "Far call", "Far call", new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
+        calls.Object.SetActive(false);
 
         // Bottom middle, between the joystick and the gun's controls: what the player should know, the latest lowest.
         var notices = Group(rt, h, "Notices", LayoutDirection.Column, new Vector2(460, 164), spacing: 6, align: LayoutAlign.End)
@@ -166,6 +175,9 @@ public sealed class HuntScreen
             Score = score,
             SpeedSlider = slider,
             SpeedLabel = speedLabel,
+            CallButtons = calls.Object,
+            NearCallButton = nearCall,
+            FarCallButton = farCall,
         };
     }
 

@@ -20,6 +20,11 @@ public sealed class Call : Behaviour
     public List<Duck> duckList = [];
     public Button[] buttons = [];
 
+    private double _unblockAt;
+
+    /// <summary>Seconds of game time until the call buttons work again; 0 when they do.</summary>
+    public float BlockedSeconds => (float)Math.Max(0, _unblockAt - Time.Time);
+
     protected override void OnFirstFrame() => src = Get<AudioSource>();
 
     public void NearCall() => Sound(nearCall, nearCallRange, nearCallReact);
@@ -39,6 +44,7 @@ public sealed class Call : Behaviour
     private IEnumerator<Wait?> DeactivateButtons()
     {
         foreach (var b in buttons) b.interactable = false;
+        _unblockAt = Time.Time + callWaitTime;
         yield return Wait.Seconds(callWaitTime);
         foreach (var b in buttons) b.interactable = true;
     }

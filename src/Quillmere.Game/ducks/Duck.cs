@@ -105,6 +105,8 @@ public sealed class Duck : Behaviour
         var dy = random.FloatInclusive(landingElevation, landingElevation + 0.5f);
         var dz = random.FloatInclusive(-1.5f, 1.5f);
         mover.destination = decoysPosition + new Vector3(dx, dy, dz);
+        // It quacks back, so the player hears that the call worked.
+        quacker?.Answer();
     }
 
     protected override void OnDestroyed()

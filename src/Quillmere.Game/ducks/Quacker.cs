@@ -29,6 +29,13 @@ public sealed class Quacker : Behaviour
         }
     }
 
+    /// <summary>A quack now, outside the rhythm (a duck answering a call): the last of its clips, so that no draw of
+    /// the shared generator is spent on it.</summary>
+    public void Answer()
+    {
+        if (source is { IsActiveAndEnabled: true } && quack.Length > 0) source.PlayOneShot(quack[^1]);
+    }
+
     /// <summary>Silences the duck for good.</summary>
     public void Stop()
     {

@@ -16,6 +16,8 @@ public enum Key
     A,
     S,
     D,
+    Q,
+    E,
 }
 
 /// <summary>Phase of a touch in the current frame.</summary>

@@ -161,6 +161,8 @@ internal sealed class WindowHost : IDisposable
         Hold(ref frame, Key.A, KeyboardKey.A);
         Hold(ref frame, Key.S, KeyboardKey.S);
         Hold(ref frame, Key.D, KeyboardKey.D);
+        Hold(ref frame, Key.Q, KeyboardKey.Q);
+        Hold(ref frame, Key.E, KeyboardKey.E);
         _runtime.FeedInput(frame);
     }
 

@@ -43,13 +43,14 @@ public static class GroundBuilder
         runtime.Physics.IgnoreLayerCollision(DuckModel.Layer, DuckModel.Layer);
 
         for (var i = 0; i < ground.Decoys.Count; i++) AddDecoy(runtime, i, ground.Decoys[i]);
+        if (ground.Decoys.Count > 0) AddLandingMarker(runtime, ground.Decoys);
         for (var i = 0; i < ground.Water.Count; i++) AddWater(runtime, ground.Water[i], meshes.Water[i], meshes.Ice[i]);
-        if (ground.Call is not null) AddCall(runtime, ground.Call);
+        var call = ground.Call is null ? null : AddCall(runtime, ground.Call);
         if (ground.Ambient is not null)
         {
             runtime.CreateObject("Ambient sound").Add(new AudioSource { Clip = ground.Ambient, Volume = ground.AmbientVolume, Loop = true, PlayOnEnable = true });
         }
-        return HuntRig.Build(runtime, ground.Hunt);
+        return HuntRig.Build(runtime, ground.Hunt, call);
     }
 
     /// <summary>The ground's height at (x, z): the land with every body of water's basin carved in.</summary>
@@ -177,11 +178,25 @@ public static class GroundBuilder
         foreach (var surface in surfaces) surface.Add(new WaterSplash { particles = splashes });
     }
 
-    private static void AddCall(GameRuntime runtime, CallSettings settings)
+    /// <summary>The ring at the decoy centre: its marker follows the decoys; the ring under it lies flat whatever the
+    /// marker's own turn.</summary>
+    private static void AddLandingMarker(GameRuntime runtime, IReadOnlyList<Vector3> decoys)
+    {
+        var marker = runtime.CreateObject("Decoy centre");
+        var centre = Vector3.Zero;
+        foreach (var decoy in decoys) centre += decoy;
+        marker.Transform.Position = centre / decoys.Count;
+        marker.Add(new findMiddle());
+        var ring = runtime.CreateObject("Landing ring", marker.Transform);
+        ring.Transform.LocalRotation = Quaternion.Inverse(Rotations.Euler(5f, 10f, 15f));
+        ring.Add(new MeshRenderer { Mesh = LandingRing.Mesh, Lit = false });
+    }
+
+    private static Call AddCall(GameRuntime runtime, CallSettings settings)
     {
         var call = runtime.CreateObject("Duck call");
         call.Add(new AudioSource { Volume = settings.Volume });
-        call.Add(new Call
+        return call.Add(new Call
         {
             nearCall = settings.NearCall,
             nearCallRange = settings.NearCallRange,
