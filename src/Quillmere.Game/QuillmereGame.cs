@@ -95,6 +95,9 @@ public sealed class QuillmereGame
         _ducks.Clear();
     }
 
+    /// <summary>Every sound the game plays, as it synthesises them.</summary>
+    public static IEnumerable<Runtime.Audio.AudioClip> SoundClips() => Sounds.All.Every();
+
     /// <summary>One line per save file in <paramref name="device"/>'s folder: missing, unreadable, or what it holds.
     /// Reading creates nothing.</summary>
     public static IEnumerable<string> DescribeSaves(Device device)

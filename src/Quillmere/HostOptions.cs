@@ -30,4 +30,7 @@ internal sealed record HostOptions
     public bool Autoplay { get; init; }
     public bool Stats { get; init; }
     public bool Msaa { get; init; }
+
+    /// <summary>Where to write what the mixer plays, as a WAV file (with a list of the clips started beside it).</summary>
+    public string? RecordAudioPath { get; init; }
 }

@@ -20,9 +20,10 @@ var seed = new Option<int?>("--seed") { Description = "Seed of the shared random
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
+var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa, recordAudio };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -39,6 +40,9 @@ root.SetAction(parse =>
     var shot = parse.GetValue(screenshot);
     if (shot is not null && ScreenshotProblem(shot) is { } problem) return Refuse(problem);
     if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } folderProblem) return Refuse(folderProblem);
+    var recording = parse.GetValue(recordAudio);
+    if (recording is not null && (Directory.Exists(recording) || !recording.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
+        return Refuse($"--record-audio {recording}: give a file name ending in .wav.");
     var (width, height) = (1280, 720);
     if (parse.GetValue(size) is { } asked && !TryParseSize(asked, out width, out height))
         return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
@@ -61,6 +65,7 @@ root.SetAction(parse =>
         Autoplay = playing,
         Stats = parse.GetValue(stats),
         Msaa = parse.GetValue(msaa),
+        RecordAudioPath = recording,
     };
     try
     {
@@ -86,6 +91,23 @@ saves.SetAction(parse =>
     return SavesReport.Run(folder, Console.Out);
 });
 root.Subcommands.Add(saves);
+
+var exportTo = new Option<string>("--export") { Description = "Folder to write every sound into, one .wav file each.", Required = true };
+var sounds = new Command("sounds", "Write every sound the game synthesises as a WAV file.") { exportTo };
+sounds.SetAction(parse =>
+{
+    var folder = parse.GetValue(exportTo)!;
+    if (string.IsNullOrWhiteSpace(folder) || File.Exists(folder)) return Refuse("--export needs a folder.");
+    Directory.CreateDirectory(folder);
+    foreach (var clip in Quillmere.Game.QuillmereGame.SoundClips())
+    {
+        var path = Path.Combine(folder, clip.Name.Replace(' ', '-') + ".wav");
+        Quillmere.Audio.AudioRecorder.WriteClip(path, clip);
+        Console.WriteLine(path);
+    }
+    return 0;
+});
+root.Subcommands.Add(sounds);
 
 return root.Parse(args).Invoke();
 

@@ -29,9 +29,33 @@ public static partial class Sounds
 
         /// <summary>The grounds' background loops, made when a ground first asks for one.</summary>
         public Ambiences Ambience => _ambience.Value;
+
+        /// <summary>Every clip of the game, the background loops last.</summary>
+        public IEnumerable<AudioClip> Every()
+        {
+            yield return Shot;
+            yield return Reload;
+            foreach (var quack in Quacks) yield return quack;
+            yield return Splash;
+            yield return Click;
+            yield return NearCall;
+            yield return FarCall;
+            var a = Ambience;
+            foreach (var loop in new[] { a.Meadow, a.Lake, a.River, a.Marsh, a.Field, a.Snow }) yield return loop;
+        }
     }
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+
+    /// <summary>Scales the samples so that the loudest reaches <paramref name="peak"/>.</summary>
+    private static void Normalise(float[] s, float peak)
+    {
+        var loudest = 0f;
+        foreach (var v in s) loudest = MathF.Max(loudest, MathF.Abs(v));
+        if (loudest <= 0) return;
+        var gain = peak / loudest;
+        for (var i = 0; i < s.Length; i++) s[i] *= gain;
+    }
 
     /// <summary>A shotgun blast: a sharp crack of noise, a low thump, and a rolling tail that fades.</summary>
     private static AudioClip MakeShot()
@@ -49,8 +73,10 @@ public static partial class Sounds
             var body = low * MathF.Exp(-t * 9f) * 1.6f;
             var tail = lower * MathF.Exp(-t * 3.2f) * 2.2f;
             var thump = MathF.Sin(2 * MathF.PI * 55f * t * (1 - t)) * MathF.Exp(-t * 14f);
-            s[i] = Math.Clamp(0.55f * crack + 0.6f * body + 0.5f * tail + 0.7f * thump, -1f, 1f);
+            s[i] = 0.55f * crack + 0.6f * body + 0.5f * tail + 0.7f * thump;
         }
+        // Loud, but scaled rather than cut off: a clipped blast loses its body.
+        Normalise(s, 0.9f);
         return new AudioClip("shot", s);
     }
 

@@ -22,6 +22,9 @@ public sealed class AutoHunter
     private float _lastYaw = float.NaN;
     private float _lastDeltaX;
     private bool _pressSpace;
+    private bool _pressCall;
+    private Call? _call;
+    private bool _lookedForCall;
     private Duck? _target;
 
     /// <summary>The line printed at the end of the hunt, once it has ended.</summary>
@@ -47,6 +50,16 @@ public sealed class AutoHunter
         if (camera is null || gun is null || gun.IsDestroyed) return frame;
         var eye = camera.Transform.Position;
         var body = camera.Transform.Parent ?? camera.Transform;
+
+        // Where the ground has duck calls, the bot calls whenever the calls are ready and a duck could answer: the near
+        // call for a duck close to the decoys, else the far one. A key press needs a release in between.
+        if (_pressCall) _pressCall = false;
+        else if (CallToMake(runtime) is { } key)
+        {
+            frame.Hold(key);
+            _pressCall = true;
+            return frame;
+        }
 
         _target = PickTarget(runtime, eye);
         if (_target is null) return frame;
@@ -82,6 +95,22 @@ public sealed class AutoHunter
         _pressSpace = onTarget && !_pressSpace && !gun.IsReloading && gun.ammoInGun > 0;
         if (_pressSpace) frame.Hold(Key.Space);
         return frame;
+    }
+
+    private Key? CallToMake(GameRuntime runtime)
+    {
+        if (!_lookedForCall)
+        {
+            _call = runtime.FindFirst<Call>();
+            _lookedForCall = true;
+        }
+        if (_call is not { IsDestroyed: false } call || call.BlockedSeconds > 0 || call.buttons.Length == 0 || !call.buttons[0].interactable) return null;
+        foreach (var duck in call.duckList)
+        {
+            if (duck is not { IsDestroyed: false, isShot: false, Mover: { isQuitting: false, followingCall: false } }) continue;
+            return Vector3.Distance(duck.Transform.Position, duck.decoysPosition) <= call.nearCallRange ? Key.Q : Key.E;
+        }
+        return null;
     }
 
     private Duck? PickTarget(GameRuntime runtime, Vector3 eye)

@@ -40,6 +40,12 @@ public sealed class AudioMixer
     /// <summary>Name of the last clip started.</summary>
     public string? LastClip { get; private set; }
 
+    /// <summary>Frames mixed or skipped since start: where the next mixed frame lies in the game's sound.</summary>
+    public long FramesMixed { get; private set; }
+
+    /// <summary>Raised when a clip starts, with the frame of the game's sound at which it is heard first.</summary>
+    public event Action<AudioClip, long>? ClipStarted;
+
     internal void Start(AudioSource source, AudioClip clip, float volume, bool loop = false)
     {
         var slot = -1;
@@ -51,6 +57,7 @@ public sealed class AudioMixer
         _voices[slot] = new Voice { Clip = clip, Source = source, Volume = volume, Pan = source.Pan, Loop = loop && clip.Samples.Length > 0 };
         ClipsStarted++;
         LastClip = clip.Name;
+        ClipStarted?.Invoke(clip, FramesMixed);
     }
 
     private int OldestVoice()
@@ -83,6 +90,7 @@ public sealed class AudioMixer
     {
         stereo.Clear();
         var frames = stereo.Length / 2;
+        FramesMixed += frames;
         for (var i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
@@ -120,6 +128,7 @@ public sealed class AudioMixer
     /// <summary>Moves voices on without producing sound, as time passes with no sound card.</summary>
     public void Skip(int frames)
     {
+        FramesMixed += frames;
         for (var i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmere.Audio;
 using Quillmere.Runtime.Audio;
 
 namespace Quillmere.Headless;
@@ -13,6 +14,7 @@ internal static class HeadlessHost
     {
         var game = GameSession.Start(options, output);
         using var runtime = game.Runtime;
+        using var recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, runtime.Audio) : null;
         var frames = (long)MathF.Ceiling(options.HeadlessSeconds / Step);
         var watch = Stopwatch.StartNew();
         var audioFrames = (int)(AudioMixer.SampleRate * Step);
@@ -20,7 +22,8 @@ internal static class HeadlessHost
         {
             runtime.Input.Feed(game.BotInput(Step));
             runtime.RunFrame(Step);
-            runtime.Audio.Skip(audioFrames);
+            if (recorder is null) runtime.Audio.Skip(audioFrames);
+            else recorder.Record(audioFrames);
             // The bot reports on the frame after the results are up; without it the results themselves end the run.
             if (game.Autoplay ? game.BotReport is not null : !options.PastResults && game.HuntOver) break;
         }

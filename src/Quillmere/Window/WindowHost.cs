@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Audio;
 using Quillmere.Game;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Frame;
@@ -20,6 +21,7 @@ internal sealed class WindowHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly AdOverlay _ad;
     private readonly AudioOutput _audio;
+    private readonly AudioRecorder? _recorder;
     private readonly FrameStats? _stats;
     private readonly Action _render;
     private bool _screenshotDone;
@@ -48,6 +50,7 @@ internal sealed class WindowHost : IDisposable
         _audio = new AudioOutput(log);
         _game = GameSession.Start(options, log);
         _runtime = _game.Runtime;
+        _recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, _runtime.Audio) : null;
         _renderer = new SceneRenderer();
         _text = new HudText();
         _ui = new UiRenderer(_text);
@@ -85,13 +88,14 @@ internal sealed class WindowHost : IDisposable
                 // Long before the picture is due, the fixed step runs the game without drawing it: the picture shows
                 // the same moment, sooner.
                 _runtime.RunFrame(dt);
-                _runtime.Audio.Skip((int)(dt * Runtime.Audio.AudioMixer.SampleRate));
+                if (_recorder is null) _runtime.Audio.Skip((int)(dt * Runtime.Audio.AudioMixer.SampleRate));
+                else _recorder.Record((int)(dt * Runtime.Audio.AudioMixer.SampleRate));
                 Raylib.PollInputEvents();
             }
             else
             {
                 _runtime.RunFrame(dt, _render);
-                _audio.Pump(_runtime.Audio, dt);
+                _audio.Pump(_runtime.Audio, dt, _recorder);
             }
             if (_runtime.ActiveScene != _drawnScene)
             {
@@ -248,6 +252,7 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         _runtime.Dispose();
+        _recorder?.Dispose();
         _renderer.Dispose();
         _text.Dispose();
         _audio.Dispose();

@@ -1,15 +1,16 @@
 using Quillmere.Runtime.Audio;
 using Raylib_cs;
 
-namespace Quillmere.Window;
+namespace Quillmere.Audio;
 
-/// <summary>Streams the runtime's mixer to the sound card; with no sound card it stays silent and only lets the
-/// voices run their course.</summary>
+/// <summary>Streams the runtime's mixer to the sound card, and to a recorder when one listens; with no sound card it
+/// only lets the voices run their course (or mixes them for the recorder alone).</summary>
 internal sealed class AudioOutput : IDisposable
 {
     private const int BufferFrames = 1024;
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private readonly AudioStream _stream;
+    private double _silentFrames;
 
     public AudioOutput(TextWriter log)
     {
@@ -30,17 +31,23 @@ internal sealed class AudioOutput : IDisposable
 
     public bool IsReady { get; }
 
-    public unsafe void Pump(AudioMixer mixer, float realSeconds)
+    public unsafe void Pump(AudioMixer mixer, float realSeconds, AudioRecorder? recorder)
     {
         if (!IsReady)
         {
-            mixer.Skip((int)(realSeconds * AudioMixer.SampleRate));
+            // Whole frames only; the rest is carried to the next call, so the sound keeps pace with the game.
+            _silentFrames += realSeconds * AudioMixer.SampleRate;
+            var frames = (int)_silentFrames;
+            _silentFrames -= frames;
+            if (recorder is null) mixer.Skip(frames);
+            else recorder.Record(frames);
             return;
         }
         // raylib double-buffers the stream: refill every half that has been played.
         for (var i = 0; i < 4 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             mixer.Mix(_buffer);
+            recorder?.Write(_buffer);
             fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, BufferFrames);
         }
     }

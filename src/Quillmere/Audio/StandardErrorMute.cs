@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quillmere.Window;
+namespace Quillmere.Audio;
 
 /// <summary>Keeps what native libraries print to the standard error stream out of the terminal for a while: the
 /// sound library lists every device it fails to open, dozens of lines on a machine without a sound card.</summary>
