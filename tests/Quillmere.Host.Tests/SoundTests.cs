@@ -32,10 +32,10 @@ public sealed class SoundTests : IDisposable
     }
 
     /// <summary>How much the recording at <paramref name="frame"/> looks like the start of the clip: the normalised
-    /// correlation over its first quarter second (1 for the clip alone, near 0 for something else).</summary>
+    /// correlation over its first tenth of a second (1 for the clip alone, near 0 for something else).</summary>
     private static double Likeness(float[] recording, long frame, float[] clip)
     {
-        var n = (int)Math.Min(Math.Min(clip.Length, 11025), recording.Length - frame);
+        var n = (int)Math.Min(Math.Min(clip.Length, 4410), recording.Length - frame);
         double dot = 0, a = 0, b = 0;
         for (var i = 0; i < n; i++)
         {
