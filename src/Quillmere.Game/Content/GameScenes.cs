@@ -12,6 +12,9 @@ public static class GameScenes
     /// <summary>The scene the game opens with.</summary>
     public const string First = Classic;
 
+    /// <summary>The hunting grounds' scene names, in the order the game lists them.</summary>
+    public static IReadOnlyList<string> GroundNames { get; } = [Classic];
+
     public static void RegisterAll(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
