@@ -23,6 +23,8 @@ internal sealed class WindowHost : IDisposable
     private readonly AudioOutput _audio;
     private readonly AudioRecorder? _recorder;
     private readonly FrameStats? _stats;
+    private long _frameStart;
+    private float _lastWorkSeconds;
     private readonly Action _render;
     private bool _screenshotDone;
     private readonly MouseCapture _mouse = new();
@@ -74,7 +76,8 @@ internal sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
-            _stats?.Add(dt);
+            _stats?.Add(dt, _lastWorkSeconds);
+            _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
             // and recordings see the same game whatever the machine's load.
             if (_options.FixedStep) dt = HostOptions.FixedStepSeconds;
@@ -189,6 +192,14 @@ internal sealed class WindowHost : IDisposable
             if (!WriteScreenshot(path)) _exitCode = 1;
             _screenshotDone = true;
             _runtime.Device.Quit();
+        }
+        // The frame's own work ends here; ending the drawing hands the picture over and waits for the frame-rate cap.
+        // The GL commands are flushed first, so the work time holds the drawing itself too.
+        if (_stats is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Now();
+            _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
         }
         Raylib.EndDrawing();
     }
