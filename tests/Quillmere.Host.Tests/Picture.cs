@@ -34,5 +34,52 @@ internal sealed class Picture : IDisposable
         return count;
     }
 
+    /// <summary>The mean colour of a rectangle, sampling every other pixel.</summary>
+    public (double R, double G, double B) Mean(int left, int top, int right, int bottom)
+    {
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var y = top; y < bottom; y += 2)
+        {
+            for (var x = left; x < right; x += 2)
+            {
+                var c = At(x, y);
+                r += c.R;
+                g += c.G;
+                b += c.B;
+                n++;
+            }
+        }
+        return (r / n, g / n, b / n);
+    }
+
+    /// <summary>Whether something other than the sky around it is drawn at (x, y): a few pixels of a duck against it.
+    /// The sky is what the picture's top rows hold.</summary>
+    public bool HasDuckAt(int x, int y)
+    {
+        var sky = Mean(0, 0, Width, Height / 8);
+        var notSky = 0;
+        for (var dy = -6; dy <= 6; dy++)
+        {
+            for (var dx = -6; dx <= 6; dx++)
+            {
+                var c = At(Math.Clamp(x + dx, 0, Width - 1), Math.Clamp(y + dy, 0, Height - 1));
+                var distance = Math.Abs(c.R - sky.R) + Math.Abs(c.G - sky.G) + Math.Abs(c.B - sky.B);
+                if (distance > 60) notSky++;
+            }
+        }
+        return notSky >= 4;
+    }
+
+    /// <summary>The points "in view: duck at x,y; …" of the game's screenshot line.</summary>
+    public static IReadOnlyList<(int X, int Y)> DucksReported(string output)
+    {
+        var line = output.Split('\n').Single(l => l.StartsWith("in view:", StringComparison.Ordinal));
+        return line["in view:".Length..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(d => d["duck at ".Length..].Split(',').Select(int.Parse).ToArray())
+            .Select(p => (p[0], p[1]))
+            .ToList();
+    }
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

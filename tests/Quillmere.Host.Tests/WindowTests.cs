@@ -105,4 +105,31 @@ public sealed class WindowTests : IDisposable
         var centre = picture.At(picture.Width / 2, 160);
         Assert.True(centre.R < 90 && centre.G < 90 && centre.B < 90, "the panel is dark");
     }
+
+    [Fact]
+    public void Every_ground_mid_hunt_looks_its_own_and_draws_the_ducks_it_reports()
+    {
+        var looks = new Dictionary<string, ((double R, double G, double B) Sky, (double R, double G, double B) Ground)>();
+        foreach (var ground in Game.Content.GameScenes.GroundNames)
+        {
+            var shot = Path.Combine(_folder, ground + ".png");
+            var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+                "--fixed-step", "--screenshot", shot, "--after", "14", "--autoplay", "--seed", "5", "--scene", ground, "--data-dir", Path.Combine(_folder, "data-" + ground));
+            Assert.True(exit == 0, output);
+            using var picture = new Picture(shot);
+            foreach (var (x, y) in Picture.DucksReported(output)) Assert.True(picture.HasDuckAt(x, y), $"{ground}: no duck drawn at {x},{y}");
+            // The sky's band at the top, and the ground's at the bottom left, clear of the gun and the buttons.
+            looks[ground] = (picture.Mean(0, 0, picture.Width, 120), picture.Mean(260, 600, 640, 700));
+        }
+        static double Apart((double R, double G, double B) a, (double R, double G, double B) b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+        foreach (var (a, lookA) in looks)
+        {
+            foreach (var (b, lookB) in looks)
+            {
+                if (string.CompareOrdinal(a, b) >= 0) continue;
+                var apart = Apart(lookA.Sky, lookB.Sky) + Apart(lookA.Ground, lookB.Ground);
+                Assert.True(apart > 40, $"{a} and {b} look alike: sky and ground colours only {apart:0} apart");
+            }
+        }
+    }
 }
