@@ -8,6 +8,8 @@ namespace Quillmere.Game.Content;
 public static class GameScenes
 {
     public const string Classic = "Classic";
+    public const string CornField = "CornField";
+    public const string Snow = "Snow";
 
     /// <summary>The scene the game opens with.</summary>
     public const string First = Classic;
@@ -16,6 +18,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Register(runtime, Grounds.Classic.Ground);
+        Register(runtime, Grounds.CornField.Ground);
     }
 
     private static void Register(GameRuntime runtime, GroundDescription ground)
