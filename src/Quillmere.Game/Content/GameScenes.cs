@@ -19,6 +19,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         Register(runtime, Grounds.Classic.Ground);
         Register(runtime, Grounds.CornField.Ground);
+        Register(runtime, Grounds.Snow.Ground);
     }
 
     private static void Register(GameRuntime runtime, GroundDescription ground)

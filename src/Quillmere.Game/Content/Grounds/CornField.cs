@@ -20,14 +20,13 @@ public static class CornField
     private static readonly Rgba Pasture = new(96, 124, 56);
     private static readonly Rgba Ploughed = new(104, 80, 56);
 
-    /// <summary>The hedgerows: round the hunter's field, and one beyond the front hedge across the next field.</summary>
+    /// <summary>The hedgerows round the hunter's field; the front one runs on across the neighbouring fields.</summary>
     private static readonly Vector2[][] Hedges =
     [
         [new(-200, Front + 4), new(-West, Front), new(0, Front + 2), new(East, Front - 1), new(200, Front + 5)],
         [new(-West, Front), new(-West - 2, 0), new(-West, -Back)],
         [new(East, Front - 1), new(East + 1, 0), new(East, -Back)],
         [new(-West, -Back), new(0, -Back - 2), new(East, -Back)],
-        [new(-210, 135), new(-40, 128), new(60, 140), new(210, 132)],
     ];
 
     public static readonly GroundDescription Ground = new()
@@ -111,7 +110,7 @@ public static class CornField
             return StubbleDark.Lerp(Stubble, band * 0.7f + 0.3f * mottle).Lerp(Soil, 0.15f * mottle);
         }
         var patch = MathF.Sin(x * 0.018f + 1.1f) * MathF.Cos(z * 0.015f - 0.4f);
-        if (z > Front && z < 135f) return Stubble.Lerp(StubbleDark, 0.5f + 0.5f * MathF.Sin(z * 0.4f));
+        if (z > Front && z < 130f) return Stubble.Lerp(StubbleDark, 0.5f + 0.5f * MathF.Sin(z * 0.4f));
         return patch > 0.1f ? Ploughed.Lerp(Soil, 0.5f + 0.5f * MathF.Sin(z * 0.5f)) : Pasture.Lerp(Pasture.Scale(0.8f), 0.5f + 0.5f * patch);
     }
 }

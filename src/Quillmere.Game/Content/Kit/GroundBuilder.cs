@@ -45,6 +45,7 @@ public static class GroundBuilder
         for (var i = 0; i < ground.Decoys.Count; i++) AddDecoy(runtime, i, ground.Decoys[i]);
         for (var i = 0; i < ground.Water.Count; i++) AddWater(runtime, ground.Water[i], meshes.Water[i], meshes.Ice[i]);
         if (ground.Call is not null) AddCall(runtime, ground.Call);
+        if (ground.Snow is not null) AddSnowfall(runtime, ground.Snow);
         if (ground.Ambient is not null)
         {
             runtime.CreateObject("Ambient sound").Add(new AudioSource { Clip = ground.Ambient, Volume = ground.AmbientVolume, Loop = true, PlayOnEnable = true });
@@ -175,6 +176,21 @@ public static class GroundBuilder
         }
         // Every trigger of the body draws on the body's splashes.
         foreach (var surface in surfaces) surface.Add(new WaterSplash { particles = splashes });
+    }
+
+    private static void AddSnowfall(GameRuntime runtime, Snowfall snow)
+    {
+        var snowfall = runtime.CreateObject("Snowfall");
+        snowfall.Transform.Position = snow.Centre;
+        // Facing straight down: the flakes leave along the effect's forward axis.
+        snowfall.Transform.Rotation = Rotations.Euler(90, 0, 0);
+        snowfall.Add(new ParticleEffect
+        {
+            BurstCount = 0, EmissionRate = snow.Rate, EmitBox = snow.Box, PlayOnEnable = true,
+            MinLifetime = snow.MinLifetime, MaxLifetime = snow.MaxLifetime,
+            MinSpeed = snow.MinFallSpeed, MaxSpeed = snow.MaxFallSpeed, ConeAngle = snow.Drift,
+            StartSize = snow.FlakeSize, EndSize = snow.FlakeSize * 0.8f, StartColour = snow.Colour, EndColour = snow.Colour,
+        });
     }
 
     private static void AddCall(GameRuntime runtime, CallSettings settings)

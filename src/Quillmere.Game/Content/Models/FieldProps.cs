@@ -121,8 +121,8 @@ public static class FieldProps
     }
 
     /// <summary>Hedgerows along <paramref name="lines"/> (each a run of straight stretches on the plane): bushes
-    /// shoulder to shoulder, two to four metres high, with an oak standing out of the hedge now and then. Hedges further
-    /// than 110 m from the hunter are built coarser. Split into meshes of a safe size.</summary>
+    /// shoulder to shoulder, two to four metres high, with an oak standing out of the hedge now and then. Split into
+    /// meshes of a safe size.</summary>
     public static List<Mesh> Hedgerows(Func<float, float, float> ground, SharedRandom random, IReadOnlyList<Vector2[]> lines)
     {
         var meshes = new List<Mesh>();
@@ -136,19 +136,18 @@ public static class FieldProps
                 var along = line[i + 1] - line[i];
                 var length = along.Length();
                 var across = new Vector2(-along.Y, along.X) / length;
-                for (var d = 0f; d < length; d += random.FloatInclusive(1.8f, 2.4f))
+                for (var d = 0f; d < length; d += random.FloatInclusive(2.2f, 2.8f))
                 {
                     var p = from + along * (d / length) + across * random.FloatInclusive(-0.4f, 0.4f);
                     var foot = new Vector3(p.X, ground(p.X, p.Y), p.Y);
-                    var segments = p.Length() > 110f ? 6 : 8;
                     var height = random.FloatInclusive(1.1f, 1.8f);
                     var colour = HedgeDark.Lerp(HedgeLight, random.Value);
-                    b.Ellipsoid(foot + new Vector3(0, height * 0.9f, 0), new Vector3(1.5f, height, 1.4f), colour, segments);
-                    if (random.Value < 0.35f)
+                    b.Ellipsoid(foot + new Vector3(0, height * 0.9f, 0), new Vector3(1.7f, height, 1.5f), colour, 6);
+                    if (random.Value < 0.25f)
                     {
                         b.Ellipsoid(foot + new Vector3(random.FloatInclusive(-0.5f, 0.5f), height * 1.7f, 0), new Vector3(0.9f, 0.8f, 0.9f), colour.Scale(1.08f), 6);
                     }
-                    sinceOak += 2f;
+                    sinceOak += 2.5f;
                     if (sinceOak > 22f && random.Value < 0.12f)
                     {
                         Oak(b, foot, random);
@@ -174,8 +173,8 @@ public static class FieldProps
         var crown = HedgeDark.Lerp(HedgeLight, random.FloatInclusive(0.2f, 0.7f));
         var r = height * 0.32f;
         b.Ellipsoid(foot + new Vector3(0, height * 0.7f, 0), new Vector3(r, r * 0.75f, r), crown, 8);
-        b.Ellipsoid(foot + new Vector3(r * 0.6f, height * 0.58f, r * 0.2f), new Vector3(r * 0.65f, r * 0.55f, r * 0.65f), crown.Scale(0.9f), 8);
-        b.Ellipsoid(foot + new Vector3(-r * 0.55f, height * 0.62f, -r * 0.15f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), crown.Scale(1.06f), 8);
+        b.Ellipsoid(foot + new Vector3(r * 0.6f, height * 0.58f, r * 0.2f), new Vector3(r * 0.65f, r * 0.55f, r * 0.65f), crown.Scale(0.9f), 6);
+        b.Ellipsoid(foot + new Vector3(-r * 0.55f, height * 0.62f, -r * 0.15f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), crown.Scale(1.06f), 6);
     }
 
     /// <summary>A farm on the skyline: a red barn with a grey roof and a silo beside it, standing at
