@@ -84,16 +84,22 @@ public sealed class FlockTests
     public void The_ducks_of_a_flock_beat_their_wings_each_in_its_own_time()
     {
         using var hunt = StartWithFlock(out _, out var ducks);
-        hunt.StepSeconds(0.4f);
-        var wings = ducks.Select(d => d.Transform.Find("Wing L")!.LocalRotation).ToList();
-        var pairsInStep = 0;
-        for (var i = 0; i < wings.Count; i++)
+        var wings = ducks.Select(d => d.Transform.Find("Wing L")!).ToList();
+        // A third of a second of wing beats, frame by frame: two wings beat in step when they agree all through it.
+        var inStep = new bool[wings.Count, wings.Count];
+        for (var i = 0; i < wings.Count; i++) for (var j = i + 1; j < wings.Count; j++) inStep[i, j] = true;
+        for (var frame = 0; frame < 20; frame++)
         {
-            for (var j = i + 1; j < wings.Count; j++)
+            hunt.StepFrames(1);
+            for (var i = 0; i < wings.Count; i++)
             {
-                if (MathF.Abs(Quaternion.Dot(wings[i], wings[j])) > 0.9995f) pairsInStep++;
+                for (var j = i + 1; j < wings.Count; j++)
+                {
+                    if (MathF.Abs(Quaternion.Dot(wings[i].LocalRotation, wings[j].LocalRotation)) < 0.9995f) inStep[i, j] = false;
+                }
             }
         }
+        var pairsInStep = inStep.Cast<bool>().Count(b => b);
         Assert.Equal(0, pairsInStep);
     }
 
