@@ -8,17 +8,27 @@ namespace Quillmere.Game.Content;
 public static class GameScenes
 {
     public const string Classic = "Classic";
+    public const string CornField = "CornField";
+    public const string Snow = "Snow";
 
     /// <summary>The scene the game opens with.</summary>
     public const string First = Classic;
 
+    /// <summary>The hunting grounds, in the order the game lists them.</summary>
+    private static readonly GroundDescription[] AllGrounds =
+    [
+        Grounds.Classic.Ground,
+        Grounds.CornField.Ground,
+        Grounds.Snow.Ground,
+    ];
+
     /// <summary>The hunting grounds' scene names, in the order the game lists them.</summary>
-    public static IReadOnlyList<string> GroundNames { get; } = [Classic];
+    public static IReadOnlyList<string> GroundNames { get; } = [.. AllGrounds.Select(g => g.Name)];
 
     public static void RegisterAll(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Register(runtime, Grounds.Classic.Ground);
+        foreach (var ground in AllGrounds) Register(runtime, ground);
     }
 
     private static void Register(GameRuntime runtime, GroundDescription ground)

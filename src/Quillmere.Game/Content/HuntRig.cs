@@ -67,7 +67,10 @@ public sealed class HuntRig
         var manager = new LVLManager
         {
             SpawnPos = spawns,
-            duckmodel = DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
+            flock = settings.FlockSize > 0,
+            duckmodel = settings.FlockSize > 0
+                ? DuckModel.FlockTemplate(() => settings.Flight(waypoints, exits), settings.FlockSize, settings.Quacks)
+                : DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
             quitLvlPanel = screen.ResultsPanel,
         };
         settings.Level?.Invoke(manager);

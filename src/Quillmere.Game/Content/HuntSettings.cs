@@ -25,6 +25,10 @@ public sealed record HuntSettings
 
     public bool Quacks { get; init; } = true;
 
+    /// <summary>Mallards in each flock of a flock hunt; 0 for a hunt of single ducks. In a flock hunt every spawn is a
+    /// flock flown by one shared flight, and its ducks never answer a call.</summary>
+    public int FlockSize { get; init; }
+
     /// <summary>The gun the hunter holds.</summary>
     public GunDescription Gun { get; init; } = Guns.PumpAction;
 }

@@ -5,11 +5,12 @@ using Quillmere.Runtime.Rendering;
 
 namespace Quillmere.Runtime.Particles;
 
-/// <summary>A burst of particles: pellets, feathers, splashes, smoke. Particles live in world space once emitted.
-/// Colliding particles tell the behaviours of the object they strike.</summary>
+/// <summary>A burst of particles (pellets, feathers, splashes, smoke), or a steady stream of them (falling snow).
+/// Particles live in world space once emitted. Colliding particles tell the behaviours of the object they strike.</summary>
 public sealed class ParticleEffect : Behaviour
 {
     private Particle[] _particles = [];
+    private float _owed;
 
     /// <summary>One particle of a burst.</summary>
     public struct Particle
@@ -34,6 +35,20 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Particles start anywhere within this distance of the object.</summary>
     public float EmitRadius { get; set; }
 
+    /// <summary>Particles start anywhere in a box of this size centred on the object, along the world's axes; zero
+    /// for none. Adds to <see cref="EmitRadius"/>.</summary>
+    public Vector3 EmitBox { get; set; }
+
+    /// <summary>Particles a second that a playing effect emits on top of its burst, until <see cref="Stop"/>; 0 for
+    /// a burst alone. The stream holds at most <see cref="EmissionRate"/> × <see cref="MaxLifetime"/> particles.</summary>
+    public float EmissionRate { get; set; }
+
+    /// <summary>Starts playing each time the effect is switched on, the first time included.</summary>
+    public bool PlayOnEnable { get; set; }
+
+    /// <summary>The stream of a playing effect with an <see cref="EmissionRate"/> is on.</summary>
+    public bool IsEmitting { get; private set; }
+
     public float MinLifetime { get; set; } = 1f;
     public float MaxLifetime { get; set; } = 1.5f;
 
@@ -57,30 +72,52 @@ public sealed class ParticleEffect : Behaviour
     public bool DieOnCollision { get; set; } = true;
 
     public int AliveCount { get; private set; }
-    public bool IsPlaying => AliveCount > 0;
+    public bool IsPlaying => AliveCount > 0 || IsEmitting;
     public ReadOnlySpan<Particle> Particles => _particles;
 
-    /// <summary>Emits one burst from the object's current position along its forward axis.</summary>
+    /// <summary>Emits one burst from the object's current position along its forward axis, and starts the stream of
+    /// an effect with an <see cref="EmissionRate"/>.</summary>
     public void Play()
     {
-        if (_particles.Length < BurstCount * 2) Array.Resize(ref _particles, Math.Max(BurstCount * 2, 8));
+        var stream = EmissionRate > 0 ? (int)MathF.Ceiling(EmissionRate * MaxLifetime) + 1 : 0;
+        var room = Math.Max(BurstCount * 2, BurstCount + stream);
+        if (_particles.Length < room) Array.Resize(ref _particles, Math.Max(room, 8));
+        Emit(BurstCount);
+        if (stream > 0)
+        {
+            IsEmitting = true;
+            _owed = 0;
+        }
+        Runtime.Particles.Register(this);
+    }
+
+    /// <summary>Ends the stream; the particles already emitted live out their lifetimes.</summary>
+    public void Stop() => IsEmitting = false;
+
+    private void Emit(int count)
+    {
         var random = Runtime.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var emitted = 0;
-        for (var i = 0; i < _particles.Length && emitted < BurstCount; i++)
+        for (var i = 0; i < _particles.Length && emitted < count; i++)
         {
             ref var p = ref _particles[i];
             if (p.Alive) continue;
             p.Alive = true;
             p.Age = 0;
             p.Lifetime = random.FloatInclusive(MinLifetime, MaxLifetime);
-            p.Position = origin + (EmitRadius > 0 ? random.InsideUnitSphere() * EmitRadius : Vector3.Zero);
+            p.Position = origin;
+            if (EmitRadius > 0) p.Position += random.InsideUnitSphere() * EmitRadius;
+            if (EmitBox != Vector3.Zero)
+            {
+                var half = EmitBox / 2f;
+                p.Position += new Vector3(random.FloatInclusive(-half.X, half.X), random.FloatInclusive(-half.Y, half.Y), random.FloatInclusive(-half.Z, half.Z));
+            }
             p.Velocity = Vector3.Transform(DirectionInCone(ConeAngle), rotation) * random.FloatInclusive(MinSpeed, MaxSpeed);
             emitted++;
         }
         AliveCount += emitted;
-        Runtime.Particles.Register(this);
     }
 
     /// <summary>A direction within <paramref name="degrees"/> of +z, spread evenly over the cone's solid angle.</summary>
@@ -97,7 +134,7 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Moves the particles one frame on; returns false once none is alive.</summary>
     internal bool Advance(float dt, Vector3 gravity, ParticleRunner runner)
     {
-        if (dt <= 0) return AliveCount > 0;
+        if (dt <= 0) return IsPlaying;
         var damping = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         for (var i = 0; i < _particles.Length; i++)
         {
@@ -123,7 +160,15 @@ public sealed class ParticleEffect : Behaviour
             }
             p.Position += step;
         }
-        return AliveCount > 0;
+        if (IsEmitting)
+        {
+            // Whole particles this frame; the fraction is carried to the next, so a low rate still emits evenly.
+            _owed += EmissionRate * dt;
+            var due = (int)_owed;
+            _owed -= due;
+            Emit(due);
+        }
+        return IsPlaying;
     }
 
     /// <summary>Size and colour of a particle at its age.</summary>
@@ -133,12 +178,18 @@ public sealed class ParticleEffect : Behaviour
         return (StartSize + (EndSize - StartSize) * t, StartColour.Lerp(EndColour, t));
     }
 
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnEnable) Play();
+    }
+
     protected internal override void OnDisabled() => Clear();
 
-    /// <summary>Removes every particle at once.</summary>
+    /// <summary>Removes every particle at once and ends the stream.</summary>
     public void Clear()
     {
         for (var i = 0; i < _particles.Length; i++) _particles[i].Alive = false;
         AliveCount = 0;
+        IsEmitting = false;
     }
 }

@@ -46,6 +46,7 @@ public static class GroundBuilder
         if (ground.Decoys.Count > 0) AddLandingMarker(runtime, ground.Decoys);
         for (var i = 0; i < ground.Water.Count; i++) AddWater(runtime, ground.Water[i], meshes.Water[i], meshes.Ice[i]);
         var call = ground.Call is null ? null : AddCall(runtime, ground.Call);
+        if (ground.Snow is not null) AddSnowfall(runtime, ground.Snow);
         if (ground.Ambient is not null)
         {
             runtime.CreateObject("Ambient sound").Add(new AudioSource { Clip = ground.Ambient, Volume = ground.AmbientVolume, Loop = true, PlayOnEnable = true });
@@ -190,6 +191,21 @@ public static class GroundBuilder
         var ring = runtime.CreateObject("Landing ring", marker.Transform);
         ring.Transform.LocalRotation = Quaternion.Inverse(Rotations.Euler(5f, 10f, 15f));
         ring.Add(new MeshRenderer { Mesh = LandingRing.Mesh, Lit = false });
+    }
+
+    private static void AddSnowfall(GameRuntime runtime, Snowfall snow)
+    {
+        var snowfall = runtime.CreateObject("Snowfall");
+        snowfall.Transform.Position = snow.Centre;
+        // Facing straight down: the flakes leave along the effect's forward axis.
+        snowfall.Transform.Rotation = Rotations.Euler(90, 0, 0);
+        snowfall.Add(new ParticleEffect
+        {
+            BurstCount = 0, EmissionRate = snow.Rate, EmitBox = snow.Box, PlayOnEnable = true,
+            MinLifetime = snow.MinLifetime, MaxLifetime = snow.MaxLifetime,
+            MinSpeed = snow.MinFallSpeed, MaxSpeed = snow.MaxFallSpeed, ConeAngle = snow.Drift,
+            StartSize = snow.FlakeSize, EndSize = snow.FlakeSize * 0.8f, StartColour = snow.Colour, EndColour = snow.Colour,
+        });
     }
 
     private static Call AddCall(GameRuntime runtime, CallSettings settings)

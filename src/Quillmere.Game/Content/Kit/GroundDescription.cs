@@ -36,6 +36,9 @@ public sealed record GroundDescription
     /// <summary>The duck calls of the ground; none when the ground has no calls.</summary>
     public CallSettings? Call { get; init; }
 
+    /// <summary>Snow falling round the hunter; none for dry weather.</summary>
+    public Snowfall? Snow { get; init; }
+
     /// <summary>A sound looped all through the hunt (wind, distant birds); none for silence.</summary>
     public AudioClip? Ambient { get; init; }
     public float AmbientVolume { get; init; } = 0.35f;

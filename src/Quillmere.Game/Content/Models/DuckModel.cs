@@ -37,19 +37,25 @@ public static class DuckModel
     /// <summary>A template of one duck with its flight set up for a ground's waypoints and exits.</summary>
     public static Template Template(Func<DuckMovement> flight, bool quacks = true) => new("Mallard", runtime => Build(runtime, flight(), quacks));
 
-    /// <summary>A template of a flock: ducks in a loose V, flown together by one shared flight on the flock object.</summary>
+    /// <summary>A template of a flock of drakes and hens (<see cref="HenModel"/>) in a loose V, flown together by one
+    /// shared flight on the flock object. Each duck beats its wings in its own phase (drawn in <see cref="Build"/>).</summary>
     public static Template FlockTemplate(Func<DuckMovement> flight, int ducks, bool quacks = true) => new("Mallard flock", runtime =>
     {
         var flock = runtime.CreateObject("Mallard flock");
         var mover = flight();
         mover.flock = true;
+        var random = runtime.Random;
         for (var i = 0; i < ducks; i++)
         {
             var duck = Build(runtime, null, quacks && i % 2 == 0);
             duck.Transform.SetParent(flock.Transform, keepWorldPlacement: false);
             var row = (i + 1) / 2;
             var side = i % 2 == 0 ? 1 : -1;
-            duck.Transform.LocalPosition = new Vector3(side * row * 1.6f, row * 0.3f, -row * 1.8f);
+            // Each a little out of its place in the V, so that no two flocks look alike.
+            var loose = new Vector3(random.FloatInclusive(-0.5f, 0.5f), random.FloatInclusive(-0.4f, 0.4f), random.FloatInclusive(-0.6f, 0.6f));
+            duck.Transform.LocalPosition = new Vector3(side * row * 1.6f, row * 0.3f, -row * 1.8f) + (row > 0 ? loose : Vector3.Zero);
+            // Drakes and hens fly together.
+            if (random.Value < 0.4f) HenModel.Dress(duck);
         }
         flock.Add(mover);
         mover.Enabled = false;
