@@ -8,6 +8,9 @@ namespace Quillmere.Game.Content;
 public static class GameScenes
 {
     public const string Classic = "Classic";
+    public const string Lake = "Lake";
+    public const string River = "River";
+    public const string Marsh = "Marsh";
 
     /// <summary>The scene the game opens with.</summary>
     public const string First = Classic;
@@ -16,6 +19,9 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Register(runtime, Grounds.Classic.Ground);
+        Register(runtime, Grounds.Lake.Ground);
+        Register(runtime, Grounds.River.Ground);
+        Register(runtime, Grounds.Marsh.Ground);
     }
 
     private static void Register(GameRuntime runtime, GroundDescription ground)
