@@ -58,7 +58,11 @@ public static class River
         {
             // Down the river in order, over the water and low: the reaches past the blind are fifteen to forty-five
             // metres from the hunter.
-            Waypoints = [new(-150, 14, 61), new(-95, 11, 39), new(-50, 9, 25), new(-20, 8, 19), new(10, 7, 18), new(40, 8, 23), new(85, 11, 37), new(140, 13, 59)],
+            Waypoints =
+            [
+                new(-150, 14, 61), new(-95, 11, 39), new(-50, 9, 25), new(-35, 8, 21), new(-20, 8, 19),
+                new(10, 7, 18), new(28, 7.5f, 20), new(40, 8, 23), new(85, 11, 37), new(140, 13, 59),
+            ],
             Spawns = [new(-235, 18, 106), new(-220, 22, 96), new(-205, 15, 88)],
             Exits = [new(230, 20, 100), new(240, 26, 91), new(220, 16, 110)],
             FacingPoint = new Vector3(-150, 14, 61),
