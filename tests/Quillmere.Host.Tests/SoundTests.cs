@@ -68,8 +68,15 @@ public sealed class SoundTests : IDisposable
         double BestLikeness(string clip, string? at = null) => cues.Where(c => c.Clip == (at ?? clip)).Take(20)
             .Select(c => Likeness(recording, c.Frame, clips[clip].Samples)).DefaultIfEmpty(0).Max();
 
+        // Where each clip was started it is heard: the recording there looks like the clip, and half a second before,
+        // where something else sounds, it does not.
         foreach (var clip in Heard)
-            Assert.True(BestLikeness(clip) > 0.5, $"{clip}: {BestLikeness(clip):0.00}; cues {string.Join(", ", cues.Select(c => c.Clip).Distinct())}");
+        {
+            var best = cues.Where(c => c.Clip == clip).Take(20).MaxBy(c => Likeness(recording, c.Frame, clips[clip].Samples));
+            var there = Likeness(recording, best.Frame, clips[clip].Samples);
+            var before = Math.Abs(Likeness(recording, Math.Max(0, best.Frame - 22050), clips[clip].Samples));
+            Assert.True(there > 0.4 && before < 0.2, $"{clip}: {there:0.00} where it started, {before:0.00} before; cues {string.Join(", ", cues.Select(c => c.Clip).Distinct())}");
+        }
         var quack = Quacks.Max(q => BestLikeness(q));
         Assert.True(quack > 0.5, $"quack: {quack:0.00}");
 

@@ -8,6 +8,9 @@ namespace Quillmere.Game.Content;
 public static class GameScenes
 {
     public const string Classic = "Classic";
+    public const string Lake = "Lake";
+    public const string River = "River";
+    public const string Marsh = "Marsh";
     public const string CornField = "CornField";
     public const string Snow = "Snow";
 
@@ -18,6 +21,9 @@ public static class GameScenes
     private static readonly GroundDescription[] AllGrounds =
     [
         Grounds.Classic.Ground,
+        Grounds.Lake.Ground,
+        Grounds.River.Ground,
+        Grounds.Marsh.Ground,
         Grounds.CornField.Ground,
         Grounds.Snow.Ground,
     ];

@@ -29,11 +29,19 @@ public sealed class Quacker : Behaviour
         }
     }
 
-    /// <summary>A quack now, outside the rhythm (a duck answering a call): the last of its clips, so that no draw of
-    /// the shared generator is spent on it.</summary>
+    /// <summary>A quack outside the rhythm, half a second after the call it answers (as a duck hears, then answers):
+    /// the last of its clips, so that no draw of the shared generator is spent on it.</summary>
     public void Answer()
     {
-        if (source is { IsActiveAndEnabled: true } && quack.Length > 0) source.PlayOneShot(quack[^1]);
+        if (source is { IsActiveAndEnabled: true } && quack.Length > 0) StartSequence(Answering());
+    }
+
+    private readonly WaitSeconds _answerDelay = Wait.Seconds(0.5f);
+
+    private IEnumerator<Wait?> Answering()
+    {
+        yield return _answerDelay;
+        if (source is { IsActiveAndEnabled: true }) source.PlayOneShot(quack[^1]);
     }
 
     /// <summary>Silences the duck for good.</summary>

@@ -12,6 +12,7 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.TestKit;
 using Xunit;
+using River = Quillmere.Game.Content.Kit.River;
 
 namespace Quillmere.Game.Tests.Content;
 
