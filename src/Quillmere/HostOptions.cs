@@ -14,6 +14,9 @@ internal sealed record HostOptions
     /// <summary>Seconds of game time a headless run lasts at most.</summary>
     public float HeadlessSeconds { get; init; } = 10f;
 
+    /// <summary>When set, the window closes after this many seconds (of game time on the fixed step).</summary>
+    public float? WindowSeconds { get; init; }
+
     /// <summary>A headless run goes on after a hunt's results are up, for all of <see cref="HeadlessSeconds"/>.</summary>
     public bool PastResults { get; init; }
 

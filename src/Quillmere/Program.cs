@@ -9,7 +9,7 @@ using Quillmere.Window;
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH (ending in .png), then quit." };
 var after = new Option<float>("--after") { Description = "Seconds to run before the screenshot (of game time with --fixed-step).", DefaultValueFactory = _ => 2f };
 var headless = new Option<bool>("--headless") { Description = "Run with no window at a fixed step, as fast as the machine allows; ends when a hunt's results are up or the seconds are over." };
-var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to run headless (a positive number; 10 by default, 900 with --autoplay)." };
+var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to run headless (a positive number; 10 by default, 900 with --autoplay); given for the window, it closes after that many seconds." };
 var pastResults = new Option<bool>("--past-results") { Description = "Headless: keep running after a hunt's results are up, for all of --seconds." };
 var fixedStep = new Option<bool>("--fixed-step") { Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
@@ -53,6 +53,7 @@ root.SetAction(parse =>
         ScreenshotAfterSeconds = afterSeconds,
         Headless = parse.GetValue(headless),
         HeadlessSeconds = headlessSeconds,
+        WindowSeconds = parse.GetResult(seconds) is { Implicit: false } ? headlessSeconds : null,
         PastResults = parse.GetValue(pastResults),
         FixedStep = parse.GetValue(fixedStep),
         SceneName = parse.GetValue(scene),

@@ -112,6 +112,7 @@ internal sealed class WindowHost : IDisposable
                 _quitAt = _runtime.Clock.RealTime + 3;
             }
             if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null) break;
+            if (_options.WindowSeconds is { } most && _runtime.Clock.RealTime >= most) break;
         }
         if (_stats is not null) Console.WriteLine(_stats.Summary());
         // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
