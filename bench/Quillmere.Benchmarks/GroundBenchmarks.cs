@@ -7,6 +7,30 @@ using Quillmere.Runtime.Frame;
 
 namespace Quillmere.Benchmarks;
 
+/// <summary>The game on a runtime of its own with a data folder of its own, for the ground benchmarks.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
+
+    public BenchGame(bool autoplay)
+    {
+        Runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
+        Runtime.Device.PersistentDataPath = _folder;
+        Game = new QuillmereGame(Runtime, autoplay);
+    }
+
+    public GameRuntime Runtime { get; }
+    public QuillmereGame Game { get; }
+
+    public static IEnumerable<string> Grounds() => GameScenes.GroundNames;
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
+
 /// <summary>A hunt frame on each hunting ground, played by the aiming bot with the ground's own ducks, scenery, calls
 /// and decoys: every iteration loads the ground afresh, lets the hunt run 10 s, then times 1,200 frames (20 s of the
 /// hunt, shots, hits, falls and calls included).</summary>
@@ -14,36 +38,28 @@ namespace Quillmere.Benchmarks;
 public class GroundHuntBenchmarks : IDisposable
 {
     private const float Step = 1f / 60f;
-    private GameRuntime _runtime = null!;
-    private QuillmereGame _game = null!;
-    private string _folder = null!;
+    private BenchGame _bench = null!;
 
     [ParamsSource(nameof(Grounds))]
     public string Ground { get; set; } = GameScenes.Classic;
 
-    public static IEnumerable<string> Grounds() => GameScenes.GroundNames;
+    public static IEnumerable<string> Grounds() => BenchGame.Grounds();
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
-        _runtime.Device.PersistentDataPath = _folder;
-        _game = new QuillmereGame(_runtime, autoplay: true);
-    }
+    public void Setup() => _bench = new BenchGame(autoplay: true);
 
     [IterationSetup]
     public void StartHunt()
     {
-        _game.Start(Ground);
+        _bench.Game.Start(Ground);
         for (var i = 0; i < 600; i++) Frame();
     }
 
     private void Frame()
     {
-        _runtime.FeedInput(_game.BotInput(Step));
-        _runtime.RunFrame(Step);
-        _runtime.Audio.Skip(735);
+        _bench.Runtime.FeedInput(_bench.Game.BotInput(Step));
+        _bench.Runtime.RunFrame(Step);
+        _bench.Runtime.Audio.Skip(735);
     }
 
     [Benchmark(OperationsPerInvoke = 1200)]
@@ -54,85 +70,60 @@ public class GroundHuntBenchmarks : IDisposable
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Dispose();
-
     public void Dispose()
     {
-        _runtime?.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _bench?.Dispose();
         GC.SuppressFinalize(this);
     }
 }
 
-/// <summary>Loading each hunting ground: warm (its meshes built by an earlier load in the process, as at a restart)
-/// and cold (the first load in a fresh process: code, meshes and sounds made for the first time).</summary>
+/// <summary>Loading each hunting ground warm: its meshes built by an earlier load in the process, as at a restart.</summary>
 [MemoryDiagnoser]
 public class GroundLoadBenchmarks : IDisposable
 {
-    private GameRuntime _runtime = null!;
-    private QuillmereGame _game = null!;
-    private string _folder = null!;
+    private BenchGame _bench = null!;
 
     [ParamsSource(nameof(Grounds))]
     public string Ground { get; set; } = GameScenes.Classic;
 
-    public static IEnumerable<string> Grounds() => GameScenes.GroundNames;
+    public static IEnumerable<string> Grounds() => BenchGame.Grounds();
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
-        _runtime.Device.PersistentDataPath = _folder;
-        _game = new QuillmereGame(_runtime);
-    }
+    public void Setup() => _bench = new BenchGame(autoplay: false);
 
     [Benchmark]
-    public void WarmLoad() => _game.Start(Ground);
+    public void WarmLoad() => _bench.Game.Start(Ground);
 
     [GlobalCleanup]
-    public void Cleanup() => Dispose();
-
     public void Dispose()
     {
-        _runtime?.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _bench?.Dispose();
         GC.SuppressFinalize(this);
     }
 }
 
-/// <summary>The first load of each ground in a fresh process.</summary>
+/// <summary>The first load of each ground in a fresh process: its code run and its meshes made for the first time (the
+/// sounds are made when the game is, before the load).</summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1)]
 public class GroundColdLoadBenchmarks : IDisposable
 {
-    private GameRuntime _runtime = null!;
-    private QuillmereGame _game = null!;
-    private string _folder = null!;
+    private BenchGame _bench = null!;
 
     [ParamsSource(nameof(Grounds))]
     public string Ground { get; set; } = GameScenes.Classic;
 
-    public static IEnumerable<string> Grounds() => GameScenes.GroundNames;
+    public static IEnumerable<string> Grounds() => BenchGame.Grounds();
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
-        _runtime.Device.PersistentDataPath = _folder;
-        _game = new QuillmereGame(_runtime);
-    }
+    public void Setup() => _bench = new BenchGame(autoplay: false);
 
     [Benchmark]
-    public void ColdLoad() => _game.Start(Ground);
+    public void ColdLoad() => _bench.Game.Start(Ground);
 
     [GlobalCleanup]
-    public void Cleanup() => Dispose();
-
     public void Dispose()
     {
-        _runtime?.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _bench?.Dispose();
         GC.SuppressFinalize(this);
     }
 }
