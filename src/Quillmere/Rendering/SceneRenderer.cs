@@ -10,39 +10,57 @@ using RuntimeMesh = Quillmere.Runtime.Rendering.Mesh;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Draws the active camera's view of the loaded scenes with the lit shader.</summary>
+/// <summary>Draws the active camera's view of the loaded scenes with the world's shaders: lit things nearest first (so
+/// that hidden pixels are not shaded), then water, then the sky where nothing else is, then particles.</summary>
 /// <remarks>The game's world is left-handed, OpenGL's right-handed: every position and direction is mirrored in x on
-/// its way to the GPU, so that +x appears on the right of the screen.</remarks>
-internal sealed unsafe class SceneRenderer : IDisposable
+/// its way to the GPU, so that +x appears on the right of the screen. The quality level is read every frame, so a change
+/// shows at once.</remarks>
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
-    private readonly Dictionary<RuntimeMesh, (RlMesh Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RuntimeMesh, Uploaded> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _renderers = new(512);
     private readonly List<RuntimeCamera> _cameras = new(4);
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _sunDirection, _sunColour, _ambient, _fogColour, _fogRange, _viewPosition, _lit, _fogged;
+    private readonly LitProgram _world, _water, _sky;
+    private readonly int _lit, _fogged, _gloss, _foliage, _sway, _swayBase, _shadows, _shadowMap, _shadowTexel, _lightViewProjection;
+    private readonly int _flow, _rings, _ringCount;
+    private readonly Vector4[] _ringValues = new Vector4[WaterRings.Capacity];
+    private MeshRenderer[] _order = new MeshRenderer[512];
+    private float[] _distances = new float[512];
+    private (float Lit, float Fogged, float Gloss, float Foliage, float Sway, float SwayBase) _set;
+
+    /// <summary>A mesh's copy on the GPU, with what the renderer needs of its shape: its middle and its lowest point.</summary>
+    private readonly record struct Uploaded(RlMesh Gpu, int Version, Vector3 Centre, float Radius, float Bottom);
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _sunColour = Raylib.GetShaderLocation(_shader, "sunColour");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambientColour");
-        _fogColour = Raylib.GetShaderLocation(_shader, "fogColour");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _lit = Raylib.GetShaderLocation(_shader, "lit");
-        _fogged = Raylib.GetShaderLocation(_shader, "fogged");
+        _world = new LitProgram(LitShader.WorldVertex, LitShader.WorldFragment);
+        _water = new LitProgram(LitShader.WorldVertex, LitShader.WaterFragment);
+        _sky = new LitProgram(LitShader.SkyVertex, LitShader.SkyFragment);
+        _lit = _world.Find("lit");
+        _fogged = _world.Find("fogged");
+        _gloss = _world.Find("gloss");
+        _foliage = _world.Find("foliage");
+        _sway = _world.Find("sway");
+        _swayBase = _world.Find("swayBase");
+        _shadows = _world.Find("shadows");
+        _shadowMap = _world.Find("shadowMap");
+        _shadowTexel = _world.Find("shadowTexel");
+        _lightViewProjection = _world.Find("lightViewProjection");
+        _flow = _water.Find("flow");
+        _rings = _water.Find("rings");
+        _ringCount = _water.Find("ringCount");
+        _depth = new LitProgram(LitShader.WorldVertex, LitShader.DepthFragment);
+        _depthSway = _depth.Find("sway");
+        _depthSwayBase = _depth.Find("swayBase");
     }
 
-    /// <summary>Number of meshes drawn in the last frame.</summary>
+    /// <summary>Number of meshes drawn in the last frame (the sun's shadow pass not counted).</summary>
     public int DrawnLastFrame { get; private set; }
 
     public static Vector3 ToGpu(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static Vector2 ToGpu(Vector2 v) => new(-v.X, v.Y);
 
     /// <summary>The main camera: the active camera with the lowest depth.</summary>
     public RuntimeCamera? FindCamera(GameRuntime runtime)
@@ -86,48 +104,114 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         if (camera is null) return;
 
+        var quality = runtime.Device.QualityLevel;
         var t = camera.Transform;
         var eye = t.Position;
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView));
-        Rlgl.DisableBackfaceCulling();
-
-        Raylib.SetShaderValue(_shader, _sunDirection, ToGpu(Vector3.Normalize(env.SunDirection)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColour, ToVector(env.SunColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, ToVector(env.AmbientColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogColour, ToVector(env.FogColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _viewPosition, ToGpu(eye), ShaderUniformDataType.Vec3);
+        var look = new FrameLook(
+            ToGpu(Vector3.Normalize(env.SunDirection)), ToVector(env.SunColour), ToVector(env.SkyTop), ToVector(env.SkyHorizon),
+            ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
+            ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart, env.FogEnd), ToGpu(eye),
+            ToGpu(env.Wind), (float)runtime.Clock.Time, quality);
 
         _renderers.Clear();
         runtime.FindAll(_renderers);
+        var shadowLevel = ShadowLevel(quality);
+        if (shadowLevel > 0) DrawShadowMap(look, eye, t.Forward, shadowLevel);
 
-        // The sky first, around the eye, without depth, so everything else draws over it.
-        Rlgl.DisableDepthMask();
-        SetFlags(lit: false, fogged: false);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView));
+        Rlgl.DisableBackfaceCulling();
+        _world.SetFrame(look);
+        _water.SetFrame(look);
+        _sky.SetFrame(look);
+        _world.Set(_shadows, shadowLevel);
+        if (shadowLevel > 0) BindShadowMap();
+        SetRings(env.WaterRings);
+
         var skyScale = camera.FarClip * 0.8f;
+        var skyPlacement = Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye);
+        // A background that is not sky (a plain painted dome) goes first, without depth, as a backdrop.
+        Rlgl.DisableDepthMask();
         foreach (var r in _renderers)
         {
-            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background)
-                DrawMesh(r, Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye));
+            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface != Surface.Sky)
+            {
+                SetLook(r, lit: false, fogged: false, bottom: 0f);
+                DrawMesh(r, _world.Material, skyPlacement);
+            }
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
-        var litNow = true;
-        SetFlags(lit: true, fogged: true);
+        // Lit and unlit things, nearest first, so that what lies behind fails the depth test before it is shaded.
+        var count = Collect(eye);
+        for (var i = 0; i < count; i++)
+        {
+            var r = _order[i];
+            var gpu = Upload(r.Mesh!);
+            SetLook(r, r.Lit, fogged: true, gpu.Bottom);
+            DrawMesh(r, _world.Material, r.Transform.LocalToWorld);
+        }
         foreach (var r in _renderers)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background) continue;
-            if (r.Lit != litNow)
-            {
-                litNow = r.Lit;
-                SetFlags(litNow, fogged: true);
-            }
-            DrawMesh(r, r.Transform.LocalToWorld);
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface != Surface.Water) continue;
+            _water.Set(_flow, ToGpu(r.Flow));
+            DrawMesh(r, _water.Material, r.Transform.LocalToWorld);
         }
+        // The sky lands on the far plane: it fills only what nothing else covered.
+        Rlgl.DisableDepthMask();
+        foreach (var r in _renderers)
+        {
+            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawMesh(r, _sky.Material, skyPlacement);
+        }
+        Rlgl.EnableDepthMask();
         DrawParticles(runtime);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Gathers the lit and unlit things to draw (not water, not the sky) into <see cref="_order"/>, nearest
+    /// first by the distance from the eye to each mesh's middle; returns how many.</summary>
+    private int Collect(Vector3 eye)
+    {
+        var count = 0;
+        foreach (var r in _renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface == Surface.Water || r.Surface == Surface.Sky) continue;
+            if (count == _order.Length)
+            {
+                Array.Resize(ref _order, count * 2);
+                Array.Resize(ref _distances, count * 2);
+            }
+            var centre = Vector3.Transform(Upload(r.Mesh).Centre, r.Transform.LocalToWorld);
+            _order[count] = r;
+            _distances[count] = Vector3.DistanceSquared(centre, eye);
+            count++;
+        }
+        Array.Sort(_distances, _order, 0, count);
+        return count;
+    }
+
+    private void SetRings(WaterRings rings)
+    {
+        for (var i = 0; i < rings.Count; i++)
+        {
+            var (centre, start) = rings[i];
+            _ringValues[i] = new Vector4(-centre.X, centre.Y, start, 0f);
+        }
+        _water.Set(_ringCount, rings.Count);
+        if (rings.Count > 0) Raylib.SetShaderValueV(_water.Shader, _rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
+    }
+
+    /// <summary>Sets the world shader's per-mesh uniforms, only those that changed since the last mesh.</summary>
+    private void SetLook(MeshRenderer r, bool lit, bool fogged, float bottom)
+    {
+        var want = (lit ? 1f : 0f, fogged ? 1f : 0f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? bottom : 0f);
+        if (want.Item1 != _set.Lit) _world.Set(_lit, want.Item1);
+        if (want.Item2 != _set.Fogged) _world.Set(_fogged, want.Item2);
+        if (want.Item3 != _set.Gloss) _world.Set(_gloss, want.Item3);
+        if (want.Item4 != _set.Foliage) _world.Set(_foliage, want.Item4);
+        if (want.Item5 != _set.Sway) _world.Set(_sway, want.Item5);
+        if (want.Item6 != _set.SwayBase) _world.Set(_swayBase, want.Item6);
+        _set = want;
     }
 
     /// <summary>Particles as small cubes, after the solid world and without writing depth, so that they blend.</summary>
@@ -150,26 +234,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetFlags(bool lit, bool fogged)
+    private void DrawMesh(MeshRenderer renderer, Material material, Matrix4x4 world)
     {
-        Raylib.SetShaderValue(_shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _fogged, fogged ? 1f : 0f, ShaderUniformDataType.Float);
-    }
-
-    private void DrawMesh(MeshRenderer renderer, Matrix4x4 world)
-    {
-        var gpu = Upload(renderer.Mesh!);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Tint);
+        var gpu = Upload(renderer.Mesh!).Gpu;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Tint);
         // raylib takes column-vector matrices: transpose System.Numerics' row-vector one.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world * Mirror));
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world * Mirror));
         DrawnLastFrame++;
     }
 
-    private RlMesh Upload(RuntimeMesh mesh)
+    private Uploaded Upload(RuntimeMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version) return entry.Gpu;
+            if (entry.Version == mesh.Version) return entry;
             Raylib.UnloadMesh(entry.Gpu);
         }
         var vertices = mesh.Positions.Length;
@@ -193,8 +271,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = mesh.Indices[i];
         Raylib.UploadMesh(ref gpu, false);
-        _uploaded[mesh] = (gpu, mesh.Version);
-        return gpu;
+        var (min, max) = vertices > 0 ? mesh.Bounds() : (Vector3.Zero, Vector3.Zero);
+        var uploaded = new Uploaded(gpu, mesh.Version, (min + max) / 2f, Vector3.Distance(min, max) / 2f, min.Y);
+        _uploaded[mesh] = uploaded;
+        return uploaded;
     }
 
     /// <summary>Frees the GPU copies of meshes no live renderer uses any more (after a scene change).</summary>
@@ -219,8 +299,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadMesh(gpu);
+        foreach (var entry in _uploaded.Values) Raylib.UnloadMesh(entry.Gpu);
         _uploaded.Clear();
-        Raylib.UnloadShader(_shader);
+        DisposeShadowMap();
+        _world.Dispose();
+        _water.Dispose();
+        _sky.Dispose();
+        _depth.Dispose();
     }
 }
