@@ -7,4 +7,4 @@ namespace Quillmere.Rendering;
 internal readonly record struct FrameLook(
     Vector3 SunDirection, Vector3 SunColour, Vector3 SkyTop, Vector3 SkyHorizon, Vector3 CloudColour, float CloudCover,
     float SunSize, Vector3 Ambient, Vector3 GroundAmbient, Vector3 FogColour, Vector2 FogRange, Vector3 Eye, Vector2 Wind,
-    float Time, int Quality);
+    float Time);

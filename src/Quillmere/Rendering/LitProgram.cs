@@ -3,16 +3,16 @@ using Raylib_cs;
 
 namespace Quillmere.Rendering;
 
-/// <summary>One of the world's shaders with a material that draws with it, and the places of the uniforms they share:
-/// the environment, the eye, the time and the quality level.</summary>
+/// <summary>One of the world's shaders, compiled for one quality level, with a material that draws with it and the
+/// places of its uniforms (-1 for those it does not have: setting one of those does nothing).</summary>
 internal sealed class LitProgram : IDisposable
 {
     private readonly int _sunDirection, _sunColour, _skyTop, _skyHorizon, _cloudColour, _cloudCover, _sunSize, _ambient,
-        _groundAmbient, _fogColour, _fogRange, _viewPosition, _wind, _time, _quality;
+        _groundAmbient, _fogColour, _fogRange, _viewPosition, _wind, _time;
 
-    public LitProgram(string vertex, string fragment)
+    public LitProgram(string header, string vertex, string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(header + vertex, header + fragment);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         _sunDirection = Find("sunDirection");
@@ -29,14 +29,42 @@ internal sealed class LitProgram : IDisposable
         _viewPosition = Find("viewPosition");
         _wind = Find("wind");
         _time = Find("time");
-        _quality = Find("quality");
+        Lit = Find("lit");
+        Fogged = Find("fogged");
+        Gloss = Find("gloss");
+        Foliage = Find("foliage");
+        Shadowed = Find("shadowed");
+        Sway = Find("sway");
+        SwayBase = Find("swayBase");
+        ShadowMap = Find("shadowMap");
+        ShadowTexel = Find("shadowTexel");
+        LightViewProjection = Find("lightViewProjection");
+        Flow = Find("flow");
+        Rings = Find("rings");
+        RingCount = Find("ringCount");
     }
 
     public Shader Shader { get; }
     public Material Material;
 
-    /// <summary>The place of a uniform, -1 when the shader has none of that name (setting it then does nothing).</summary>
-    public int Find(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+    public int Lit { get; }
+    public int Fogged { get; }
+    public int Gloss { get; }
+    public int Foliage { get; }
+    public int Shadowed { get; }
+    public int Sway { get; }
+    public int SwayBase { get; }
+    public int ShadowMap { get; }
+    public int ShadowTexel { get; }
+    public int LightViewProjection { get; }
+    public int Flow { get; }
+    public int Rings { get; }
+    public int RingCount { get; }
+
+    /// <summary>The per-mesh values last set, so that only changes are sent.</summary>
+    public (float Lit, float Fogged, float Gloss, float Foliage, float Sway, float SwayBase, float Shadowed) Current = (0, 0, 0, 0, 0, 0, 0);
+
+    private int Find(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 
     public void Set(int location, float value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
     public void Set(int location, int value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
@@ -60,7 +88,19 @@ internal sealed class LitProgram : IDisposable
         Set(_viewPosition, look.Eye);
         Set(_wind, look.Wind);
         Set(_time, look.Time);
-        Set(_quality, look.Quality);
+    }
+
+    /// <summary>Sets the per-mesh values that differ from those last set.</summary>
+    public void SetMesh(float lit, float fogged, float gloss, float foliage, float sway, float swayBase, float shadowed)
+    {
+        if (lit != Current.Lit) Set(Lit, lit);
+        if (fogged != Current.Fogged) Set(Fogged, fogged);
+        if (gloss != Current.Gloss) Set(Gloss, gloss);
+        if (foliage != Current.Foliage) Set(Foliage, foliage);
+        if (sway != Current.Sway) Set(Sway, sway);
+        if (swayBase != Current.SwayBase) Set(SwayBase, swayBase);
+        if (shadowed != Current.Shadowed) Set(Shadowed, shadowed);
+        Current = (lit, fogged, gloss, foliage, sway, swayBase, shadowed);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

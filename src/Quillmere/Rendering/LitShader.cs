@@ -3,14 +3,18 @@ namespace Quillmere.Rendering;
 /// <summary>The world's shaders: the sky (gradient, sun, drifting clouds), lit things (soft sunlight, light from the sky
 /// and the ground, gloss, wind sway, sun shadows) and water (sky reflection, ripples, flow, rings), all faded into the
 /// distance fog. Positions and directions arrive in the GPU's mirrored world.</summary>
-/// <remarks><c>quality</c> is the device's quality level (0 Low … 3 Ultra): it sets the clouds' detail, the water's
-/// ripples and glints, and whether the sun casts shadows.</remarks>
+/// <remarks>Each shader is compiled once per quality level, with <c>QUALITY</c> (0 Low … 3 Ultra) and <c>SHADOWS</c>
+/// (0 none, 1 one sample, 2 four samples) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
+/// sides of a branch, so what a level leaves out is compiled out. The level sets the clouds' detail, the water's ripples,
+/// glints and reflected clouds, and the sun's shadows.</remarks>
 internal static class LitShader
 {
+    /// <summary>What goes ahead of every shader's source for a quality level and a kind of shadows.</summary>
+    public static string Header(int quality, int shadows) => $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n";
+
     /// <summary>Uniforms and functions that every shader shares: the environment, value noise and the sky's colour in a
     /// direction (used by the sky and reflected by the water).</summary>
     private const string Common = """
-        #version 330
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
         uniform vec3 skyTop;
@@ -25,7 +29,6 @@ internal static class LitShader
         uniform vec3 viewPosition;
         uniform vec2 wind;
         uniform float time;
-        uniform int quality;
 
         float hash(vec2 p)
         {
@@ -68,7 +71,7 @@ internal static class LitShader
                 }
                 n /= total;
                 float edge = 1.0 - cloudCover;
-                float cover = smoothstep(edge - 0.08, edge + 0.22, n) * smoothstep(0.02, 0.2, dir.y);
+                float cover = smoothstep(edge - 0.04, edge + 0.14, n) * smoothstep(0.02, 0.2, dir.y);
                 // Thick middles are darker underneath; edges towards the sun light up.
                 float thickness = smoothstep(edge, edge + 0.45, n);
                 vec3 cloud = mix(cloudColour, cloudColour * vec3(0.72, 0.75, 0.82), thickness);
@@ -92,7 +95,6 @@ internal static class LitShader
     /// <summary>Lit things: the mesh at its placement, swaying with the wind when <c>sway</c> is above 0 by the
     /// square of the height above the mesh's lowest point.</summary>
     public const string WorldVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -108,7 +110,9 @@ internal static class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if SHADOWS > 0
         out vec4 fragLight;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -125,7 +129,9 @@ internal static class LitShader
             fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+        #if SHADOWS > 0
             fragLight = lightViewProjection * world;
+        #endif
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -135,31 +141,40 @@ internal static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #if SHADOWS > 0
         in vec4 fragLight;
+        #endif
         uniform vec4 colDiffuse;
         uniform float lit;
         uniform float fogged;
         uniform float gloss;
         uniform float foliage;
-        uniform int shadows;
+        uniform float shadowed;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // 1 in sunlight, 0 in the shadow of something nearer the sun; four taps soften the edge on Ultra.
+        // 1 in sunlight, 0 in the shadow of something nearer the sun; with SHADOWS 2 four taps soften the edge.
         float sunlight(vec3 n, vec3 toSun)
         {
+        #if SHADOWS == 0
+            return 1.0;
+        #else
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.003 * (1.0 - abs(dot(n, toSun)));
-            if (shadows == 1) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            float lightSum = 0.0;
-            for (int i = 0; i < 4; i++)
-            {
-                vec2 o = (vec2(i % 2, i / 2) - 0.5) * shadowTexel * 1.5;
-                lightSum += p.z - bias > texture(shadowMap, p.xy + o).r ? 0.0 : 1.0;
-            }
-            return lightSum * 0.25;
+            // Outside the map: lit.
+            float outside = step(1.0, max(max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0, p.z));
+        #if SHADOWS == 1
+            float lightSum = step(p.z - bias, texture(shadowMap, p.xy).r);
+        #else
+            float o = shadowTexel * 0.75;
+            float lightSum = 0.25 * (step(p.z - bias, texture(shadowMap, p.xy + vec2(-o, -o)).r)
+                + step(p.z - bias, texture(shadowMap, p.xy + vec2(o, -o)).r)
+                + step(p.z - bias, texture(shadowMap, p.xy + vec2(-o, o)).r)
+                + step(p.z - bias, texture(shadowMap, p.xy + vec2(o, o)).r));
+        #endif
+            return max(lightSum, outside);
+        #endif
         }
 
         void main()
@@ -172,26 +187,22 @@ internal static class LitShader
             if (dot(n, v) < 0.0) n = -n;
             vec3 toSun = -sunDirection;
             vec3 base = fragColor.rgb * colDiffuse.rgb;
-            vec3 colour = base;
-            if (lit > 0.5)
-            {
-                float facing = dot(n, toSun);
-                // Wrapped diffuse: the light reaches a little round the shaded side, for a soft look.
-                float diffuse = clamp((facing + 0.4) / 1.4, 0.0, 1.0);
-                float sun = shadows > 0 ? sunlight(n, toSun) : 1.0;
-                vec3 sky = mix(groundAmbient, ambientColour, n.y * 0.5 + 0.5);
-                vec3 light = sky + sunColour * diffuse * mix(0.35, 1.0, sun);
-                // Leaves and blades glow when the sun shines through them towards the viewer.
-                light += sunColour * (foliage * 0.45 * pow(max(dot(-v, toSun), 0.0), 4.0) * sun);
-                colour = base * light;
-                if (gloss > 0.0)
-                {
-                    vec3 h = normalize(toSun + v);
-                    float highlight = pow(max(dot(n, h), 0.0), 8.0 + gloss * 72.0) * gloss * sun;
-                    float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * gloss * 0.35;
-                    colour += sunColour * highlight * 1.6 + sky * rim;
-                }
-            }
+            // Uniform branches cost both sides on a software renderer, so the lighting is always worked out and
+            // "lit" only chooses it.
+            float facing = dot(n, toSun);
+            // Wrapped diffuse: the light reaches a little round the shaded side, for a soft look.
+            float diffuse = clamp((facing + 0.4) * (1.0 / 1.4), 0.0, 1.0);
+            float sun = mix(1.0, sunlight(n, toSun), shadowed);
+            vec3 sky = mix(groundAmbient, ambientColour, n.y * 0.5 + 0.5);
+            // Leaves and blades glow when the sun shines through them towards the viewer.
+            float through = max(dot(-v, toSun), 0.0);
+            through *= through;
+            vec3 light = sky + sunColour * (diffuse * mix(0.35, 1.0, sun) + foliage * 0.45 * through * through * sun);
+            vec3 h = normalize(toSun + v);
+            float highlight = pow(max(dot(n, h), 0.0), 8.0 + gloss * 72.0) * gloss * sun;
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            rim *= rim;
+            vec3 colour = mix(base, base * light + sunColour * (highlight * 1.6) + sky * (rim * rim * gloss * 0.35), lit);
             float fog = fogAmount(distance) * fogged;
             finalColor = vec4(mix(colour, fogColour, fog), fragColor.a * colDiffuse.a);
         }
@@ -200,7 +211,6 @@ internal static class LitShader
     /// <summary>The sky dome, centred on the eye; it lands on the far plane, so that it is drawn last and only where
     /// nothing else is.</summary>
     public const string SkyVertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -220,7 +230,7 @@ internal static class LitShader
         void main()
         {
             vec3 dir = normalize(fragPosition - viewPosition);
-            finalColor = vec4(skyColour(dir, quality + 1), 1.0);
+            finalColor = vec4(skyColour(dir, QUALITY + 1), 1.0);
         }
         """;
 
@@ -231,7 +241,6 @@ internal static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLight;
         uniform vec4 colDiffuse;
         uniform vec2 flow;
         uniform vec4 rings[8];
@@ -251,8 +260,12 @@ internal static class LitShader
             vec3 v = toViewer / max(distance, 0.0001);
             vec2 p = fragPosition.xz - flow * time;
             vec2 slope = wave(p, vec2(0.8, 0.6), 1.7, 1.9, 0.035) + wave(p, vec2(-0.45, 0.89), 2.9, 2.6, 0.02);
-            if (quality >= 1) slope += wave(p, vec2(0.96, -0.28), 5.3, 3.7, 0.009) + wave(p, vec2(-0.7, -0.7), 8.1, 4.4, 0.005);
-            if (quality >= 3) slope += (vec2(noise(p * 3.0 + time * 0.4), noise(p.yx * 3.0 - time * 0.4)) - 0.5) * 0.08;
+        #if QUALITY >= 1
+            slope += wave(p, vec2(0.96, -0.28), 5.3, 3.7, 0.009) + wave(p, vec2(-0.7, -0.7), 8.1, 4.4, 0.005);
+        #endif
+        #if QUALITY >= 3
+            slope += (vec2(noise(p * 3.0 + time * 0.4), noise(p.yx * 3.0 - time * 0.4)) - 0.5) * 0.08;
+        #endif
             // Ripples calm with distance, so that the far water does not shimmer.
             slope *= 1.0 / (1.0 + distance * 0.03);
             float foam = 0.0;
@@ -271,13 +284,15 @@ internal static class LitShader
             vec3 r = reflect(-v, n);
             r.y = abs(r.y);
             vec3 toSun = -sunDirection;
-            vec3 sky = skyColour(r, quality >= 2 ? 2 : 0);
+            vec3 sky = skyColour(r, QUALITY >= 3 ? 2 : 0);
             float cosine = max(dot(n, v), 0.0);
             float fresnel = 0.04 + 0.96 * pow(1.0 - cosine, 5.0);
             fresnel = mix(0.12, 0.95, fresnel);
             vec3 body = fragColor.rgb * colDiffuse.rgb * (mix(groundAmbient, ambientColour, 0.8) + sunColour * 0.45 * max(toSun.y, 0.0));
             vec3 colour = mix(body, sky, fresnel);
-            if (quality >= 1) colour += sunColour * pow(max(dot(r, toSun), 0.0), 180.0) * 2.5;
+        #if QUALITY >= 1
+            colour += sunColour * pow(max(dot(r, toSun), 0.0), 180.0) * 2.5;
+        #endif
             colour = mix(colour, vec3(0.92, 0.95, 0.97), clamp(foam, 0.0, 0.6));
             finalColor = vec4(mix(colour, fogColour, fogAmount(distance)), 1.0);
         }
@@ -285,7 +300,6 @@ internal static class LitShader
 
     /// <summary>The sun's shadow pass writes only depth.</summary>
     public const string DepthFragment = """
-        #version 330
         out vec4 finalColor;
         void main()
         {

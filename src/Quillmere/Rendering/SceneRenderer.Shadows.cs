@@ -18,21 +18,16 @@ internal sealed partial class SceneRenderer
 
     private const int ShadowSlot = 10;
 
-    private readonly LitProgram _depth;
-    private readonly int _depthSway, _depthSwayBase;
     private RenderTexture2D _shadowTarget;
     private int _shadowSize;
     private Matrix4x4 _sunViewProjection;
 
-    /// <summary>Shadows per quality level: none on Low and Medium, one sample on High, four softened samples on a map
-    /// twice as fine on Ultra.</summary>
-    private static int ShadowLevel(int quality) => quality switch { >= 3 => 2, 2 => 1, _ => 0 };
-
     private static int ShadowSize(int level) => level >= 2 ? 2048 : 1024;
 
-    private void DrawShadowMap(in FrameLook look, Vector3 eye, Vector3 forward, int level)
+    private void DrawShadowMap(LitPrograms programs, in FrameLook look, Vector3 eye, Vector3 forward)
     {
-        EnsureShadowTarget(ShadowSize(level));
+        EnsureShadowTarget(ShadowSize(programs.Shadows));
+        var depth = programs.Depth;
         var flat = new Vector3(forward.X, 0, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         var centre = ToGpu(eye + flat * ShadowAhead);
@@ -53,31 +48,28 @@ internal sealed partial class SceneRenderer
         Raylib.BeginMode3D(light);
         Rlgl.DisableBackfaceCulling();
         _sunViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _depth.SetFrame(look);
-        var (sway, bottom) = (0f, 0f);
+        depth.SetFrame(look);
         foreach (var r in _renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || !r.Lit || r.Surface is Surface.Water or Surface.Sky) continue;
             var gpu = Upload(r.Mesh);
             if (gpu.Radius > LargestCaster) continue;
-            var wantBottom = r.Sway > 0 ? gpu.Bottom : 0f;
-            if (r.Sway != sway) _depth.Set(_depthSway, sway = r.Sway);
-            if (wantBottom != bottom) _depth.Set(_depthSwayBase, bottom = wantBottom);
-            Raylib.DrawMesh(gpu.Gpu, _depth.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+            depth.SetMesh(1f, 0f, 0f, 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, 0f);
+            Raylib.DrawMesh(gpu.Gpu, depth.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
 
     /// <summary>Hands the shadow map and the sun's view to the world shader for the main pass.</summary>
-    private void BindShadowMap()
+    private void BindShadowMap(LitProgram world)
     {
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(_shadowTarget.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
-        _world.Set(_shadowMap, ShadowSlot);
-        _world.Set(_shadowTexel, 1f / _shadowSize);
-        Raylib.SetShaderValueMatrix(_world.Shader, _lightViewProjection, _sunViewProjection);
+        world.Set(world.ShadowMap, ShadowSlot);
+        world.Set(world.ShadowTexel, 1f / _shadowSize);
+        Raylib.SetShaderValueMatrix(world.Shader, world.LightViewProjection, _sunViewProjection);
     }
 
     private void EnsureShadowTarget(int size)

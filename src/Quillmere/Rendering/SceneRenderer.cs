@@ -22,39 +22,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Dictionary<RuntimeMesh, Uploaded> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _renderers = new(512);
     private readonly List<RuntimeCamera> _cameras = new(4);
-    private readonly LitProgram _world, _water, _sky;
-    private readonly int _lit, _fogged, _gloss, _foliage, _sway, _swayBase, _shadows, _shadowMap, _shadowTexel, _lightViewProjection;
-    private readonly int _flow, _rings, _ringCount;
+    /// <summary>The shaders of each quality level, compiled the first time the level is drawn.</summary>
+    private readonly LitPrograms?[] _programs = new LitPrograms?[Runtime.Device.Device.QualityNames.Count];
     private readonly Vector4[] _ringValues = new Vector4[WaterRings.Capacity];
     private MeshRenderer[] _order = new MeshRenderer[512];
     private float[] _distances = new float[512];
-    private (float Lit, float Fogged, float Gloss, float Foliage, float Sway, float SwayBase) _set;
 
     /// <summary>A mesh's copy on the GPU, with what the renderer needs of its shape: its middle and its lowest point.</summary>
     private readonly record struct Uploaded(RlMesh Gpu, int Version, Vector3 Centre, float Radius, float Bottom);
-
-    public SceneRenderer()
-    {
-        _world = new LitProgram(LitShader.WorldVertex, LitShader.WorldFragment);
-        _water = new LitProgram(LitShader.WorldVertex, LitShader.WaterFragment);
-        _sky = new LitProgram(LitShader.SkyVertex, LitShader.SkyFragment);
-        _lit = _world.Find("lit");
-        _fogged = _world.Find("fogged");
-        _gloss = _world.Find("gloss");
-        _foliage = _world.Find("foliage");
-        _sway = _world.Find("sway");
-        _swayBase = _world.Find("swayBase");
-        _shadows = _world.Find("shadows");
-        _shadowMap = _world.Find("shadowMap");
-        _shadowTexel = _world.Find("shadowTexel");
-        _lightViewProjection = _world.Find("lightViewProjection");
-        _flow = _water.Find("flow");
-        _rings = _water.Find("rings");
-        _ringCount = _water.Find("ringCount");
-        _depth = new LitProgram(LitShader.WorldVertex, LitShader.DepthFragment);
-        _depthSway = _depth.Find("sway");
-        _depthSwayBase = _depth.Find("swayBase");
-    }
 
     /// <summary>Number of meshes drawn in the last frame (the sun's shadow pass not counted).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -105,28 +80,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var quality = runtime.Device.QualityLevel;
+        var programs = _programs[quality] ??= new LitPrograms(quality);
         var t = camera.Transform;
         var eye = t.Position;
         var look = new FrameLook(
             ToGpu(Vector3.Normalize(env.SunDirection)), ToVector(env.SunColour), ToVector(env.SkyTop), ToVector(env.SkyHorizon),
             ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
             ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart, env.FogEnd), ToGpu(eye),
-            ToGpu(env.Wind), (float)runtime.Clock.Time, quality);
+            ToGpu(env.Wind), (float)runtime.Clock.Time);
 
         _renderers.Clear();
         runtime.FindAll(_renderers);
-        var shadowLevel = ShadowLevel(quality);
-        if (shadowLevel > 0) DrawShadowMap(look, eye, t.Forward, shadowLevel);
+        if (programs.Shadows > 0) DrawShadowMap(programs, look, eye, t.Forward);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView));
         Rlgl.DisableBackfaceCulling();
-        _world.SetFrame(look);
-        _water.SetFrame(look);
-        _sky.SetFrame(look);
-        _world.Set(_shadows, shadowLevel);
-        if (shadowLevel > 0) BindShadowMap();
-        SetRings(env.WaterRings);
+        var (world, water, sky) = (programs.World, programs.Water, programs.Sky);
+        world.SetFrame(look);
+        water.SetFrame(look);
+        sky.SetFrame(look);
+        if (programs.Shadows > 0) BindShadowMap(world);
+        SetRings(water, env.WaterRings);
 
         var skyScale = camera.FarClip * 0.8f;
         var skyPlacement = Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye);
@@ -136,8 +111,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface != Surface.Sky)
             {
-                SetLook(r, lit: false, fogged: false, bottom: 0f);
-                DrawMesh(r, _world.Material, skyPlacement);
+                world.SetMesh(0f, 0f, 0f, 0f, 0f, 0f, 0f);
+                DrawMesh(r, world.Material, skyPlacement);
             }
         }
         Rlgl.EnableDepthMask();
@@ -148,20 +123,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = _order[i];
             var gpu = Upload(r.Mesh!);
-            SetLook(r, r.Lit, fogged: true, gpu.Bottom);
-            DrawMesh(r, _world.Material, r.Transform.LocalToWorld);
+            // What the camera carries (the gun in the hands) stays out of the world's shadows, as a player expects.
+            var shadowed = programs.Shadows > 0 && !IsUnder(r.Transform, t) ? 1f : 0f;
+            world.SetMesh(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, shadowed);
+            DrawMesh(r, world.Material, r.Transform.LocalToWorld);
         }
         foreach (var r in _renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface != Surface.Water) continue;
-            _water.Set(_flow, ToGpu(r.Flow));
-            DrawMesh(r, _water.Material, r.Transform.LocalToWorld);
+            water.Set(water.Flow, ToGpu(r.Flow));
+            DrawMesh(r, water.Material, r.Transform.LocalToWorld);
         }
         // The sky lands on the far plane: it fills only what nothing else covered.
         Rlgl.DisableDepthMask();
         foreach (var r in _renderers)
         {
-            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawMesh(r, _sky.Material, skyPlacement);
+            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawMesh(r, sky.Material, skyPlacement);
         }
         Rlgl.EnableDepthMask();
         DrawParticles(runtime);
@@ -190,28 +167,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return count;
     }
 
-    private void SetRings(WaterRings rings)
+    private static bool IsUnder(Runtime.Objects.Transform transform, Runtime.Objects.Transform ancestor)
+    {
+        for (var p = transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    private void SetRings(LitProgram water, WaterRings rings)
     {
         for (var i = 0; i < rings.Count; i++)
         {
             var (centre, start) = rings[i];
             _ringValues[i] = new Vector4(-centre.X, centre.Y, start, 0f);
         }
-        _water.Set(_ringCount, rings.Count);
-        if (rings.Count > 0) Raylib.SetShaderValueV(_water.Shader, _rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
-    }
-
-    /// <summary>Sets the world shader's per-mesh uniforms, only those that changed since the last mesh.</summary>
-    private void SetLook(MeshRenderer r, bool lit, bool fogged, float bottom)
-    {
-        var want = (lit ? 1f : 0f, fogged ? 1f : 0f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? bottom : 0f);
-        if (want.Item1 != _set.Lit) _world.Set(_lit, want.Item1);
-        if (want.Item2 != _set.Fogged) _world.Set(_fogged, want.Item2);
-        if (want.Item3 != _set.Gloss) _world.Set(_gloss, want.Item3);
-        if (want.Item4 != _set.Foliage) _world.Set(_foliage, want.Item4);
-        if (want.Item5 != _set.Sway) _world.Set(_sway, want.Item5);
-        if (want.Item6 != _set.SwayBase) _world.Set(_swayBase, want.Item6);
-        _set = want;
+        water.Set(water.RingCount, rings.Count);
+        if (rings.Count > 0) Raylib.SetShaderValueV(water.Shader, water.Rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
     }
 
     /// <summary>Particles as small cubes, after the solid world and without writing depth, so that they blend.</summary>
@@ -302,9 +275,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var entry in _uploaded.Values) Raylib.UnloadMesh(entry.Gpu);
         _uploaded.Clear();
         DisposeShadowMap();
-        _world.Dispose();
-        _water.Dispose();
-        _sky.Dispose();
-        _depth.Dispose();
+        foreach (var programs in _programs) programs?.Dispose();
     }
 }
