@@ -42,6 +42,7 @@ internal sealed class LitProgram : IDisposable
         Flow = Find("flow");
         Rings = Find("rings");
         RingCount = Find("ringCount");
+        CloudNoise = Find("cloudNoise");
     }
 
     public Shader Shader { get; }
@@ -60,6 +61,7 @@ internal sealed class LitProgram : IDisposable
     public int Flow { get; }
     public int Rings { get; }
     public int RingCount { get; }
+    public int CloudNoise { get; }
 
     /// <summary>The per-mesh values last set, so that only changes are sent.</summary>
     public (float Lit, float Fogged, float Gloss, float Foliage, float Sway, float SwayBase, float Shadowed) Current = (0, 0, 0, 0, 0, 0, 0);

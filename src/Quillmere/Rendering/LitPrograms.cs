@@ -25,8 +25,9 @@ internal sealed class LitPrograms : IDisposable
     public LitProgram Sky { get; }
     public LitProgram Depth { get; }
 
-    /// <summary>Shadows per quality level: none on Low and Medium, one sample on High, four softened samples on Ultra.</summary>
-    public static int ShadowsFor(int quality) => quality switch { >= 3 => 2, 2 => 1, _ => 0 };
+    /// <summary>Shadows per quality level: four softened samples of a fine map on Ultra, none below: the extra pass and
+    /// the sample cost a software renderer more than High can spare at 60 frames per second.</summary>
+    public static int ShadowsFor(int quality) => quality >= 3 ? 2 : 0;
 
     public void Dispose()
     {

@@ -29,6 +29,7 @@ internal static class LitShader
         uniform vec3 viewPosition;
         uniform vec2 wind;
         uniform float time;
+        uniform sampler2D cloudNoise;
 
         float hash(vec2 p)
         {
@@ -45,9 +46,9 @@ internal static class LitShader
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
-        // The sky seen in direction dir: the gradient from horizon to zenith, clouds of the given detail (0: none)
-        // drifting with the wind, the sun's disc and glow; the horizon meets the fog.
-        vec3 skyColour(vec3 dir, int octaves)
+        // The sky seen in direction dir: the gradient from horizon to zenith, clouds of the given detail (layers of
+        // the tiling cloud texture, 0 for none) drifting with the wind, the sun's disc and glow; the horizon meets the fog.
+        vec3 skyColour(vec3 dir, int layers)
         {
             float up = max(dir.y, 0.0);
             vec3 sky = mix(skyHorizon, skyTop, pow(up, 0.5));
@@ -56,20 +57,13 @@ internal static class LitShader
             float angle = sqrt(max(2.0 * (1.0 - facing), 0.0));
             float disc = smoothstep(sunSize * 1.15, sunSize * 0.85, angle);
             float glow = 0.35 * exp(-angle / (sunSize * 5.0)) + 0.18 * exp(-angle * 2.2);
-            if (octaves > 0 && dir.y > 0.0)
+            if (layers > 0 && dir.y > 0.0)
             {
-                vec2 uv = dir.xz / (dir.y + 0.15) * 1.6 + wind * (time * 0.004);
-                float n = 0.0;
-                float amplitude = 0.55;
-                float total = 0.0;
-                for (int i = 0; i < octaves; i++)
-                {
-                    n += noise(uv) * amplitude;
-                    total += amplitude;
-                    uv = uv * 2.03 + vec2(1.7, 9.2) + wind * (time * 0.002);
-                    amplitude *= 0.5;
-                }
-                n /= total;
+                // The clouds lie on a plane overhead; each layer is the texture at a finer scale, drifting a little faster.
+                vec2 uv = dir.xz / (dir.y + 0.15) * 0.2 + wind * (time * 0.0005);
+                float n = texture(cloudNoise, uv).r;
+                if (layers >= 2) n = n * 0.72 + texture(cloudNoise, uv * 2.7 + vec2(0.31, 0.17) + wind * (time * 0.0008)).r * 0.28;
+                if (layers >= 3) n = n * 0.86 + texture(cloudNoise, uv * 7.1 + vec2(0.53, 0.71) + wind * (time * 0.0012)).r * 0.14;
                 float edge = 1.0 - cloudCover;
                 float cover = smoothstep(edge - 0.04, edge + 0.14, n) * smoothstep(0.02, 0.2, dir.y);
                 // Thick middles are darker underneath; edges towards the sun light up.
@@ -230,7 +224,7 @@ internal static class LitShader
         void main()
         {
             vec3 dir = normalize(fragPosition - viewPosition);
-            finalColor = vec4(skyColour(dir, QUALITY + 1), 1.0);
+            finalColor = vec4(skyColour(dir, QUALITY >= 3 ? 3 : QUALITY >= 1 ? 2 : 1), 1.0);
         }
         """;
 
@@ -284,7 +278,7 @@ internal static class LitShader
             vec3 r = reflect(-v, n);
             r.y = abs(r.y);
             vec3 toSun = -sunDirection;
-            vec3 sky = skyColour(r, QUALITY >= 3 ? 2 : 0);
+            vec3 sky = skyColour(r, QUALITY >= 3 ? 2 : QUALITY >= 2 ? 1 : 0);
             float cosine = max(dot(n, v), 0.0);
             float fresnel = 0.04 + 0.96 * pow(1.0 - cosine, 5.0);
             fresnel = mix(0.12, 0.95, fresnel);

@@ -25,6 +25,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The shaders of each quality level, compiled the first time the level is drawn.</summary>
     private readonly LitPrograms?[] _programs = new LitPrograms?[Runtime.Device.Device.QualityNames.Count];
     private readonly Vector4[] _ringValues = new Vector4[WaterRings.Capacity];
+    private readonly Texture2D _clouds = CloudTexture.Load();
+    private const int CloudSlot = 11;
     private MeshRenderer[] _order = new MeshRenderer[512];
     private float[] _distances = new float[512];
 
@@ -101,6 +103,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         water.SetFrame(look);
         sky.SetFrame(look);
         if (programs.Shadows > 0) BindShadowMap(world);
+        Rlgl.ActiveTextureSlot(CloudSlot);
+        Rlgl.EnableTexture(_clouds.Id);
+        Rlgl.ActiveTextureSlot(0);
+        sky.Set(sky.CloudNoise, CloudSlot);
+        water.Set(water.CloudNoise, CloudSlot);
         SetRings(water, env.WaterRings);
 
         var skyScale = camera.FarClip * 0.8f;
@@ -276,5 +283,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _uploaded.Clear();
         DisposeShadowMap();
         foreach (var programs in _programs) programs?.Dispose();
+        Raylib.UnloadTexture(_clouds);
     }
 }
