@@ -56,7 +56,7 @@ internal static class LitShader
             float facing = dot(dir, toSun);
             float angle = sqrt(max(2.0 * (1.0 - facing), 0.0));
             float disc = smoothstep(sunSize * 1.15, sunSize * 0.85, angle);
-            float glow = 0.35 * exp(-angle / (sunSize * 5.0)) + 0.18 * exp(-angle * 2.2);
+            float glow = 0.3 * exp(-angle / (sunSize * 3.5)) + 0.16 * exp(-angle * 2.5);
             if (layers > 0 && dir.y > 0.0)
             {
                 // The clouds lie on a plane overhead; each layer is the texture at a finer scale, drifting a little faster.
@@ -253,7 +253,7 @@ internal static class LitShader
             float distance = length(toViewer);
             vec3 v = toViewer / max(distance, 0.0001);
             vec2 p = fragPosition.xz - flow * time;
-            vec2 slope = wave(p, vec2(0.8, 0.6), 1.7, 1.9, 0.035) + wave(p, vec2(-0.45, 0.89), 2.9, 2.6, 0.02);
+            vec2 slope = wave(p, vec2(0.8, 0.6), 2.3, 1.9, 0.02) + wave(p, vec2(-0.45, 0.89), 3.7, 2.6, 0.013);
         #if QUALITY >= 1
             slope += wave(p, vec2(0.96, -0.28), 5.3, 3.7, 0.009) + wave(p, vec2(-0.7, -0.7), 8.1, 4.4, 0.005);
         #endif

@@ -34,7 +34,7 @@ public static class Classic
             GroundAmbientColour = new Rgba(84, 86, 60),
             CloudCover = 0.32f,
             CloudColour = new Rgba(255, 250, 242),
-            SunSize = 1.8f,
+            SunSize = 1.3f,
             Wind = new Vector2(2.2f, 1.2f),
         },
         Terrain = new Terrain { Height = Hills, Colour = Meadow },

@@ -43,7 +43,7 @@ public static class Props
     }
 
     /// <summary>Tufts of meadow grass scattered between <paramref name="near"/> and <paramref name="far"/> metres from
-    /// the stand, none on or at the edge of the water: each a few blades leaning out from one foot, lighter at the tips.</summary>
+    /// the stand, none on or at the edge of the water: each a few flat blades leaning out from one foot, lighter at the tips.</summary>
     public static Mesh GrassTufts(PropSite site, int tufts = 380, float near = 5f, float far = 45f)
     {
         var b = new MeshBuilder();
@@ -60,11 +60,13 @@ public static class Props
             var colour = dark.Lerp(light, site.Random.Value).Lerp(dry, site.Random.FloatInclusive(0f, 0.35f));
             var blades = site.Random.IntInclusive(5, 9);
             var first = b.VertexCount;
+            // Each blade one flat triangle, lit on the side the viewer sees: a few vertices buy a whole meadow.
             for (var i = 0; i < blades; i++)
             {
                 var lean = new Vector3(site.Random.FloatInclusive(-0.25f, 0.25f), site.Random.FloatInclusive(0.3f, 0.6f), site.Random.FloatInclusive(-0.25f, 0.25f));
                 var at = foot + new Vector3(site.Random.FloatInclusive(-0.08f, 0.08f), 0, site.Random.FloatInclusive(-0.08f, 0.08f));
-                b.Cylinder(at, at + lean, 0.025f, 0f, colour, 3);
+                var across = Vector3.Normalize(new Vector3(-lean.Z, 0, lean.X) + new Vector3(0.01f, 0, 0)) * 0.03f;
+                b.Triangle(at - across, at + lean, at + across, colour);
             }
             var tip = colour.Lerp(new Rgba(200, 200, 120), 0.35f);
             b.Paint(first, (p, _, c) => c.Lerp(tip, Math.Clamp((p.Y - foot.Y) / 0.6f, 0f, 1f)));
