@@ -3,14 +3,15 @@ namespace Quillmere.Rendering;
 /// <summary>The world's shaders: the sky (gradient, sun, drifting clouds), lit things (soft sunlight, light from the sky
 /// and the ground, gloss, wind sway, sun shadows) and water (sky reflection, ripples, flow, rings), all faded into the
 /// distance fog. Positions and directions arrive in the GPU's mirrored world.</summary>
-/// <remarks>Each shader is compiled once per quality level, with <c>QUALITY</c> (0 Low … 3 Ultra) and <c>SHADOWS</c>
-/// (0 none, 1 one sample, 2 four samples) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
+/// <remarks>Each shader is compiled once per quality level, with <c>QUALITY</c> (0 Low … 3 Ultra), <c>SHADOWS</c>
+/// (0 none, 1 one sample, 2 four samples) and <c>SWAY</c> (0 or 1) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
 /// sides of a branch, so what a level leaves out is compiled out. The level sets the clouds' detail, the water's ripples,
 /// glints and reflected clouds, and the sun's shadows.</remarks>
 internal static class LitShader
 {
     /// <summary>What goes ahead of every shader's source for a quality level and a kind of shadows.</summary>
-    public static string Header(int quality, int shadows) => $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n";
+    public static string Header(int quality, int shadows, bool sway = false) =>
+        $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n#define SWAY {(sway ? 1 : 0)}\n";
 
     /// <summary>Uniforms and functions that every shader shares: the environment, value noise and the sky's colour in a
     /// direction (used by the sky and reflected by the water).</summary>
@@ -86,12 +87,14 @@ internal static class LitShader
         }
         """;
 
-    /// <summary>Lit things: the mesh at its placement, swaying with the wind when <c>sway</c> is above 0 by the
-    /// square of the height above the mesh's lowest point.</summary>
+    /// <summary>Lit things: the mesh at its placement; compiled with <c>SWAY</c> 1 for things that sway, which bend
+    /// with the wind by <c>sway</c> times the square of the height above the mesh's lowest point. Vertices are shaded on
+    /// one thread by a software renderer, so what holds still is spared the sway's work.</summary>
     public const string WorldVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 matView;
@@ -110,7 +113,7 @@ internal static class LitShader
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            if (sway > 0.0)
+        #if SWAY
             {
                 float h = max(vertexPosition.y - swayBase, 0.0);
                 float strength = length(wind);
@@ -120,13 +123,18 @@ internal static class LitShader
                 float flutter = 0.25 * sin(time * 4.7 + phase * 3.1);
                 world.xz += (along * gust + vec2(-along.y, along.x) * flutter) * (sway * h * h * min(strength / 2.5, 2.0));
             }
+        #endif
             fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
         #if SHADOWS > 0
             fragLight = lightViewProjection * world;
         #endif
+        #if SWAY
             gl_Position = matProjection * matView * world;
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 

@@ -27,7 +27,7 @@ internal sealed partial class SceneRenderer
     private void DrawShadowMap(LitPrograms programs, in FrameLook look, Vector3 eye, Vector3 forward)
     {
         EnsureShadowTarget(ShadowSize(programs.Shadows));
-        var depth = programs.Depth;
+
         var flat = new Vector3(forward.X, 0, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         var centre = ToGpu(eye + flat * ShadowAhead);
@@ -48,12 +48,14 @@ internal sealed partial class SceneRenderer
         Raylib.BeginMode3D(light);
         Rlgl.DisableBackfaceCulling();
         _sunViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        depth.SetFrame(look);
+        programs.Depth.SetFrame(look);
+        programs.SwayingDepth.SetFrame(look);
         foreach (var r in _renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || !r.Lit || r.Surface is Surface.Water or Surface.Sky) continue;
             var gpu = Upload(r.Mesh);
             if (gpu.Radius > LargestCaster) continue;
+            var depth = r.Sway > 0 ? programs.SwayingDepth : programs.Depth;
             depth.SetMesh(1f, 0f, 0f, 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, 0f);
             Raylib.DrawMesh(gpu.Gpu, depth.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
         }

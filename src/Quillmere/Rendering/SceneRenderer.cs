@@ -100,9 +100,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var (world, water, sky) = (programs.World, programs.Water, programs.Sky);
         world.SetFrame(look);
+        programs.Swaying.SetFrame(look);
         water.SetFrame(look);
         sky.SetFrame(look);
-        if (programs.Shadows > 0) BindShadowMap(world);
+        if (programs.Shadows > 0)
+        {
+            BindShadowMap(world);
+            BindShadowMap(programs.Swaying);
+        }
         Rlgl.ActiveTextureSlot(CloudSlot);
         Rlgl.EnableTexture(_clouds.Id);
         Rlgl.ActiveTextureSlot(0);
@@ -132,8 +137,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var gpu = Upload(r.Mesh!);
             // What the camera carries (the gun in the hands) stays out of the world's shadows, as a player expects.
             var shadowed = programs.Shadows > 0 && !IsUnder(r.Transform, t) ? 1f : 0f;
-            world.SetMesh(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, shadowed);
-            DrawMesh(r, world.Material, r.Transform.LocalToWorld);
+            var program = programs.For(r.Sway);
+            program.SetMesh(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, shadowed);
+            DrawMesh(r, program.Material, r.Transform.LocalToWorld);
         }
         foreach (var r in _renderers)
         {
