@@ -16,6 +16,12 @@ internal sealed class Picture : IDisposable
     public int Width => _image.Width;
     public int Height => _image.Height;
 
+    /// <summary>The blue of a clear sky.</summary>
+    public static bool IsBlueSky(Color c) => c.B > c.R + 40 && c.B > 170;
+
+    /// <summary>A cloud: bright, near white or a bluish grey, never warmer than the sky around it.</summary>
+    public static bool IsCloud(Color c) => c.R > 150 && c.B >= c.R - 5 && c.B >= c.G - 10 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 70;
+
     public Color At(int x, int y) => Raylib.GetImageColor(_image, x, y);
 
     /// <summary>Share of the pixels in rows [top, bottom) that satisfy <paramref name="test"/>, sampling every other pixel.</summary>

@@ -20,8 +20,9 @@ public sealed class WindowTests : IDisposable
         using var picture = new Picture(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
-        // Sky: blue over most of the top fifth.
-        Assert.True(picture.Share(0, 140, c => c.B > c.R + 40 && c.B > 170) > 0.9, "sky above");
+        // Sky over most of the top fifth: blue, and the white and grey of a few clouds; mostly blue.
+        Assert.True(picture.Share(0, 140, c => Picture.IsBlueSky(c) || Picture.IsCloud(c)) > 0.9, "sky above");
+        Assert.True(picture.Share(0, 140, Picture.IsBlueSky) > 0.5, "blue sky above");
         // Ground: green grass over most of the band below the pond.
         Assert.True(picture.Share(470, 600, c => c.G > c.B + 30 && c.G > 80) > 0.6, "ground below");
         // Water in the middle band and the brown heads of cattails among the reeds.

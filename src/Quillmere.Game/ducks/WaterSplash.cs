@@ -4,7 +4,8 @@ using Quillmere.Runtime.Particles;
 
 namespace Quillmere.Game.Ducks;
 
-/// <summary>On the water: plays a splash, from a pool of effects used in turn, where a falling body strikes it.</summary>
+/// <summary>On the water: plays a splash, from a pool of effects used in turn, where a falling body strikes it, and
+/// starts a ring spreading on the water from there.</summary>
 public sealed class WaterSplash : Behaviour
 {
     public ParticleEffect[] particles = [];
@@ -18,6 +19,7 @@ public sealed class WaterSplash : Behaviour
         var effect = particles[particleNum];
         effect.Transform.Position = new Vector3(p.X, effect.Transform.Position.Y, p.Z);
         effect.Play();
+        Runtime.ActiveScene.Environment.WaterRings.Add(new Vector2(p.X, p.Z), (float)Time.Time);
         if (effect.Get<Runtime.Audio.AudioSource>() is { } sound) sound.PlayOneShot(sound.Clip);
         particleNum++;
     }

@@ -23,6 +23,15 @@ public sealed class MeshBuilder
         return (ushort)(_positions.Count - 1);
     }
 
+    /// <summary>Recolours the vertices added from <paramref name="firstVertex"/> on (a <see cref="VertexCount"/> read
+    /// before adding shapes): <paramref name="paint"/> takes each one's position, normal and colour and gives its new
+    /// colour. Shades, grain and markings that follow the shape come from it.</summary>
+    public MeshBuilder Paint(int firstVertex, Func<Vector3, Vector3, Rgba, Rgba> paint)
+    {
+        for (var i = firstVertex; i < _positions.Count; i++) _colours[i] = paint(_positions[i], _normals[i], _colours[i]);
+        return this;
+    }
+
     /// <summary>A triangle seen from its front as a, b, c clockwise (left-handed world).</summary>
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Rgba colour)
     {

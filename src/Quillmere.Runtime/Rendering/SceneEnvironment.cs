@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Quillmere.Runtime.Rendering;
 
-/// <summary>How a scene's world is lit and coloured: sky, one sun, ambient light and distance fog.</summary>
+/// <summary>How a scene's world is lit and coloured: sky with sun and clouds, light from the sun and the sky, wind and
+/// distance fog.</summary>
 public sealed class SceneEnvironment
 {
     /// <summary>Colour of the sky overhead.</summary>
@@ -15,7 +16,13 @@ public sealed class SceneEnvironment
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     public Rgba SunColour { get; set; } = new(255, 244, 220);
+
+    /// <summary>Light from the sky, reaching surfaces that face up.</summary>
     public Rgba AmbientColour { get; set; } = new(90, 100, 115);
+
+    /// <summary>Light thrown back by the ground, reaching surfaces that face down.</summary>
+    public Rgba GroundAmbientColour { get; set; } = new(78, 76, 58);
+
     public Rgba FogColour { get; set; } = new(200, 215, 230);
 
     /// <summary>Distance where fog begins.</summary>
@@ -23,4 +30,20 @@ public sealed class SceneEnvironment
 
     /// <summary>Distance where fog hides everything.</summary>
     public float FogEnd { get; set; } = 220f;
+
+    /// <summary>Angular radius of the sun's disc in degrees; its glow reaches several times as far.</summary>
+    public float SunSize { get; set; } = 1.6f;
+
+    /// <summary>Share of the sky the clouds cover, from 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; } = 0.35f;
+
+    /// <summary>Colour of the clouds' sunlit tops; their undersides are a darker shade of it.</summary>
+    public Rgba CloudColour { get; set; } = new(255, 252, 246);
+
+    /// <summary>The wind on the ground's plane (x, z), in metres per second: the clouds drift with it, and swaying
+    /// plants lean along it.</summary>
+    public Vector2 Wind { get; set; } = new(2.5f, 1f);
+
+    /// <summary>Rings spreading where things struck the scene's water.</summary>
+    public WaterRings WaterRings { get; } = new();
 }

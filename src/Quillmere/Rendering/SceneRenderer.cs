@@ -10,39 +10,34 @@ using RuntimeMesh = Quillmere.Runtime.Rendering.Mesh;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Draws the active camera's view of the loaded scenes with the lit shader.</summary>
+/// <summary>Draws the active camera's view of the loaded scenes with the world's shaders: lit things nearest first (so
+/// that hidden pixels are not shaded), then water, then the sky where nothing else is, then particles.</summary>
 /// <remarks>The game's world is left-handed, OpenGL's right-handed: every position and direction is mirrored in x on
-/// its way to the GPU, so that +x appears on the right of the screen.</remarks>
-internal sealed unsafe class SceneRenderer : IDisposable
+/// its way to the GPU, so that +x appears on the right of the screen. The quality level is read every frame, so a change
+/// shows at once.</remarks>
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
-    private readonly Dictionary<RuntimeMesh, (RlMesh Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RuntimeMesh, Uploaded> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _renderers = new(512);
     private readonly List<RuntimeCamera> _cameras = new(4);
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _sunDirection, _sunColour, _ambient, _fogColour, _fogRange, _viewPosition, _lit, _fogged;
+    /// <summary>The shaders of each quality level, compiled the first time the level is drawn.</summary>
+    private readonly LitPrograms?[] _programs = new LitPrograms?[Runtime.Device.Device.QualityNames.Count];
+    private readonly Vector4[] _ringValues = new Vector4[WaterRings.Capacity];
+    private readonly Texture2D _clouds = CloudTexture.Load();
+    private const int CloudSlot = 11;
+    private MeshRenderer[] _order = new MeshRenderer[512];
+    private float[] _distances = new float[512];
 
-    public SceneRenderer()
-    {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _sunColour = Raylib.GetShaderLocation(_shader, "sunColour");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambientColour");
-        _fogColour = Raylib.GetShaderLocation(_shader, "fogColour");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _lit = Raylib.GetShaderLocation(_shader, "lit");
-        _fogged = Raylib.GetShaderLocation(_shader, "fogged");
-    }
+    /// <summary>A mesh's copy on the GPU, with what the renderer needs of its shape: its middle and its lowest point.</summary>
+    private readonly record struct Uploaded(RlMesh Gpu, int Version, Vector3 Centre, float Radius, float Bottom);
 
-    /// <summary>Number of meshes drawn in the last frame.</summary>
+    /// <summary>Number of meshes drawn in the last frame (the sun's shadow pass not counted).</summary>
     public int DrawnLastFrame { get; private set; }
 
     public static Vector3 ToGpu(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static Vector2 ToGpu(Vector2 v) => new(-v.X, v.Y);
 
     /// <summary>The main camera: the active camera with the lowest depth.</summary>
     public RuntimeCamera? FindCamera(GameRuntime runtime)
@@ -86,48 +81,123 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         if (camera is null) return;
 
+        var quality = runtime.Device.QualityLevel;
+        var programs = _programs[quality] ??= new LitPrograms(quality);
         var t = camera.Transform;
         var eye = t.Position;
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView));
-        Rlgl.DisableBackfaceCulling();
-
-        Raylib.SetShaderValue(_shader, _sunDirection, ToGpu(Vector3.Normalize(env.SunDirection)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColour, ToVector(env.SunColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, ToVector(env.AmbientColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogColour, ToVector(env.FogColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _viewPosition, ToGpu(eye), ShaderUniformDataType.Vec3);
+        var look = new FrameLook(
+            ToGpu(Vector3.Normalize(env.SunDirection)), ToVector(env.SunColour), ToVector(env.SkyTop), ToVector(env.SkyHorizon),
+            ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
+            ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart, env.FogEnd), ToGpu(eye),
+            ToGpu(env.Wind), (float)runtime.Clock.Time);
 
         _renderers.Clear();
         runtime.FindAll(_renderers);
+        if (programs.Shadows > 0) DrawShadowMap(programs, look, eye, t.Forward);
 
-        // The sky first, around the eye, without depth, so everything else draws over it.
-        Rlgl.DisableDepthMask();
-        SetFlags(lit: false, fogged: false);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView));
+        Rlgl.DisableBackfaceCulling();
+        var (world, water, sky) = (programs.World, programs.Water, programs.Sky);
+        world.SetFrame(look);
+        programs.Swaying.SetFrame(look);
+        water.SetFrame(look);
+        sky.SetFrame(look);
+        if (programs.Shadows > 0)
+        {
+            BindShadowMap(world);
+            BindShadowMap(programs.Swaying);
+        }
+        Rlgl.ActiveTextureSlot(CloudSlot);
+        Rlgl.EnableTexture(_clouds.Id);
+        Rlgl.ActiveTextureSlot(0);
+        sky.Set(sky.CloudNoise, CloudSlot);
+        water.Set(water.CloudNoise, CloudSlot);
+        SetRings(water, env.WaterRings);
+
         var skyScale = camera.FarClip * 0.8f;
+        var skyPlacement = Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye);
+        // A background that is not sky (a plain painted dome) goes first, without depth, as a backdrop.
+        Rlgl.DisableDepthMask();
         foreach (var r in _renderers)
         {
-            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background)
-                DrawMesh(r, Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye));
+            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface != Surface.Sky)
+            {
+                world.SetMesh(0f, 0f, 0f, 0f, 0f, 0f, 0f);
+                DrawMesh(r, world.Material, skyPlacement);
+            }
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
-        var litNow = true;
-        SetFlags(lit: true, fogged: true);
+        // Lit and unlit things, nearest first, so that what lies behind fails the depth test before it is shaded.
+        var count = Collect(eye);
+        for (var i = 0; i < count; i++)
+        {
+            var r = _order[i];
+            var gpu = Upload(r.Mesh!);
+            // What the camera carries (the gun in the hands) stays out of the world's shadows, as a player expects.
+            var shadowed = programs.Shadows > 0 && !IsUnder(r.Transform, t) ? 1f : 0f;
+            var program = programs.For(r.Sway);
+            program.SetMesh(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, shadowed);
+            DrawMesh(r, program.Material, r.Transform.LocalToWorld);
+        }
         foreach (var r in _renderers)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background) continue;
-            if (r.Lit != litNow)
-            {
-                litNow = r.Lit;
-                SetFlags(litNow, fogged: true);
-            }
-            DrawMesh(r, r.Transform.LocalToWorld);
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface != Surface.Water) continue;
+            water.Set(water.Flow, ToGpu(r.Flow));
+            DrawMesh(r, water.Material, r.Transform.LocalToWorld);
         }
+        // The sky lands on the far plane: it fills only what nothing else covered.
+        Rlgl.DisableDepthMask();
+        foreach (var r in _renderers)
+        {
+            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawMesh(r, sky.Material, skyPlacement);
+        }
+        Rlgl.EnableDepthMask();
         DrawParticles(runtime);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Gathers the lit and unlit things to draw (not water, not the sky) into <see cref="_order"/>, nearest
+    /// first by the distance from the eye to each mesh's middle; returns how many.</summary>
+    private int Collect(Vector3 eye)
+    {
+        var count = 0;
+        foreach (var r in _renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface == Surface.Water || r.Surface == Surface.Sky) continue;
+            if (count == _order.Length)
+            {
+                Array.Resize(ref _order, count * 2);
+                Array.Resize(ref _distances, count * 2);
+            }
+            var centre = Vector3.Transform(Upload(r.Mesh).Centre, r.Transform.LocalToWorld);
+            _order[count] = r;
+            _distances[count] = Vector3.DistanceSquared(centre, eye);
+            count++;
+        }
+        Array.Sort(_distances, _order, 0, count);
+        return count;
+    }
+
+    private static bool IsUnder(Runtime.Objects.Transform transform, Runtime.Objects.Transform ancestor)
+    {
+        for (var p = transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    private void SetRings(LitProgram water, WaterRings rings)
+    {
+        for (var i = 0; i < rings.Count; i++)
+        {
+            var (centre, start) = rings[i];
+            _ringValues[i] = new Vector4(-centre.X, centre.Y, start, 0f);
+        }
+        water.Set(water.RingCount, rings.Count);
+        if (rings.Count > 0) Raylib.SetShaderValueV(water.Shader, water.Rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
     }
 
     /// <summary>Particles as small cubes, after the solid world and without writing depth, so that they blend.</summary>
@@ -150,26 +220,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetFlags(bool lit, bool fogged)
+    private void DrawMesh(MeshRenderer renderer, Material material, Matrix4x4 world)
     {
-        Raylib.SetShaderValue(_shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _fogged, fogged ? 1f : 0f, ShaderUniformDataType.Float);
-    }
-
-    private void DrawMesh(MeshRenderer renderer, Matrix4x4 world)
-    {
-        var gpu = Upload(renderer.Mesh!);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Tint);
+        var gpu = Upload(renderer.Mesh!).Gpu;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Tint);
         // raylib takes column-vector matrices: transpose System.Numerics' row-vector one.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world * Mirror));
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world * Mirror));
         DrawnLastFrame++;
     }
 
-    private RlMesh Upload(RuntimeMesh mesh)
+    private Uploaded Upload(RuntimeMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version) return entry.Gpu;
+            if (entry.Version == mesh.Version) return entry;
             Raylib.UnloadMesh(entry.Gpu);
         }
         var vertices = mesh.Positions.Length;
@@ -193,8 +257,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = mesh.Indices[i];
         Raylib.UploadMesh(ref gpu, false);
-        _uploaded[mesh] = (gpu, mesh.Version);
-        return gpu;
+        var (min, max) = vertices > 0 ? mesh.Bounds() : (Vector3.Zero, Vector3.Zero);
+        var uploaded = new Uploaded(gpu, mesh.Version, (min + max) / 2f, Vector3.Distance(min, max) / 2f, min.Y);
+        _uploaded[mesh] = uploaded;
+        return uploaded;
     }
 
     /// <summary>Frees the GPU copies of meshes no live renderer uses any more (after a scene change).</summary>
@@ -219,8 +285,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadMesh(gpu);
+        foreach (var entry in _uploaded.Values) Raylib.UnloadMesh(entry.Gpu);
         _uploaded.Clear();
-        Raylib.UnloadShader(_shader);
+        DisposeShadowMap();
+        foreach (var programs in _programs) programs?.Dispose();
+        Raylib.UnloadTexture(_clouds);
     }
 }

@@ -99,10 +99,80 @@ public sealed class GroundKitTests
         }
         Assert.Equal(splashes, splash is not null);
         if (splash is not null) Assert.InRange(Vector2.Distance(new Vector2(x, z), new Vector2(splash.Transform.Position.X, splash.Transform.Position.Z)), 0f, 0.3f);
+        // A ring starts spreading on the water where the splash is, at the time of the strike.
+        var rings = test.Runtime.ActiveScene.Environment.WaterRings;
+        Assert.Equal(splashes, rings.Count > 0);
+        if (splashes)
+        {
+            var (centre, start) = rings[0];
+            Assert.InRange(Vector2.Distance(new Vector2(x, z), centre), 0f, 0.3f);
+            Assert.InRange(start, 0.01f, (float)test.Runtime.Clock.Time);
+        }
         // The floor catches it either way.
         test.StepSeconds(2f);
         Assert.InRange(stone.Transform.Position.Y, -0.8f, -0.4f);
         Assert.Empty(test.Errors);
+    }
+
+    public static TheoryData<string, float, Surface> Sways => new()
+    {
+        // prop, sway on its renderers, how they are shaded
+        { "Reeds", 0.05f, Surface.Foliage },
+        { "Tree line", 0.002f, Surface.Foliage },
+        { "Blind", 0f, Surface.Opaque },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sways))]
+    public void A_prop_that_sways_in_the_wind_hands_its_sway_to_every_mesh_it_is_drawn_with(string name, float sway, Surface surface)
+    {
+        var ground = Tiny() with
+        {
+            Props =
+            [
+                Prop.Whole("Reeds", _ => Stalk()) with { Sway = 0.05f },
+                Prop.Pieces("Tree line", _ => [Stalk(), Stalk()]) with { Sway = 0.002f },
+                Prop.Whole("Blind", _ => Stalk()),
+            ],
+        };
+        using var folder = new SaveFolder();
+        using var test = Load(ground, folder);
+        var prop = test.Runtime.FindObject(name)!;
+        var renderers = new List<MeshRenderer>();
+        prop.GetAllInChildren(renderers);
+        Assert.NotEmpty(renderers);
+        foreach (var renderer in renderers) Assert.Equal((sway, surface), (renderer.Sway, renderer.Surface));
+    }
+
+    private static Mesh Stalk() => new MeshBuilder().Cylinder(Vector3.Zero, new Vector3(0, 2, 0), 0.03f, 0.01f, Rgba.White, 4).Build("stalk");
+
+    public static TheoryData<string, float, float> Flows => new()
+    {
+        // water, where it runs (x, z) in metres per second
+        { "creek", 0.6f * 50f / MathF.Sqrt(50f * 50f + 20f * 20f), 0.6f * 20f / MathF.Sqrt(50f * 50f + 20f * 20f) },
+        { "ice hole", 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flows))]
+    public void A_river_runs_from_the_first_point_of_its_path_to_the_last_and_still_water_stands(string water, float x, float z)
+    {
+        var body = water == "creek" ? Creek : IceHole;
+        using var folder = new SaveFolder();
+        using var test = Load(Tiny(body), folder);
+        var renderer = test.Runtime.FindObject(body.Name)!.Get<MeshRenderer>()!;
+        Assert.Equal(Surface.Water, renderer.Surface);
+        Assert.Equal(x, renderer.Flow.X, 4);
+        Assert.Equal(z, renderer.Flow.Y, 4);
+    }
+
+    [Fact]
+    public void The_sky_is_drawn_as_sky_behind_everything()
+    {
+        using var folder = new SaveFolder();
+        using var test = Load(Tiny(), folder);
+        var sky = test.Runtime.FindObject("Sky")!.Get<MeshRenderer>()!;
+        Assert.Equal((true, Surface.Sky), (sky.Background, sky.Surface));
     }
 
     [Fact]

@@ -32,7 +32,9 @@ public static class GroundBuilder
         ground.Sky.ApplyTo(scene.Environment);
         var meshes = Built.GetValue(ground, BuildMeshes);
 
-        AddMesh(runtime, "Sky", meshes.Sky, lit: false).Get<MeshRenderer>()!.Background = true;
+        var sky = AddMesh(runtime, "Sky", meshes.Sky, lit: false).Get<MeshRenderer>()!;
+        sky.Background = true;
+        sky.Surface = Surface.Sky;
         AddMesh(runtime, "Ground", meshes.Ground);
         for (var i = 0; i < ground.Props.Count; i++) AddProp(runtime, ground.Props[i], meshes.Props[i]);
         if (ground.Stand is not null) AddMesh(runtime, ground.Stand.Name, meshes.Stand!);
@@ -124,11 +126,19 @@ public static class GroundBuilder
     {
         if (!prop.InPieces)
         {
-            AddMesh(runtime, prop.Name, meshes[0]);
+            Sway(AddMesh(runtime, prop.Name, meshes[0]), prop.Sway);
             return;
         }
         var group = runtime.CreateObject(prop.Name);
-        foreach (var mesh in meshes) AddMesh(runtime, mesh.Name, mesh, parent: group.Transform);
+        foreach (var mesh in meshes) Sway(AddMesh(runtime, mesh.Name, mesh, parent: group.Transform), prop.Sway);
+    }
+
+    private static void Sway(SceneObject obj, float sway)
+    {
+        if (sway <= 0) return;
+        var renderer = obj.Get<MeshRenderer>()!;
+        renderer.Sway = sway;
+        renderer.Surface = Surface.Foliage;
     }
 
     private static void AddDecoy(GameRuntime runtime, int index, Vector3 place)
@@ -148,6 +158,9 @@ public static class GroundBuilder
     {
         var water = AddMesh(runtime, body.Name, surfaceMesh);
         water.Layer = Layers.Water;
+        var look = water.Get<MeshRenderer>()!;
+        look.Surface = Surface.Water;
+        look.Flow = body.Shape.Flow;
         if (iceMesh is not null) AddMesh(runtime, body.Name + " ice", iceMesh);
 
         var cover = body.Shape.Cover();

@@ -30,7 +30,7 @@ public static class GunBuilder
         pivot.Transform.LocalRotation = Rotations.Euler(gun.HeldAngles);
         pivot.Transform.LocalScale = new Vector3(gun.HeldScale);
         var model = runtime.CreateObject("Gun model", pivot.Transform);
-        model.Add(new MeshRenderer { Mesh = Models.GetValue(gun, g => g.Model()) });
+        model.Add(new MeshRenderer { Mesh = Models.GetValue(gun, g => g.Model()), Gloss = 0.7f });
 
         var flash = runtime.CreateObject("Muzzle flash", model.Transform);
         flash.Transform.LocalPosition = gun.Muzzle;

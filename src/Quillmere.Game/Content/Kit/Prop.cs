@@ -20,6 +20,10 @@ public sealed record Prop
     /// holds one child object per mesh.</summary>
     public bool InPieces { get; }
 
+    /// <summary>How far the prop bends in the wind (see <see cref="MeshRenderer.Sway"/>): reeds, grass and trees sway,
+    /// planks hold still. A swaying prop is drawn as foliage.</summary>
+    public float Sway { get; init; }
+
     /// <summary>A prop of one mesh, on one object named after it.</summary>
     public static Prop Whole(string name, Func<PropSite, Mesh> mesh) => new(name, site => [mesh(site)], inPieces: false);
 

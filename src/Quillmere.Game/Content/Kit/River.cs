@@ -8,6 +8,11 @@ public sealed record River(Vector2[] Path, float Width) : WaterShape
 {
     public override Vector2 Middle => Path[Path.Length / 2];
 
+    /// <summary>How fast the water runs, in metres per second, from the path's first point towards its last.</summary>
+    public float Speed { get; init; } = 0.6f;
+
+    public override Vector2 Flow => Path[^1] == Path[0] ? Vector2.Zero : Vector2.Normalize(Path[^1] - Path[0]) * Speed;
+
     public override float Reach(float x, float z)
     {
         var p = new Vector2(x, z);

@@ -10,6 +10,9 @@ public abstract record WaterShape
     /// shore: below 1 on the water, 1 on the shore line, more on land. The basin under the water follows it.</summary>
     public abstract float Reach(float x, float z);
 
+    /// <summary>Where the water runs on the plane (x, z), in metres per second; still water (the default) does not.</summary>
+    public virtual Vector2 Flow => Vector2.Zero;
+
     /// <summary>Where splashes wait before their first use.</summary>
     public abstract Vector2 Middle { get; }
 

@@ -21,16 +21,24 @@ public static class DuckModel
     /// <summary>Models are larger than life so that a duck reads well at thirty metres.</summary>
     public const float Scale = 2.2f;
 
-    private static readonly Rgba HeadGreen = new(34, 102, 58);
-    private static readonly Rgba Collar = new(236, 236, 228);
-    private static readonly Rgba Breast = new(112, 62, 42);
-    private static readonly Rgba Flank = new(160, 158, 148);
-    private static readonly Rgba Back = new(92, 84, 72);
-    private static readonly Rgba Tail = new(36, 36, 38);
-    private static readonly Rgba Bill = new(222, 192, 64);
-    private static readonly Rgba WingGrey = new(120, 112, 100);
-    private static readonly Rgba Speculum = new(58, 82, 176);
-    private static readonly Rgba Feet = new(230, 130, 40);
+    private static readonly Rgba HeadGreen = new(22, 104, 52);
+    private static readonly Rgba HeadSheen = new(60, 170, 96);
+    private static readonly Rgba Collar = new(240, 240, 232);
+    private static readonly Rgba Breast = new(122, 56, 32);
+    private static readonly Rgba Flank = new(176, 174, 166);
+    private static readonly Rgba Belly = new(206, 204, 196);
+    private static readonly Rgba Back = new(98, 88, 74);
+    private static readonly Rgba Rump = new(20, 20, 24);
+    private static readonly Rgba TailWhite = new(232, 230, 222);
+    private static readonly Rgba Bill = new(228, 200, 64);
+    private static readonly Rgba Nail = new(40, 36, 30);
+    private static readonly Rgba Eye = new(16, 12, 10);
+    private static readonly Rgba WingGrey = new(132, 124, 112);
+    private static readonly Rgba Primaries = new(96, 90, 82);
+    private static readonly Rgba Underwing = new(218, 218, 212);
+    private static readonly Rgba Speculum = new(44, 72, 200);
+    private static readonly Rgba WingBar = new(246, 246, 240);
+    private static readonly Rgba Feet = new(236, 130, 36);
 
     private static readonly Lazy<(Mesh Body, Mesh Head, Mesh WingL, Mesh WingR)> Meshes = new(BuildMeshes);
 
@@ -148,35 +156,47 @@ public static class DuckModel
     private static (Mesh, Mesh, Mesh, Mesh) BuildMeshes()
     {
         var s = Scale;
-        var body = new MeshBuilder()
-            .Ellipsoid(new Vector3(0, 0, 0), new Vector3(0.13f, 0.11f, 0.26f) * s, Flank, 14)
-            .Ellipsoid(new Vector3(0, 0.035f, 0.11f) * s, new Vector3(0.115f, 0.1f, 0.13f) * s, Breast, 12)
-            .Ellipsoid(new Vector3(0, 0.07f, -0.02f) * s, new Vector3(0.1f, 0.05f, 0.2f) * s, Back, 10)
-            .Ellipsoid(new Vector3(0, 0.03f, -0.27f) * s, new Vector3(0.07f, 0.04f, 0.08f) * s, Tail, 8)
-            .Cylinder(new Vector3(0, 0.025f, -0.33f) * s, new Vector3(0, 0.06f, -0.29f) * s, 0.012f * s, 0.004f * s, Tail, 5)
+        var body = new MeshBuilder();
+        var flanks = body.VertexCount;
+        body.Ellipsoid(new Vector3(0, 0, 0), new Vector3(0.13f, 0.11f, 0.26f) * s, Flank, 16);
+        // Fine grey barring on the flanks, a paler belly underneath.
+        body.Paint(flanks, (p, n, c) => (n.Y < -0.55f ? Belly : c).Scale(0.94f + 0.06f * MathF.Sin(p.Y * 260f + p.Z * 40f)));
+        body.Ellipsoid(new Vector3(0, 0.035f, 0.11f) * s, new Vector3(0.115f, 0.1f, 0.13f) * s, Breast, 14)
+            .Ellipsoid(new Vector3(0, 0.07f, -0.02f) * s, new Vector3(0.1f, 0.05f, 0.2f) * s, Back, 12)
+            .Ellipsoid(new Vector3(0, 0.03f, -0.25f) * s, new Vector3(0.075f, 0.05f, 0.09f) * s, Rump, 10)
+            .Ellipsoid(new Vector3(0, 0.02f, -0.33f) * s, new Vector3(0.06f, 0.012f, 0.06f) * s, TailWhite, 8)
+            // The drake's black curl over the tail.
+            .Cylinder(new Vector3(0, 0.06f, -0.3f) * s, new Vector3(0, 0.09f, -0.32f) * s, 0.01f * s, 0.004f * s, Rump, 5)
             .Cylinder(new Vector3(-0.05f, -0.08f, -0.12f) * s, new Vector3(-0.05f, -0.09f, -0.22f) * s, 0.018f * s, 0.03f * s, Feet, 5)
-            .Cylinder(new Vector3(0.05f, -0.08f, -0.12f) * s, new Vector3(0.05f, -0.09f, -0.22f) * s, 0.018f * s, 0.03f * s, Feet, 5)
-            .Build("mallard body");
+            .Cylinder(new Vector3(0.05f, -0.08f, -0.12f) * s, new Vector3(0.05f, -0.09f, -0.22f) * s, 0.018f * s, 0.03f * s, Feet, 5);
         var head = new MeshBuilder()
-            .Cylinder(new Vector3(0, -0.06f, -0.05f) * s, new Vector3(0, 0.0f, 0.0f) * s, 0.05f * s, 0.045f * s, Collar, 10)
-            .Cylinder(new Vector3(0, -0.01f, -0.01f) * s, new Vector3(0, 0.03f, 0.02f) * s, 0.046f * s, 0.05f * s, HeadGreen, 10)
-            .Ellipsoid(new Vector3(0, 0.05f, 0.03f) * s, new Vector3(0.055f, 0.06f, 0.075f) * s, HeadGreen, 12)
-            .Ellipsoid(new Vector3(0, 0.035f, 0.12f) * s, new Vector3(0.026f, 0.012f, 0.05f) * s, Bill, 8)
-            .Ellipsoid(new Vector3(-0.045f, 0.065f, 0.06f) * s, new Vector3(0.01f, 0.01f, 0.01f) * s, Tail, 4)
-            .Ellipsoid(new Vector3(0.045f, 0.065f, 0.06f) * s, new Vector3(0.01f, 0.01f, 0.01f) * s, Tail, 4)
-            .Build("mallard head");
-        return (body, head, Wing(-1f), Wing(1f));
+            .Cylinder(new Vector3(0, -0.06f, -0.05f) * s, new Vector3(0, -0.028f, -0.026f) * s, 0.052f * s, 0.047f * s, Breast, 10)
+            .Cylinder(new Vector3(0, -0.03f, -0.027f) * s, new Vector3(0, -0.015f, -0.016f) * s, 0.049f * s, 0.047f * s, Collar, 10);
+        var green = head.VertexCount;
+        head.Cylinder(new Vector3(0, -0.016f, -0.017f) * s, new Vector3(0, 0.03f, 0.02f) * s, 0.046f * s, 0.05f * s, HeadGreen, 10)
+            .Ellipsoid(new Vector3(0, 0.05f, 0.03f) * s, new Vector3(0.055f, 0.06f, 0.075f) * s, HeadGreen, 14);
+        // The green shines where the head faces the sky.
+        head.Paint(green, (p, n, c) => c.Lerp(HeadSheen, Math.Clamp(n.Y, 0f, 1f) * 0.6f));
+        head.Ellipsoid(new Vector3(0, 0.035f, 0.12f) * s, new Vector3(0.026f, 0.012f, 0.05f) * s, Bill, 8)
+            .Ellipsoid(new Vector3(0, 0.036f, 0.165f) * s, new Vector3(0.012f, 0.006f, 0.008f) * s, Nail, 5)
+            .Ellipsoid(new Vector3(-0.047f, 0.065f, 0.06f) * s, new Vector3(0.011f) * s, Eye, 5)
+            .Ellipsoid(new Vector3(0.047f, 0.065f, 0.06f) * s, new Vector3(0.011f) * s, Eye, 5);
+        return (body.Build("mallard body"), head.Build("mallard head"), Wing(-1f), Wing(1f));
     }
 
-    /// <summary>A wing reaching out along x (to the left for -1), tapering to the tip, with the blue speculum.</summary>
+    /// <summary>A wing reaching out along x (to the left for -1), tapering to darker primaries at the tip, with the blue
+    /// speculum between two white bars on its trailing edge, pale underneath.</summary>
     private static Mesh Wing(float side)
     {
         var s = Scale;
         var b = new MeshBuilder();
         b.Box(new Vector3(side * 0.1f, 0, 0) * s, new Vector3(0.2f, 0.025f, 0.2f) * s, WingGrey);
-        b.Box(new Vector3(side * 0.11f, 0.004f, -0.07f) * s, new Vector3(0.14f, 0.024f, 0.06f) * s, Speculum);
-        b.Box(new Vector3(side * 0.3f, 0, -0.02f) * s, new Vector3(0.2f, 0.02f, 0.15f) * s, WingGrey.Scale(0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.25f));
-        b.Box(new Vector3(side * 0.43f, 0, -0.05f) * s, new Vector3(0.1f, 0.015f, 0.09f) * s, Back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.4f));
+        b.Box(new Vector3(side * 0.11f, 0.004f, -0.035f) * s, new Vector3(0.15f, 0.024f, 0.012f) * s, WingBar);
+        b.Box(new Vector3(side * 0.11f, 0.004f, -0.068f) * s, new Vector3(0.15f, 0.025f, 0.055f) * s, Speculum);
+        b.Box(new Vector3(side * 0.11f, 0.004f, -0.1f) * s, new Vector3(0.15f, 0.024f, 0.012f) * s, WingBar);
+        b.Box(new Vector3(side * 0.3f, 0, -0.02f) * s, new Vector3(0.2f, 0.02f, 0.15f) * s, WingGrey.Scale(0.92f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.25f));
+        b.Box(new Vector3(side * 0.43f, 0, -0.05f) * s, new Vector3(0.1f, 0.015f, 0.09f) * s, Primaries, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.4f));
+        b.Paint(0, (_, n, c) => n.Y < -0.7f && c != Speculum ? Underwing : c);
         return b.Build(side < 0 ? "mallard wing left" : "mallard wing right");
     }
 }

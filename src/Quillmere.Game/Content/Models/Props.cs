@@ -42,6 +42,39 @@ public static class Props
         return b.Build("reeds");
     }
 
+    /// <summary>Tufts of meadow grass scattered between <paramref name="near"/> and <paramref name="far"/> metres from
+    /// the stand, none on or at the edge of the water: each a few flat blades leaning out from one foot, lighter at the tips.</summary>
+    public static Mesh GrassTufts(PropSite site, int tufts = 600, float near = 5f, float far = 45f)
+    {
+        var b = new MeshBuilder();
+        var dark = new Rgba(58, 92, 34);
+        var light = new Rgba(128, 150, 66);
+        var dry = new Rgba(160, 150, 86);
+        for (var t = 0; t < tufts; t++)
+        {
+            var angle = site.Random.FloatInclusive(-180f, 180f) * MathF.PI / 180f;
+            // As many at each distance, so that more stand near, where they are seen.
+            var distance = site.Random.FloatInclusive(near, far);
+            var (x, z) = (MathF.Sin(angle) * distance, MathF.Cos(angle) * distance);
+            if (site.Water.Any(w => w.Shape.Reach(x, z) < 1.25f)) continue;
+            var foot = new Vector3(x, site.Height(x, z) - 0.03f, z);
+            var colour = dark.Lerp(light, site.Random.Value).Lerp(dry, site.Random.FloatInclusive(0f, 0.35f));
+            var blades = site.Random.IntInclusive(5, 9);
+            var first = b.VertexCount;
+            // Each blade one flat triangle, lit on the side the viewer sees: a few vertices buy a whole meadow.
+            for (var i = 0; i < blades; i++)
+            {
+                var lean = new Vector3(site.Random.FloatInclusive(-0.3f, 0.3f), site.Random.FloatInclusive(0.4f, 0.8f), site.Random.FloatInclusive(-0.3f, 0.3f));
+                var at = foot + new Vector3(site.Random.FloatInclusive(-0.08f, 0.08f), 0, site.Random.FloatInclusive(-0.08f, 0.08f));
+                var across = Vector3.Normalize(new Vector3(-lean.Z, 0, lean.X) + new Vector3(0.01f, 0, 0)) * 0.045f;
+                b.Triangle(at - across, at + lean, at + across, colour);
+            }
+            var tip = colour.Lerp(new Rgba(200, 200, 120), 0.35f);
+            b.Paint(first, (p, _, c) => c.Lerp(tip, Math.Clamp((p.Y - foot.Y) / 0.8f, 0f, 1f)));
+        }
+        return b.Build("grass tufts");
+    }
+
     /// <summary>Trees in a band around the ground, denser behind the pond; split into meshes of a safe size.</summary>
     public static List<Mesh> TreeLine(Func<float, float, float> ground, SharedRandom random, int trees = 170)
     {

@@ -1,0 +1,50 @@
+namespace Quillmere.Rendering;
+
+/// <summary>The world's shaders for one quality level: lit things (held still, or swaying), water, the sky, and the
+/// depth of the sun's shadow pass (held still, or swaying).</summary>
+internal sealed class LitPrograms : IDisposable
+{
+    public LitPrograms(int quality)
+    {
+        Quality = quality;
+        Shadows = ShadowsFor(quality);
+        var header = LitShader.Header(quality, Shadows);
+        World = new LitProgram(header, LitShader.WorldVertex, LitShader.WorldFragment);
+        var swaying = LitShader.Header(quality, Shadows, sway: true);
+        Swaying = new LitProgram(swaying, LitShader.WorldVertex, LitShader.WorldFragment);
+        Water = new LitProgram(header, LitShader.WorldVertex, LitShader.WaterFragment);
+        Sky = new LitProgram(header, LitShader.SkyVertex, LitShader.SkyFragment);
+        Depth = new LitProgram(LitShader.Header(quality, 0), LitShader.WorldVertex, LitShader.DepthFragment);
+        SwayingDepth = new LitProgram(LitShader.Header(quality, 0, sway: true), LitShader.WorldVertex, LitShader.DepthFragment);
+    }
+
+    public int Quality { get; }
+
+    /// <summary>The sun's shadows: 0 none, 1 one sample of a map, 2 four samples of a map twice as fine.</summary>
+    public int Shadows { get; }
+
+    public LitProgram World { get; }
+    public LitProgram Swaying { get; }
+    public LitProgram Water { get; }
+
+    /// <summary>The program that draws a lit thing: the swaying one when it sways.</summary>
+    public LitProgram For(float sway) => sway > 0 ? Swaying : World;
+
+    public LitProgram Sky { get; }
+    public LitProgram Depth { get; }
+    public LitProgram SwayingDepth { get; }
+
+    /// <summary>Shadows per quality level: four softened samples of a fine map on Ultra, none below: the extra pass and
+    /// the sample cost a software renderer more than High can spare at 60 frames per second.</summary>
+    public static int ShadowsFor(int quality) => quality >= 3 ? 2 : 0;
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Swaying.Dispose();
+        SwayingDepth.Dispose();
+        Water.Dispose();
+        Sky.Dispose();
+        Depth.Dispose();
+    }
+}
