@@ -50,8 +50,8 @@ public static class Snow
         ScenerySeed = 20280117,
         Props =
         [
-            Prop.Whole("Frozen reeds", site => WinterProps.FrozenReeds(IceOutline, site.Height, site.Random)),
-            Prop.Pieces("Snowy trees", site => WinterProps.SnowyTrees(site.Height, site.Random)),
+            Prop.Whole("Frozen reeds", site => WinterProps.FrozenReeds(IceOutline, site.Height, site.Random)) with { Sway = 0.03f },
+            Prop.Pieces("Snowy trees", site => WinterProps.SnowyTrees(site.Height, site.Random)) with { Sway = 0.0008f },
         ],
         Stand = Prop.Whole("Snow blind", _ => WinterProps.SnowBlind()),
         Ambient = Sounds.All.Ambience.Snow,
