@@ -11,6 +11,7 @@ internal static class GameSession
     {
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
         runtime.Device.PersistentDataPath = options.DataFolder;
+        if (options.QualityLevel is { } level) runtime.Device.QualityLevel = level;
         runtime.Errors.Sink = log.WriteLine;
         var game = new QuillmereGame(runtime, options.Autoplay);
         try

@@ -34,6 +34,9 @@ internal sealed record HostOptions
     public bool Stats { get; init; }
     public bool Msaa { get; init; }
 
+    /// <summary>The graphics quality level to start with; null keeps the device's default.</summary>
+    public int? QualityLevel { get; init; }
+
     /// <summary>Where to write what the mixer plays, as a WAV file (with a list of the clips started beside it).</summary>
     public string? RecordAudioPath { get; init; }
 }

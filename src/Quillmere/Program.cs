@@ -21,9 +21,10 @@ var ads = new Option<string>("--ads") { Description = "How the simulated adverti
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
+var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa, recordAudio };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa, recordAudio, quality };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -40,6 +41,13 @@ root.SetAction(parse =>
     var shot = parse.GetValue(screenshot);
     if (shot is not null && ScreenshotProblem(shot) is { } problem) return Refuse(problem);
     if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } folderProblem) return Refuse(folderProblem);
+    int? qualityLevel = null;
+    if (parse.GetValue(quality) is { } qualityName)
+    {
+        var index = Quillmere.Runtime.Device.Device.QualityNames.ToList().FindIndex(n => string.Equals(n, qualityName, StringComparison.OrdinalIgnoreCase));
+        if (index < 0) return Refuse($"--quality takes one of {string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames)}.");
+        qualityLevel = index;
+    }
     var recording = parse.GetValue(recordAudio);
     if (recording is not null && (Directory.Exists(recording) || !recording.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
         return Refuse($"--record-audio {recording}: give a file name ending in .wav.");
@@ -67,6 +75,7 @@ root.SetAction(parse =>
         Stats = parse.GetValue(stats),
         Msaa = parse.GetValue(msaa),
         RecordAudioPath = recording,
+        QualityLevel = qualityLevel,
     };
     try
     {

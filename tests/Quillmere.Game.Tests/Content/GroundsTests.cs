@@ -64,7 +64,7 @@ public sealed class GroundsTests
     [Theory]
     // scene, route mode, leaves on time, one duck at a time, slowest, fastest, spawns, duck call, decoys
     [InlineData(GameScenes.Lake, Mode.RandomCirculate, true, false, 5, 8, 10, true, 10)]
-    [InlineData(GameScenes.River, Mode.TakeAll, false, false, 10, 13, 12, false, 0)]
+    [InlineData(GameScenes.River, Mode.TakeAll, false, false, 10, 13, 12, false, 5)]
     [InlineData(GameScenes.Marsh, Mode.Circulate, true, true, 4, 7, 8, true, 8)]
     public void Each_ground_sets_up_its_own_hunt(string scene, Mode mode, bool timedQuit, bool oneByOne, int minSpeed, int maxSpeed, int spawns,
         bool call, int decoys)

@@ -52,6 +52,8 @@ public static class River
             Prop.Whole("Bank rushes", site => Scenery.Rushes(site, RushStyle.Bulrush, 20, 0.95f, 1.15f, clear: InFrontOfBlind)) with { Sway = 0.04f },
         ],
         Stand = Prop.Whole("Brush blind", site => Scenery.BrushBlind(site.Random)),
+        // A few decoys anchored in the slack water under the near bank, where a duck would rest out of the current.
+        Decoys = [.. new Vector2[] { new(-9, 13.5f), new(-5, 15f), new(0, 13f), new(4, 14.5f), new(8, 13.2f) }.Select(p => new Vector3(p.X, Level + 0.05f, p.Y))],
         Ambient = Sounds.All.Ambience.River,
         AmbientVolume = 0.4f,
         Hunt = new HuntSettings
