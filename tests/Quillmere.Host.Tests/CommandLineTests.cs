@@ -79,6 +79,8 @@ public sealed class CommandLineTests : IDisposable
         { "a name too long", ["saves", "--data-dir", "{folder}/" + new string('n', 300)], "longer than 255 characters" },
         { "an empty save folder", ["--headless", "--data-dir", ""], "The save folder given is empty" },
         { "a window too small", ["--headless", "--size", "320x200"], "--size takes WIDTHxHEIGHT" },
+        { "an unknown quality", ["--headless", "--quality", "Epic"], "--quality takes one of Low, Medium, High, Ultra" },
+        { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "give a file name ending in .wav" },
     };
 
     [Theory]

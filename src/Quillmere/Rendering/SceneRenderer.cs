@@ -154,7 +154,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawMesh(r, sky.Material, skyPlacement);
         }
         Rlgl.EnableDepthMask();
-        DrawParticles(runtime);
+        DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up));
         Raylib.EndMode3D();
     }
 
@@ -200,25 +200,38 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (rings.Count > 0) Raylib.SetShaderValueV(water.Shader, water.Rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
     }
 
-    /// <summary>Particles as small cubes, after the solid world and without writing depth, so that they blend.</summary>
-    private static void DrawParticles(GameRuntime runtime)
+    /// <summary>Particles as small squares facing the camera, after the solid world and without writing depth, so that
+    /// they blend: four corners each, all in one batch.</summary>
+    private static void DrawParticles(GameRuntime runtime, Vector3 right, Vector3 up)
     {
         var playing = runtime.Particles.Playing;
         if (playing.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
         foreach (var effect in playing)
         {
             foreach (ref readonly var p in effect.Particles)
             {
                 if (!p.Alive) continue;
                 var (size, colour) = effect.Look(p);
-                Raylib.DrawCube(ToGpu(p.Position), size, size, size, ToColor(colour));
+                var c = ToColor(colour);
+                var centre = ToGpu(p.Position);
+                var across = right * (size * 0.5f);
+                var along = up * (size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(centre - across - along);
+                Corner(centre + across - along);
+                Corner(centre + across + along);
+                Corner(centre - across + along);
             }
         }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    private static void Corner(Vector3 at) => Rlgl.Vertex3f(at.X, at.Y, at.Z);
 
     private void DrawMesh(MeshRenderer renderer, Material material, Matrix4x4 world)
     {
