@@ -44,7 +44,7 @@ public static class Classic
         Props =
         [
             Prop.Whole("Reeds", site => Props.Reeds(PondShape, site.Height, site.Random)) with { Sway = 0.045f },
-            Prop.Pieces("Tree line", site => Props.TreeLine(site.Height, site.Random)) with { Sway = 0.0012f },
+            Prop.Pieces("Tree line", site => Props.TreeLine(site.Height, site.Random)),
             Prop.Whole("Grass tufts", site => Props.GrassTufts(site)) with { Sway = 0.12f },
         ],
         Stand = Prop.Whole("Blind", site => Props.Blind(site.Random)),

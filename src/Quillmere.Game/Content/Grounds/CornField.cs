@@ -49,9 +49,9 @@ public static class CornField
         ScenerySeed = 20270814,
         Props =
         [
-            Prop.Whole("Stubble", site => FieldProps.Stubble(site.Height, site.Random)) with { Sway = 0.03f },
+            Prop.Whole("Stubble", site => FieldProps.Stubble(site.Height, site.Random)),
             Prop.Whole("Hay bales", site => FieldProps.HayBales(site.Height, site.Random)),
-            Prop.Pieces("Hedgerows", site => FieldProps.Hedgerows(site.Height, site.Random, Hedges)) with { Sway = 0.0012f },
+            Prop.Pieces("Hedgerows", site => FieldProps.Hedgerows(site.Height, site.Random, Hedges)),
             Prop.Whole("Farm", site => FieldProps.Farm(new Vector3(-120f, site.Height(-120f, 175f), 175f))),
         ],
         Stand = Prop.Whole("Bale blind", site => FieldProps.BaleBlind(site.Random)),

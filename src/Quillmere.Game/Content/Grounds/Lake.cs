@@ -44,7 +44,7 @@ public static class Lake
         Props =
         [
             Prop.Whole("Shore reeds", site => Scenery.Rushes(site, RushStyle.Reed, 34, 0.96f, 1.12f, clear: NearDock)) with { Sway = 0.045f },
-            Prop.Pieces("Woods", site => Scenery.Woods(site, 150, 560f, WoodsDensity, new TreeMix(Conifers: 0.6f, Willows: 0.06f))) with { Sway = 0.0012f },
+            Prop.Pieces("Woods", site => Scenery.Woods(site, 150, 560f, WoodsDensity, new TreeMix(Conifers: 0.6f, Willows: 0.06f))),
             Prop.Whole("Rowboat", _ => Scenery.Rowboat(new Vector3(2.4f, 0, -5f), 6f, Level)),
         ],
         Stand = Prop.Whole("Dock", site => Scenery.Dock(site.Random, 18f, Level)),

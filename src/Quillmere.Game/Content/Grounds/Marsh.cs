@@ -54,7 +54,7 @@ public static class Marsh
             Prop.Whole("Bulrushes", site => Scenery.Rushes(site, RushStyle.Bulrush, 56, 0.85f, 1.15f, clear: OpenView)) with { Sway = 0.04f },
             Prop.Whole("Reed beds", site => Scenery.Rushes(site, RushStyle.Reed, 48, 1.05f, 2.6f, clear: OpenView)) with { Sway = 0.045f },
             Prop.Whole("Lily pads", site => Scenery.LilyPads(site, Waters[0], 45)),
-            Prop.Pieces("Willows", site => Scenery.Woods(site, 40, 460f, (x, z) => x * x + z * z > 50f * 50f ? 0.6f : 0f, new TreeMix(Willows: 0.55f, Snags: 0.4f))) with { Sway = 0.001f },
+            Prop.Pieces("Willows", site => Scenery.Woods(site, 40, 460f, (x, z) => x * x + z * z > 50f * 50f ? 0.6f : 0f, new TreeMix(Willows: 0.55f, Snags: 0.4f))),
         ],
         Stand = Prop.Whole("Punt", site => Scenery.Punt(site.Random, Level)),
         Ambient = Sounds.All.Ambience.Marsh,

@@ -47,7 +47,7 @@ public static class River
         ScenerySeed = 20270530,
         Props =
         [
-            Prop.Pieces("Woods", site => Scenery.Woods(site, 175, 470f, WoodsDensity, new TreeMix(Conifers: 0.25f, Willows: 0.2f))) with { Sway = 0.0012f },
+            Prop.Pieces("Woods", site => Scenery.Woods(site, 175, 470f, WoodsDensity, new TreeMix(Conifers: 0.25f, Willows: 0.2f))),
             Prop.Whole("Boulders", site => Scenery.Rocks(site, 30, 0.6f, 1.3f)),
             Prop.Whole("Bank rushes", site => Scenery.Rushes(site, RushStyle.Bulrush, 20, 0.95f, 1.15f, clear: InFrontOfBlind)) with { Sway = 0.04f },
         ],

@@ -51,7 +51,7 @@ public static class Snow
         Props =
         [
             Prop.Whole("Frozen reeds", site => WinterProps.FrozenReeds(IceOutline, site.Height, site.Random)) with { Sway = 0.03f },
-            Prop.Pieces("Snowy trees", site => WinterProps.SnowyTrees(site.Height, site.Random)) with { Sway = 0.0008f },
+            Prop.Pieces("Snowy trees", site => WinterProps.SnowyTrees(site.Height, site.Random)),
         ],
         Stand = Prop.Whole("Snow blind", _ => WinterProps.SnowBlind()),
         Ambient = Sounds.All.Ambience.Snow,
