@@ -116,7 +116,7 @@ public static partial class Sounds
     private static AudioClip MakeNearCall()
     {
         var s = Buffer(0.9f);
-        for (var n = 0; n < 5; n++) AddCallNote(s, n * 0.16f, 0.07f, 760f - n * 12f, 0.9f, nasal: 0.4f);
+        for (var n = 0; n < 5; n++) AddCallNote(s, n * 0.16f, 0.07f, 760f - n * 12f, 1.3f, nasal: 0.4f);
         return new AudioClip("near call", s);
     }
 
