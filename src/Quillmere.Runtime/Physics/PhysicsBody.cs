@@ -27,7 +27,10 @@ internal sealed class PhysicsBody
     public SceneObject Object { get; }
     public JBody Jitter { get; }
     public RigidBody? Component { get; set; }
-    public int Depth { get; set; }
+    public int Depth { get; }
+
+    /// <summary>Its object is gone; the world drops it from its list at its next tidy-up.</summary>
+    internal bool Removed { get; set; }
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>Driven by the simulation (not by code).</summary>

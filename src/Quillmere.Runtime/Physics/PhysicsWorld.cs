@@ -26,7 +26,12 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     private readonly World _world;
     private readonly INarrowPhaseFilter? _defaultNarrowPhase;
     private readonly GameRuntime _runtime;
+    // Every body, parents before children once tidied; bodies come and go by the thousand when many ducks are made or
+    // destroyed at once, so they are appended and marked, and the list is put in order once before the next step.
     private readonly List<PhysicsBody> _bodies = new(256);
+    private readonly List<PhysicsBody> _tidied = new(256);
+    private int[] _perDepth = new int[8];
+    private bool _untidy;
     private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<BallJoint> _pendingJoints = [];
@@ -65,7 +70,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     public long StepCount { get; private set; }
 
     /// <summary>Number of bodies in the world.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _byObject.Count;
 
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
 
@@ -88,10 +93,8 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
             if (arbiter.Body1 == jitter) RecordContact(arbiter);
         };
         _byObject[obj] = body;
-        // Parents before children, so that a simulated parent moves before its simulated children are placed.
-        var at = _bodies.Count;
-        while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
-        _bodies.Insert(at, body);
+        _bodies.Add(body);
+        _untidy = true;
         body.ApplySettings();
         return body;
     }
@@ -133,13 +136,15 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     {
         if (!_byObject.Remove(obj, out var body)) return;
         foreach (var collider in body.Colliders) if (collider.Shape is not null) _colliderOf.Remove(collider.Shape);
-        _bodies.Remove(body);
+        body.Removed = true;
+        _untidy = true;
         _world.Remove(body.Jitter);
     }
 
     public override void Step(GameRuntime runtime)
     {
         ConnectPendingJoints();
+        Tidy();
         _accumulated += runtime.Clock.DeltaTime;
         var due = Math.Min(MaxStepsPerFrame, (int)(_accumulated / FixedStep));
         var iterations = 6;
@@ -164,6 +169,36 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
             if (body.IsDynamic) body.MoveObject();
         }
         DeliverContacts();
+    }
+
+    /// <summary>Drops removed bodies and orders the rest parents before children (by depth, keeping the order they came
+    /// in), so that a simulated parent moves before its simulated children are placed. Linear, and only after a change.</summary>
+    private void Tidy()
+    {
+        if (!_untidy) return;
+        _untidy = false;
+        var deepest = 0;
+        foreach (var body in _bodies)
+        {
+            if (!body.Removed) deepest = Math.Max(deepest, body.Depth);
+        }
+        if (_perDepth.Length < deepest + 2) _perDepth = new int[deepest + 2];
+        Array.Clear(_perDepth);
+        foreach (var body in _bodies)
+        {
+            if (!body.Removed) _perDepth[body.Depth + 1]++;
+        }
+        // Where each depth's run starts in the tidied list.
+        for (var d = 1; d <= deepest + 1; d++) _perDepth[d] += _perDepth[d - 1];
+        _tidied.Clear();
+        for (var i = 0; i < _perDepth[deepest + 1]; i++) _tidied.Add(null!);
+        foreach (var body in _bodies)
+        {
+            if (!body.Removed) _tidied[_perDepth[body.Depth]++] = body;
+        }
+        _bodies.Clear();
+        _bodies.AddRange(_tidied);
+        _tidied.Clear();
     }
 
     private void ConnectPendingJoints()
