@@ -133,4 +133,31 @@ public sealed class PhysicsTests
         test.StepSeconds(1f);
         Assert.False(pellets.IsPlaying);
     }
+
+    [Fact]
+    public void Bodies_made_and_destroyed_by_the_hundred_leave_the_world_in_step_with_its_objects()
+    {
+        using var test = new TestRuntime();
+        Ground(test);
+        var balls = new List<SceneObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            // A parent with a simulated child, the child made first: the world orders them itself.
+            var (ball, _) = Ball(test, new Vector3(i % 20 - 10, 1 + i / 20, 5), kinematic: true);
+            var child = test.Runtime.CreateObject("part", ball.Transform);
+            child.Add(new SphereCollider { Radius = 0.1f });
+            child.Add(new RigidBody { IsKinematic = true });
+            balls.Add(ball);
+        }
+        test.StepFrames(2);
+        Assert.Equal(401, test.Runtime.Physics.BodyCount);
+
+        // Half go in one frame, and the world steps on without touching a body that is gone.
+        for (var i = 0; i < balls.Count; i += 2) balls[i].Destroy();
+        test.StepFrames(1);
+        foreach (var ball in balls.Where((_, i) => i % 2 == 1)) ball.Transform.Position += Vector3.UnitY;
+        test.StepFrames(3);
+        Assert.Equal(201, test.Runtime.Physics.BodyCount);
+        Assert.Empty(test.Errors);
+    }
 }
