@@ -83,6 +83,15 @@ public sealed class TestHunt : IDisposable
 
     public static void ResetStatics() => QuillmereGame.ResetStatics();
 
+    /// <summary>Lets the game's aiming bot play through the input layer, a frame at a time, until it reports the end
+    /// of its hunt; fails when <paramref name="maxSeconds"/> pass first.</summary>
+    public static void PlayWithBot(TestRuntime test, QuillmereGame game, float maxSeconds = 400f, string what = "the end of the hunt") =>
+        test.StepUntil(() =>
+        {
+            test.Runtime.FeedInput(game.BotInput(test.Step));
+            return game.BotReport is not null;
+        }, maxSeconds, what);
+
     public HuntRig Rig { get; }
     public GameRuntime Runtime => _test.Runtime;
     public SaveFolder Folder => _folder;

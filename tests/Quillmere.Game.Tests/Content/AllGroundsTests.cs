@@ -25,11 +25,7 @@ public sealed class AllGroundsTests
         var game = new QuillmereGame(test.Runtime, autoplay: true);
         game.Start(ground);
 
-        test.StepUntil(() =>
-        {
-            test.Runtime.FeedInput(game.BotInput(test.Step));
-            return game.BotReport is not null;
-        }, 600f, $"the end of the hunt on {ground}");
+        TestHunt.PlayWithBot(test, game, 600f, $"the end of the hunt on {ground}");
 
         var ducks = LVLManager.manager!.duckCount.ducksShot;
         var shots = OptionsMenu.gun!.ShotsFired;

@@ -110,11 +110,7 @@ public sealed class FlockGroundsTests
     {
         using var folder = new SaveFolder();
         using var test = Start(scene, folder, out var game, seed: 11, autoplay: true);
-        test.StepUntil(() =>
-        {
-            test.Runtime.FeedInput(game.BotInput(test.Step));
-            return game.BotReport is not null;
-        }, 400f, "the end of the hunt");
+        TestHunt.PlayWithBot(test, game);
 
         Assert.True(game.HuntOver);
         var ducks = LVLManager.manager!.duckCount.ducksShot;

@@ -172,11 +172,7 @@ public sealed class GroundsTests
     {
         using var visit = new Visit(scene, autoplay: true, seed);
         var game = visit.Game;
-        visit.Test.StepUntil(() =>
-        {
-            visit.Test.Runtime.FeedInput(game.BotInput(visit.Test.Step));
-            return game.BotReport is not null;
-        }, 400f, "the end of the hunt");
+        TestHunt.PlayWithBot(visit.Test, game);
 
         Assert.True(game.HuntOver);
         var manager = visit.Manager;

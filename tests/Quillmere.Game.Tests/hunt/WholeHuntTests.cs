@@ -25,11 +25,7 @@ public sealed class WholeHuntTests
         var game = new QuillmereGame(test.Runtime, autoplay: true);
         game.Start(GameScenes.Classic);
 
-        test.StepUntil(() =>
-        {
-            test.Runtime.FeedInput(game.BotInput(test.Step));
-            return game.BotReport is not null;
-        }, 400f, "the end of the hunt");
+        TestHunt.PlayWithBot(test, game);
         Assert.True(game.HuntOver);
 
         var manager = LVLManager.manager!;
