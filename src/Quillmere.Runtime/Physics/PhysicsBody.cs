@@ -8,6 +8,10 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Quillmere.Runtime.Physics;
 
 /// <summary>The simulation's body for one scene object: its rigid body component (if any) and its colliders.</summary>
+/// <remarks>A body is made in the simulation only when the world settles it, before its next step or ray cast. Until
+/// then, and while it rides on a carrier (a kinematic part of a kinematic body of its own collision group: a limb of a
+/// flying duck), it has no simulated body; a rider's colliders are struck by rays through its carrier's
+/// <see cref="RiderHull"/>, and the rider gets a body of its own the moment it is let go.</remarks>
 internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
@@ -15,19 +19,36 @@ internal sealed class PhysicsBody
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
 
-    public PhysicsBody(PhysicsWorld world, SceneObject obj, JBody body)
+    public PhysicsBody(PhysicsWorld world, SceneObject obj)
     {
         _world = world;
         Object = obj;
-        Jitter = body;
-        body.Tag = this;
         Depth = DepthOf(obj);
     }
 
     public SceneObject Object { get; }
-    public JBody Jitter { get; }
+    public PhysicsWorld World => _world;
+
+    /// <summary>The simulated body; null until the world settles this one, and while it rides.</summary>
+    public JBody? Jitter { get; private set; }
+
     public RigidBody? Component { get; set; }
     public int Depth { get; }
+
+    /// <summary>Waits for the world to decide whether it is simulated or rides.</summary>
+    internal bool Unsettled { get; set; } = true;
+
+    /// <summary>The body this one rides on, or null.</summary>
+    public PhysicsBody? Carrier { get; private set; }
+
+    /// <summary>Bodies riding on this one.</summary>
+    internal List<PhysicsBody>? Riders { get; private set; }
+
+    /// <summary>The shape through which rays reach the riders' colliders.</summary>
+    internal RiderHull? Hull { get; private set; }
+
+    /// <summary>Joints on this body or reaching it that wait for both their bodies to be simulated.</summary>
+    internal List<BallJoint>? WaitingJoints { get; set; }
 
     /// <summary>Its object is gone; the world drops it from its list at its next tidy-up.</summary>
     internal bool Removed { get; set; }
@@ -38,8 +59,8 @@ internal sealed class PhysicsBody
 
     public int Group => Component?.CollisionGroup ?? 0;
 
-    public Vector3 Velocity => Jitter.Velocity.ToV();
-    public Vector3 AngularVelocity => Jitter.AngularVelocity.ToV();
+    public Vector3 Velocity => Jitter?.Velocity.ToV() ?? Carrier?.Velocity ?? Vector3.Zero;
+    public Vector3 AngularVelocity => Jitter?.AngularVelocity.ToV() ?? Carrier?.AngularVelocity ?? Vector3.Zero;
 
     public static int DepthOf(SceneObject obj)
     {
@@ -48,26 +69,112 @@ internal sealed class PhysicsBody
         return depth;
     }
 
+    /// <summary>Makes the simulated body where the object is now, with the shapes of its colliders.</summary>
+    internal void Simulate(JBody jitter)
+    {
+        Jitter = jitter;
+        jitter.Tag = this;
+        var t = Object.Transform;
+        jitter.Position = t.Position.ToJ();
+        jitter.Orientation = t.Rotation.ToJ();
+        foreach (var collider in _colliders) jitter.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        if (Hull is not null) jitter.AddShape(Hull, MassInertiaUpdateMode.Preserve);
+        ApplySettings();
+        _placed = true;
+        _syncedPosition = t.Position;
+        _syncedRotation = t.Rotation;
+    }
+
+    internal void RideOn(PhysicsBody carrier)
+    {
+        Carrier = carrier;
+        (carrier.Riders ??= new List<PhysicsBody>(4)).Add(this);
+        carrier.EncloseRider(this);
+    }
+
+    /// <summary>Grows the carrier's hull to reach every collider of <paramref name="rider"/>.</summary>
+    internal void EncloseRider(PhysicsBody rider)
+    {
+        var reach = 0f;
+        var offset = Vector3.Distance(rider.Object.Transform.Position, Object.Transform.Position);
+        foreach (var collider in rider._colliders)
+        {
+            collider.Shape!.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var far = MathF.Max(box.Max.ToV().Length(), box.Min.ToV().Length());
+            reach = MathF.Max(reach, offset + far);
+        }
+        if (reach <= 0) return;
+        // Room for the riders to turn where they are (beating wings); the hull is a sphere about the carrier.
+        reach *= 1.05f;
+        if (Hull is not null && Hull.Radius >= reach) return;
+        if (Hull is not null) Jitter?.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
+        Hull = new RiderHull(this, reach);
+        Jitter?.AddShape(Hull, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Lets the riders go: each gets a simulated body of its own, where it is now.</summary>
+    internal void ReleaseRiders()
+    {
+        if (Riders is null || Riders.Count == 0) return;
+        for (var i = Riders.Count - 1; i >= 0; i--)
+        {
+            var rider = Riders[i];
+            rider.Carrier = null;
+            if (!rider.Removed) _world.SimulateNow(rider);
+        }
+        Riders.Clear();
+        DropHull();
+    }
+
+    internal void LeaveCarrier()
+    {
+        if (Carrier is null) return;
+        Carrier.Riders?.Remove(this);
+        if (Carrier.Riders is { Count: 0 }) Carrier.DropHull();
+        Carrier = null;
+    }
+
+    /// <summary>Forgets a carrier that is gone.</summary>
+    internal void DropCarrier() => Carrier = null;
+
+    private void DropHull()
+    {
+        if (Hull is null) return;
+        Jitter?.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
+        Hull = null;
+    }
+
     public void ApplySettings()
     {
         var c = Component;
         var dynamic = IsDynamic;
-        if (dynamic && Jitter.MotionType != MotionType.Dynamic)
+        if (Carrier is not null && (dynamic || c is null || !c.IsKinematic))
+        {
+            // Let go by its carrier: from now on simulated on its own.
+            LeaveCarrier();
+            _world.SimulateNow(this);
+            return;
+        }
+        if (dynamic) ReleaseRiders();
+        var j = Jitter;
+        if (j is null) return;
+        var wasMovedByCode = j.MotionType != MotionType.Dynamic;
+        j.MotionType = dynamic ? MotionType.Dynamic : c is null ? MotionType.Static : MotionType.Kinematic;
+        if (dynamic && wasMovedByCode)
         {
             // A body that code moved had no velocity of its own: the one that carried it after its object goes.
-            Jitter.Velocity = JVector.Zero;
-            Jitter.AngularVelocity = JVector.Zero;
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
             _moving = false;
         }
-        Jitter.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
-        Jitter.AffectedByGravity = dynamic && (c?.UseGravity ?? false);
+        j.AffectedByGravity = dynamic && (c?.UseGravity ?? false);
         if (c is not null)
         {
             // Jitter damps by a factor per step; drag is per second.
-            Jitter.Damping = (Math.Clamp(c.LinearDrag * PhysicsWorld.FixedStep, 0f, 1f), Math.Clamp(c.AngularDrag * PhysicsWorld.FixedStep, 0f, 1f));
-            Jitter.SetMassInertia(c.Mass);
+            j.Damping = (Math.Clamp(c.LinearDrag * PhysicsWorld.FixedStep, 0f, 1f), Math.Clamp(c.AngularDrag * PhysicsWorld.FixedStep, 0f, 1f));
+            j.SetMassInertia(c.Mass);
         }
-        if (dynamic) Jitter.SetActivationState(true);
+        if (dynamic) j.SetActivationState(true);
     }
 
     public void AddCollider(Collider collider)
@@ -80,6 +187,8 @@ internal sealed class PhysicsBody
         collider.Body = this;
         _colliders.Add(collider);
         _world.MapShape(shape, collider);
+        if (Carrier is not null) Carrier.EncloseRider(this);
+        if (Jitter is null) return;
         Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (Component is not null) Jitter.SetMassInertia(Component.Mass);
     }
@@ -87,7 +196,7 @@ internal sealed class PhysicsBody
     public void RemoveCollider(Collider collider)
     {
         if (collider.Body != this || collider.Shape is null) return;
-        Jitter.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        Jitter?.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         _world.UnmapShape(collider.Shape);
         _colliders.Remove(collider);
         collider.Shape = null;
@@ -95,10 +204,11 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Brings a body that code moves to where its object now is by the end of this frame's
-    /// <paramref name="steps"/> steps: by giving it the velocity that carries it there, which the simulation handles
-    /// far more cheaply than a jump, or by a jump when it moved far or no step will run.</summary>
+    /// <paramref name="steps"/> steps: a kinematic body by the velocity that carries it there, which the simulation
+    /// handles far more cheaply than a jump; a static one, or one that moved far, or when no step runs, by a jump.</summary>
     public void FollowObject(int steps)
     {
+        var j = Jitter!;
         var t = Object.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
@@ -106,34 +216,37 @@ internal sealed class PhysicsBody
         {
             if (_moving)
             {
-                Jitter.Velocity = JVector.Zero;
-                Jitter.AngularVelocity = JVector.Zero;
+                j.Velocity = JVector.Zero;
+                j.AngularVelocity = JVector.Zero;
                 _moving = false;
             }
             return;
         }
         _syncedPosition = position;
         _syncedRotation = rotation;
-        var current = Jitter.Position.ToV();
-        if (steps == 0 || !_placed || Vector3.DistanceSquared(current, position) > TeleportDistance * TeleportDistance)
+        var current = j.Position.ToV();
+        if (steps == 0 || !_placed || j.MotionType == MotionType.Static || Vector3.DistanceSquared(current, position) > TeleportDistance * TeleportDistance)
         {
-            Jitter.Position = position.ToJ();
-            Jitter.Orientation = rotation.ToJ();
-            Jitter.Velocity = JVector.Zero;
-            Jitter.AngularVelocity = JVector.Zero;
+            j.Position = position.ToJ();
+            j.Orientation = rotation.ToJ();
+            if (j.MotionType != MotionType.Static)
+            {
+                j.Velocity = JVector.Zero;
+                j.AngularVelocity = JVector.Zero;
+            }
             _placed = true;
             _moving = false;
             return;
         }
         var seconds = steps * PhysicsWorld.FixedStep;
-        Jitter.Velocity = ((position - current) / seconds).ToJ();
-        var turn = rotation * Quaternion.Inverse(Quaternion.Normalize(Jitter.Orientation.ToQ()));
+        j.Velocity = ((position - current) / seconds).ToJ();
+        var turn = rotation * Quaternion.Inverse(Quaternion.Normalize(j.Orientation.ToQ()));
         if (turn.W < 0) turn = -turn;
         var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
         var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
         var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
-        Jitter.AngularVelocity = (axis * (angle / seconds)).ToJ();
-        Jitter.SetActivationState(true);
+        j.AngularVelocity = (axis * (angle / seconds)).ToJ();
+        j.SetActivationState(true);
         _moving = true;
     }
 
@@ -144,9 +257,10 @@ internal sealed class PhysicsBody
     /// <summary>Moves the object to where the simulation put its body.</summary>
     public void MoveObject()
     {
+        var j = Jitter!;
         var t = Object.Transform;
-        t.Position = Jitter.Position.ToV();
-        t.Rotation = Quaternion.Normalize(Jitter.Orientation.ToQ());
+        t.Position = j.Position.ToV();
+        t.Rotation = Quaternion.Normalize(j.Orientation.ToQ());
         _syncedPosition = t.Position;
         _syncedRotation = t.Rotation;
     }
@@ -154,21 +268,28 @@ internal sealed class PhysicsBody
     public void SetVelocity(Vector3 v)
     {
         if (!IsDynamic) return;
-        Jitter.Velocity = v.ToJ();
-        Jitter.SetActivationState(true);
+        var j = Simulated();
+        j.Velocity = v.ToJ();
+        j.SetActivationState(true);
     }
 
     public void SetAngularVelocity(Vector3 v)
     {
         if (!IsDynamic) return;
-        Jitter.AngularVelocity = v.ToJ();
-        Jitter.SetActivationState(true);
+        var j = Simulated();
+        j.AngularVelocity = v.ToJ();
+        j.SetActivationState(true);
     }
 
     public void AddImpulse(Vector3 impulse)
     {
         if (!IsDynamic) return;
-        var j = impulse.ToJ();
-        Jitter.ApplyImpulse(j, true);
+        Simulated().ApplyImpulse(impulse.ToJ(), true);
+    }
+
+    private JBody Simulated()
+    {
+        if (Jitter is null) _world.SimulateNow(this);
+        return Jitter!;
     }
 }

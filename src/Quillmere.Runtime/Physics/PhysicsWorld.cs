@@ -34,7 +34,9 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     private bool _untidy;
     private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOf = new(ReferenceEqualityComparer.Instance);
-    private readonly List<BallJoint> _pendingJoints = [];
+    private readonly List<PhysicsBody> _unsettled = new(64);
+    // Joints to connect at the next step: new ones, and those whose last missing body was just simulated.
+    private readonly List<BallJoint> _dueJoints = new(16);
     private readonly List<(PhysicsBody A, PhysicsBody B, Vector3 Point, Vector3 Normal)> _contacts = new(64);
     private readonly HashSet<(ulong, ulong)> _triggerTouching = [];
     private readonly HashSet<(ulong, ulong)> _triggerTouchingNow = [];
@@ -72,6 +74,12 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     /// <summary>Number of bodies in the world.</summary>
     public int BodyCount => _byObject.Count;
 
+    /// <summary>Bodies that the simulation itself moves or tests: parts riding on a carrier are not among them.</summary>
+    public int SimulatedBodyCount { get; private set; }
+
+    /// <summary>Joints connected in the simulation.</summary>
+    public int ConnectedJointCount { get; private set; }
+
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
 
     /// <summary>Bodies on these two layers pass through each other.</summary>
@@ -84,19 +92,66 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     internal PhysicsBody BodyOf(SceneObject obj)
     {
         if (_byObject.TryGetValue(obj, out var existing)) return existing;
+        var body = new PhysicsBody(this, obj) { Component = obj.Get<RigidBody>() };
+        _byObject[obj] = body;
+        _bodies.Add(body);
+        _untidy = true;
+        // Whether a kinematic part rides on its carrier is settled once the whole object is built.
+        if (MayRide(body)) _unsettled.Add(body);
+        else SimulateNow(body);
+        return body;
+    }
+
+    private static bool MayRide(PhysicsBody body) => body.Component is { IsKinematic: true, IsDestroyed: false, CollisionGroup: not 0 };
+
+    /// <summary>Gives <paramref name="body"/> its simulated body now, where its object is.</summary>
+    internal void SimulateNow(PhysicsBody body)
+    {
+        body.Unsettled = false;
+        if (body.Jitter is not null || body.Removed) return;
         var jitter = _world.CreateRigidBody();
-        jitter.Position = obj.Transform.Position.ToJ();
-        jitter.Orientation = obj.Transform.Rotation.ToJ();
-        var body = new PhysicsBody(this, obj, jitter) { Component = obj.Get<RigidBody>() };
+        SimulatedBodyCount++;
         jitter.BeginCollide += arbiter =>
         {
             if (arbiter.Body1 == jitter) RecordContact(arbiter);
         };
-        _byObject[obj] = body;
-        _bodies.Add(body);
-        _untidy = true;
-        body.ApplySettings();
-        return body;
+        body.Simulate(jitter);
+        if (body.WaitingJoints is { Count: > 0 } waiting)
+        {
+            _dueJoints.AddRange(waiting);
+            waiting.Clear();
+        }
+    }
+
+    /// <summary>Decides for each new kinematic part whether it rides on a kinematic ancestor of its own collision group
+    /// (no simulated body while it rides) or is simulated.</summary>
+    private void Settle()
+    {
+        if (_unsettled.Count == 0) return;
+        for (var i = 0; i < _unsettled.Count; i++) Resolve(_unsettled[i]);
+        _unsettled.Clear();
+    }
+
+    private void Resolve(PhysicsBody body)
+    {
+        if (!body.Unsettled || body.Removed) return;
+        body.Unsettled = false;
+        var carrier = CarrierFor(body);
+        if (carrier is null) SimulateNow(body);
+        else body.RideOn(carrier);
+    }
+
+    private PhysicsBody? CarrierFor(PhysicsBody body)
+    {
+        if (!MayRide(body)) return null;
+        for (var t = body.Object.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (!_byObject.TryGetValue(t.Object, out var above) || above.Component is null) continue;
+            if (above.Unsettled) Resolve(above);
+            if (above.Removed || !MayRide(above) || above.Group != body.Group) return null;
+            return above.Carrier ?? above;
+        }
+        return null;
     }
 
     internal void AddRigidBody(RigidBody component)
@@ -121,12 +176,18 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     internal void MapShape(RigidBodyShape shape, Collider collider) => _colliderOf[shape] = collider;
     internal void UnmapShape(RigidBodyShape shape) => _colliderOf.Remove(shape);
 
-    internal void AddJoint(BallJoint joint) => _pendingJoints.Add(joint);
+    internal void AddJoint(BallJoint joint) => _dueJoints.Add(joint);
 
     internal void RemoveJoint(BallJoint joint)
     {
-        _pendingJoints.Remove(joint);
-        if (joint.Socket is { } socket && socket.IsEnabled) _world.Remove(socket);
+        _dueJoints.Remove(joint);
+        joint.Object.Get<RigidBody>()?.Body?.WaitingJoints?.Remove(joint);
+        joint.ConnectedBody?.Body?.WaitingJoints?.Remove(joint);
+        if (joint.Socket is { } socket && socket.IsEnabled)
+        {
+            _world.Remove(socket);
+            ConnectedJointCount--;
+        }
         if (joint.Cone is { } cone && cone.IsEnabled) _world.Remove(cone);
         joint.Socket = null;
         joint.Cone = null;
@@ -138,20 +199,36 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         foreach (var collider in body.Colliders) if (collider.Shape is not null) _colliderOf.Remove(collider.Shape);
         body.Removed = true;
         _untidy = true;
+        body.LeaveCarrier();
+        if (body.Riders is { Count: > 0 } riders)
+        {
+            // Riders go with their carrier's object; one that stays is settled again.
+            foreach (var rider in riders)
+            {
+                rider.DropCarrier();
+                _unsettled.Add(rider);
+            }
+            riders.Clear();
+        }
+        if (body.Jitter is null) return;
         _world.Remove(body.Jitter);
+        SimulatedBodyCount--;
     }
 
     public override void Step(GameRuntime runtime)
     {
-        ConnectPendingJoints();
+        Settle();
+        ConnectDueJoints();
         Tidy();
         _accumulated += runtime.Clock.DeltaTime;
         var due = Math.Min(MaxStepsPerFrame, (int)(_accumulated / FixedStep));
+        // The solver works harder only while a body that asks for it is awake (a falling rag doll).
         var iterations = 6;
         foreach (var body in _bodies)
         {
+            if (body.Jitter is not { } jitter) continue;
             if (!body.IsDynamic) body.FollowObject(due);
-            else iterations = Math.Max(iterations, body.Component!.SolverIterations);
+            else if (jitter.IsActive) iterations = Math.Max(iterations, body.Component!.SolverIterations);
         }
         _world.SolverIterations = (iterations, 4);
 
@@ -166,7 +243,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
 
         foreach (var body in _bodies)
         {
-            if (body.IsDynamic) body.MoveObject();
+            if (body.Jitter is { IsActive: true } && body.IsDynamic) body.MoveObject();
         }
         DeliverContacts();
     }
@@ -201,17 +278,26 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         _tidied.Clear();
     }
 
-    private void ConnectPendingJoints()
+    /// <summary>Connects the joints whose two bodies are both simulated; the others wait on the body that is not.</summary>
+    private void ConnectDueJoints()
     {
-        for (var i = _pendingJoints.Count - 1; i >= 0; i--)
+        if (_dueJoints.Count == 0) return;
+        for (var i = 0; i < _dueJoints.Count; i++)
         {
-            var joint = _pendingJoints[i];
-            if (joint.IsDestroyed) { _pendingJoints.RemoveAt(i); continue; }
+            var joint = _dueJoints[i];
+            if (joint.IsDestroyed || joint.Socket is not null) continue;
             var own = joint.Object.Get<RigidBody>()?.Body;
             var other = joint.ConnectedBody?.Body;
-            if (own is null || other is null) continue;
+            if (own is null || other is null || own.Removed || other.Removed) continue;
+            if (own.Jitter is null || other.Jitter is null)
+            {
+                if (own.Jitter is null) (own.WaitingJoints ??= new List<BallJoint>(2)).Add(joint);
+                if (other.Jitter is null) (other.WaitingJoints ??= new List<BallJoint>(4)).Add(joint);
+                continue;
+            }
             var anchor = joint.Transform.TransformPoint(joint.Anchor).ToJ();
             joint.Socket = _world.CreateConstraint<BallSocket>(other.Jitter, own.Jitter);
+            ConnectedJointCount++;
             joint.Socket.Initialize(anchor);
             if (joint.SwingLimit > 0)
             {
@@ -222,15 +308,16 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
                     joint.Cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0, joint.SwingLimit));
                 }
             }
-            _pendingJoints.RemoveAt(i);
         }
+        _dueJoints.Clear();
     }
 
     private void RecordContact(Arbiter arbiter)
     {
         if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
+        if (!HearsCollisions(a.Object) && !HearsCollisions(b.Object)) return;
         ref var data = ref arbiter.Handle.Data;
-        var point = a.Jitter.Position.ToV();
+        var point = arbiter.Body1.Position.ToV();
         var normal = Vector3.UnitY;
         if ((data.UsageMask & ContactData.MaskContact0) != 0)
         {
@@ -254,9 +341,28 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         _contacts.Clear();
     }
 
+    /// <summary>Whether a behaviour on <paramref name="obj"/> has a collision step: contacts are recorded and
+    /// delivered only for objects that listen.</summary>
+    private static bool HearsCollisions(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Behaviour behaviour && HasCollisionStep.GetOrAdd(behaviour.GetType(), OverridesCollisionStep)) return true;
+        }
+        return false;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasCollisionStep = new();
+
+    private static bool OverridesCollisionStep(Type type)
+    {
+        var method = type.GetMethod("OnCollision", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
+
     private void Deliver(PhysicsBody to, PhysicsBody other, Vector3 point, Vector3 normal)
     {
-        if (to.Object.IsDestroyed || other.Object.IsDestroyed) return;
+        if (to.Object.IsDestroyed || other.Object.IsDestroyed || !HearsCollisions(to.Object)) return;
         _collision.Reset(other.Object, other.Velocity - to.Velocity);
         _collision.AddContact(new ContactPoint(point, normal));
         _receivers.Clear();
@@ -270,7 +376,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb || sa is RiderHull || sb is RiderHull) return false;
         if (sa.RigidBody.Tag is not PhysicsBody a || sb.RigidBody.Tag is not PhysicsBody b) return false;
         if (!a.IsDynamic && !b.IsDynamic) return false;
         if (a.Group != 0 && a.Group == b.Group) return false;
@@ -287,9 +393,11 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         // A trigger stops nothing; it reports the first touch of each body until that body leaves it.
         if (shapeA.RigidBody.Tag is PhysicsBody a && shapeB.RigidBody.Tag is PhysicsBody b)
         {
-            var key = a.Jitter.RigidBodyId < b.Jitter.RigidBodyId ? (a.Jitter.RigidBodyId, b.Jitter.RigidBodyId) : (b.Jitter.RigidBodyId, a.Jitter.RigidBodyId);
+            var (idA, idB) = (shapeA.RigidBody.RigidBodyId, shapeB.RigidBody.RigidBodyId);
+            var key = idA < idB ? (idA, idB) : (idB, idA);
             _triggerTouchingNow.Add(key);
-            if (_triggerTouching.Add(key)) _contacts.Add((a, b, ((pointA + pointB) * 0.5f).ToV(), normal.ToV()));
+            if (_triggerTouching.Add(key) && (HearsCollisions(a.Object) || HearsCollisions(b.Object)))
+                _contacts.Add((a, b, ((pointA + pointB) * 0.5f).ToV(), normal.ToV()));
         }
         return false;
     }
@@ -299,20 +407,26 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.All)
     {
         hit = default;
+        Settle();
         var length = direction.Length();
         if (length < 1e-9f || maxDistance <= 0) return false;
         var unit = direction / length;
         _rayMask = layerMask;
         if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda))
             return false;
-        if (proxy is not RigidBodyShape shape || !_colliderOf.TryGetValue(shape, out var collider)) return false;
+        var collider = proxy is RiderHull hull ? hull.Struck : proxy is RigidBodyShape shape ? _colliderOf.GetValueOrDefault(shape) : null;
+        if (collider is null) return false;
         hit = new RaycastHit(collider, origin + unit * lambda, normal.ToV(), lambda);
         return true;
     }
 
     private bool RayFilter(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider)
-        && !collider.IsTrigger && collider.IsActiveAndEnabled && Layers.Contains(_rayMask, collider.Object.Layer);
+        proxy is RiderHull || (proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider) && RayMayStrike(collider));
+
+    /// <summary>The ray cast under way may strike <paramref name="collider"/>: not a trigger, switched on, on one of
+    /// the ray's layers.</summary>
+    internal bool RayMayStrike(Collider collider) =>
+        !collider.IsTrigger && collider.IsActiveAndEnabled && Layers.Contains(_rayMask, collider.Object.Layer);
 
     public void Dispose() => _world.Dispose();
 }

@@ -160,4 +160,70 @@ public sealed class PhysicsTests
         Assert.Equal(201, test.Runtime.Physics.BodyCount);
         Assert.Empty(test.Errors);
     }
+
+    [Fact]
+    public void A_kinematic_part_rides_on_its_carrier_until_let_go_and_rays_strike_it_where_it_is()
+    {
+        using var test = new TestRuntime();
+        Ground(test);
+        var group = test.Runtime.Physics.NewCollisionGroup();
+        var carrier = test.Runtime.CreateObject("carrier");
+        carrier.Transform.Position = new Vector3(0, 5, 10);
+        carrier.Add(new RigidBody { IsKinematic = true, CollisionGroup = group });
+        carrier.Add(new SphereCollider { Radius = 0.2f });
+        var arm = test.Runtime.CreateObject("arm", carrier.Transform);
+        arm.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
+        var armBody = arm.Add(new RigidBody { IsKinematic = true, CollisionGroup = group });
+        arm.Add(new BoxCollider { Size = new Vector3(1f, 0.1f, 0.1f), Center = new Vector3(0.5f, 0, 0) });
+        arm.Add(new BallJoint { ConnectedBody = carrier.Get<RigidBody>(), SwingLimit = 60 });
+        var before = test.Runtime.Physics.SimulatedBodyCount;
+        test.StepFrames(2);
+        // The ground and the carrier are simulated; the arm rides, and its joint waits.
+        Assert.Equal(2, test.Runtime.Physics.SimulatedBodyCount);
+        Assert.Equal(0, test.Runtime.Physics.ConnectedJointCount);
+
+        // Turned upright by code, the arm is struck where it now reaches, and no longer where it was.
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        carrier.Transform.Position += new Vector3(1, 0, 0);
+        test.StepFrames(1);
+        var physics = test.Runtime.Physics;
+        Assert.True(physics.Raycast(new Vector3(1.3f, 5.8f, 0), Vector3.UnitZ, 50, out var hit));
+        Assert.Same(arm, hit.Object);
+        Assert.Equal(10f - 0.05f, hit.Point.Z, 2);
+        Assert.False(physics.Raycast(new Vector3(2.1f, 5f, 0), Vector3.UnitZ, 50, out _));
+
+        // Let go, it is simulated on its own, and its joint holds it to the carrier under gravity (a free fall would
+        // have taken it more than a metre down).
+        armBody.IsKinematic = false;
+        test.StepSeconds(0.5f);
+        Assert.Equal(3, physics.SimulatedBodyCount);
+        Assert.Equal(1, physics.ConnectedJointCount);
+        Assert.InRange(Vector3.Distance(arm.Transform.Position, carrier.Transform.Position), 0.2f, 0.4f);
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void A_collider_without_a_rigid_body_is_static_and_found_where_code_moved_it()
+    {
+        using var test = new TestRuntime();
+        var post = test.Runtime.CreateObject("post");
+        post.Transform.Position = new Vector3(0, 0, 5);
+        post.Add(new BoxCollider());
+        var log = post.Add(new CollisionLog());
+        test.StepFrames(1);
+        post.Transform.Position = new Vector3(6, 0, 5);
+        test.StepFrames(1);
+        var physics = test.Runtime.Physics;
+        Assert.True(physics.Raycast(new Vector3(6, 0, 0), Vector3.UnitZ, 20, out var hit));
+        Assert.Same(post, hit.Object);
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out _));
+
+        // A ball dropped on it lands there: it does not move, and it hears of the ball.
+        var (ball, _) = Ball(test, new Vector3(6, 2, 5));
+        test.StepSeconds(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.7f, 0.8f);
+        Assert.Equal(new Vector3(6, 0, 5), post.Transform.Position);
+        Assert.Equal("ball", Assert.Single(log.Hits).Other);
+        Assert.Empty(test.Errors);
+    }
 }
