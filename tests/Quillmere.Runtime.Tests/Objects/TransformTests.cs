@@ -40,6 +40,43 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_grandchild_read_before_every_change_of_an_ancestor_is_never_stale()
+    {
+        using var test = new TestRuntime();
+        var root = test.Runtime.CreateObject("root").Transform;
+        var middle = test.Runtime.CreateObject("middle", root).Transform;
+        var tip = test.Runtime.CreateObject("tip", middle).Transform;
+        var other = test.Runtime.CreateObject("other").Transform;
+        middle.LocalPosition = new Vector3(0, 0, 1);
+        tip.LocalPosition = new Vector3(1, 0, 0);
+        other.Position = new Vector3(0, 5, 0);
+
+        // Each change is read back through the tip, whose placement was read (and kept) just before.
+        var changes = new (Action Change, Vector3 Expected)[]
+        {
+            (() => { }, new Vector3(1, 0, 1)),
+            (() => root.Position = new Vector3(0, 2, 0), new Vector3(1, 2, 1)),
+            (() => root.LocalScale = new Vector3(2, 2, 2), new Vector3(2, 2, 2)),
+            (() => middle.LocalRotation = Rotations.Euler(0, 90, 0), new Vector3(0, 2, 0)),
+            (() => root.LocalScale = Vector3.One, new Vector3(0, 2, 0)),
+            (() => middle.SetParent(other, keepWorldPlacement: false), new Vector3(0, 5, 0)),
+            (() => other.Position = new Vector3(0, 6, 0), new Vector3(0, 6, 0)),
+            (() => root.Position = Vector3.Zero, new Vector3(0, 6, 0)),
+            (() => middle.SetParent(null, keepWorldPlacement: true), new Vector3(0, 6, 0)),
+            (() => other.Position = Vector3.Zero, new Vector3(0, 6, 0)),
+        };
+        foreach (var (change, expected) in changes)
+        {
+            _ = tip.Position;
+            _ = tip.InverseTransformPoint(Vector3.Zero);
+            change();
+            Near(expected, tip.Position);
+            Near(Vector3.Zero, tip.InverseTransformPoint(expected));
+            Near(expected, Vector3.Transform(Vector3.Zero, tip.LocalToWorld));
+        }
+    }
+
+    [Fact]
     public void Axes_follow_the_left_handed_convention()
     {
         using var test = new TestRuntime();
