@@ -8,6 +8,26 @@ public sealed partial class GameRuntime
     public FramePhase Phase { get; private set; } = FramePhase.Destructions;
 
     private Action<Exception>? _reportQueuedError;
+    private long _phaseStart;
+
+    /// <summary>When on, each frame adds the time each phase took to <see cref="PhaseTicks"/> (stopwatch ticks), so that
+    /// benchmarks and the host's statistics can show where a frame goes.</summary>
+    public bool MeasurePhases { get; set; }
+
+    /// <summary>Stopwatch ticks spent in each phase (indexed by <see cref="FramePhase"/>) while
+    /// <see cref="MeasurePhases"/> is on.</summary>
+    public long[] PhaseTicks { get; } = new long[Enum.GetValues<FramePhase>().Length];
+
+    private void EnterPhase(FramePhase next)
+    {
+        if (MeasurePhases)
+        {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            PhaseTicks[(int)Phase] += now - _phaseStart;
+            _phaseStart = now;
+        }
+        Phase = next;
+    }
 
     /// <summary>Runs one frame.</summary>
     /// <param name="realSeconds">Real time since the last frame; the clock scales it into game time.</param>
@@ -15,16 +35,17 @@ public sealed partial class GameRuntime
     public void RunFrame(float realSeconds, Action? render = null)
     {
         Clock.BeginFrame(realSeconds);
+        if (MeasurePhases) _phaseStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 1) Work handed over from other threads and callbacks of simulated services, then scene loads that are due.
-        Phase = FramePhase.SceneLoads;
+        EnterPhase(FramePhase.SceneLoads);
         MainThread.RunPending(_reportQueuedError ??= e => Errors.Report(null, e));
         RunSystems(FramePhase.SceneLoads);
-        Phase = FramePhase.SceneLoads;
+        EnterPhase(FramePhase.SceneLoads);
         FinishDueLoads();
 
         // 2) Behaviours enabled since the last frame take their first-frame step, before any every-frame step.
-        Phase = FramePhase.FirstFrameSteps;
+        EnterPhase(FramePhase.FirstFrameSteps);
         RunFirstFrameSteps();
 
         // 3) Physics at its fixed step, then its collision callbacks.
@@ -34,7 +55,7 @@ public sealed partial class GameRuntime
         RunSystems(FramePhase.Particles);
 
         // 5) Every-frame steps, in the order behaviours were enabled. Those enabled during this phase start next frame.
-        Phase = FramePhase.FrameSteps;
+        EnterPhase(FramePhase.FrameSteps);
         var count = _frameList.Count;
         for (var i = 0; i < count; i++)
         {
@@ -43,11 +64,11 @@ public sealed partial class GameRuntime
         }
 
         // 6) Timed sequences whose frame or time wait is over.
-        Phase = FramePhase.Sequences;
+        EnterPhase(FramePhase.Sequences);
         Sequences.ResumeFrameWaits();
 
         // 7) Drawing.
-        Phase = FramePhase.Render;
+        EnterPhase(FramePhase.Render);
         if (render is not null)
         {
             try { render(); }
@@ -55,12 +76,13 @@ public sealed partial class GameRuntime
         }
 
         // 8) Sequences waiting for the end of the frame.
-        Phase = FramePhase.EndOfFrameSequences;
+        EnterPhase(FramePhase.EndOfFrameSequences);
         Sequences.ResumeEndOfFrameWaits();
 
         // 9) Destructions asked for during the frame, and delayed ones that are due.
-        Phase = FramePhase.Destructions;
+        EnterPhase(FramePhase.Destructions);
         RunDestructions();
+        EnterPhase(FramePhase.Destructions);
     }
 
     private void RunFirstFrameSteps()
@@ -79,7 +101,7 @@ public sealed partial class GameRuntime
 
     private void RunSystems(FramePhase phase)
     {
-        Phase = phase;
+        EnterPhase(phase);
         // By index: a system may be made (and added) while another one runs.
         for (var i = 0; i < _systems.Count; i++)
         {

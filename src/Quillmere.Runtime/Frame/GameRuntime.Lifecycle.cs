@@ -76,7 +76,7 @@ public sealed partial class GameRuntime
     internal void ParentChanged(SceneObject obj, bool wasActive)
     {
         var scene = obj.Transform.Parent?.Object.Scene ?? obj.Scene;
-        obj.Scene.Roots.Remove(obj);
+        obj.Scene.RemoveRoot(obj);
         if (obj.Transform.Parent is null) scene.Roots.Add(obj);
         SetScene(obj, scene);
         ActivationChanged(obj, wasActive);
@@ -135,6 +135,7 @@ public sealed partial class GameRuntime
     {
         if (!b.IsEnabledNow) return;
         b.IsEnabledNow = false;
+        if (b.InFrameList) _frameListHasGaps = true;
         Call(b, Step.Disabled);
     }
 
@@ -208,7 +209,9 @@ public sealed partial class GameRuntime
             }
         }
         _pendingDestroy.Clear();
-        CompactFrameList();
+        foreach (var scene in _loaded) scene.DropGoneRoots();
+        _survivors.DropGoneRoots();
+        if (_frameListHasGaps) CompactFrameList();
     }
 
     private void DestroyNow(SceneObject obj)
@@ -220,7 +223,7 @@ public sealed partial class GameRuntime
         for (var i = components.Count - 1; i >= 0; i--) DestroyComponentNow(components[i], removeFromObject: false);
         obj.IsDestroyed = true;
         foreach (var s in _systems) s.ObjectDestroyed(obj);
-        obj.Scene.Roots.Remove(obj);
+        if (obj.Transform.Parent is null) obj.Scene.RootGone();
         obj.Transform.DetachAll();
     }
 
@@ -238,8 +241,11 @@ public sealed partial class GameRuntime
         if (removeFromObject) c.Object.RemoveComponent(c);
     }
 
+    private bool _frameListHasGaps;
+
     private void CompactFrameList()
     {
+        _frameListHasGaps = false;
         var kept = 0;
         for (var i = 0; i < _frameList.Count; i++)
         {

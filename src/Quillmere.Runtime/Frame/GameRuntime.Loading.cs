@@ -57,7 +57,7 @@ public sealed partial class GameRuntime
     {
         var root = obj.Transform.Root.Object;
         if (root.Scene == _survivors) return;
-        root.Scene.Roots.Remove(root);
+        root.Scene.RemoveRoot(root);
         _survivors.Roots.Add(root);
         SetScene(root, _survivors);
     }

@@ -144,4 +144,10 @@ public sealed class SceneObject : RuntimeObject
     public void Destroy(float gameSeconds) => Runtime.Destroy(this, gameSeconds);
 
     public override string ToString() => Name;
+
+    /// <summary>Objects are equal only to themselves; the creation number makes a cheap, well spread hash for the
+    /// dictionaries that are keyed by object.</summary>
+    public override int GetHashCode() => Id.GetHashCode();
+
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 }

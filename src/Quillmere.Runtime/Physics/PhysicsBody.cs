@@ -246,7 +246,7 @@ internal sealed class PhysicsBody
         var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
         var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
         j.AngularVelocity = (axis * (angle / seconds)).ToJ();
-        j.SetActivationState(true);
+        if (!j.IsActive) j.SetActivationState(true);
         _moving = true;
     }
 

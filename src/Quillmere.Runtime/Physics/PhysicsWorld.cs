@@ -32,7 +32,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     private readonly List<PhysicsBody> _tidied = new(256);
     private int[] _perDepth = new int[8];
     private bool _untidy;
-    private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(256);
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _unsettled = new(64);
     // Joints to connect at the next step: new ones, and those whose last missing body was just simulated.
