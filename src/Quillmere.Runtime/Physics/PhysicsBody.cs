@@ -50,8 +50,14 @@ internal sealed class PhysicsBody
     /// <summary>Joints on this body or reaching it that wait for both their bodies to be simulated.</summary>
     internal List<BallJoint>? WaitingJoints { get; set; }
 
-    /// <summary>Its object is gone; the world drops it from its list at its next tidy-up.</summary>
+    /// <summary>Its object is gone.</summary>
     internal bool Removed { get; set; }
+
+    /// <summary>Its place on the world's list of bodies that follow their objects, or -1.</summary>
+    internal int FollowerIndex { get; set; } = -1;
+
+    /// <summary>On the world's list of bodies the simulation moves.</summary>
+    internal bool IsMoving { get; set; }
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>Driven by the simulation (not by code).</summary>
@@ -77,8 +83,8 @@ internal sealed class PhysicsBody
         var t = Object.Transform;
         jitter.Position = t.Position.ToJ();
         jitter.Orientation = t.Rotation.ToJ();
-        foreach (var collider in _colliders) jitter.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
         if (Hull is not null) jitter.AddShape(Hull, MassInertiaUpdateMode.Preserve);
+        else foreach (var collider in _colliders) jitter.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
         ApplySettings();
         _placed = true;
         _syncedPosition = t.Position;
@@ -92,24 +98,35 @@ internal sealed class PhysicsBody
         carrier.EncloseRider(this);
     }
 
-    /// <summary>Grows the carrier's hull to reach every collider of <paramref name="rider"/>.</summary>
+    /// <summary>Grows the carrier's hull to reach every collider of <paramref name="rider"/>. While it has riders, the
+    /// hull is the carrier's only shape in the simulation: it covers the carrier's own colliders too, and a carrier with
+    /// riders touches nothing, rays strike it.</summary>
     internal void EncloseRider(PhysicsBody rider)
     {
-        var reach = 0f;
-        var offset = Vector3.Distance(rider.Object.Transform.Position, Object.Transform.Position);
-        foreach (var collider in rider._colliders)
-        {
-            collider.Shape!.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            var far = MathF.Max(box.Max.ToV().Length(), box.Min.ToV().Length());
-            reach = MathF.Max(reach, offset + far);
-        }
+        var reach = MathF.Max(Hull?.Radius ?? 0f, Reach(this, 0f));
+        reach = MathF.Max(reach, Reach(rider, Vector3.Distance(rider.Object.Transform.Position, Object.Transform.Position)));
         if (reach <= 0) return;
         // Room for the riders to turn where they are (beating wings); the hull is a sphere about the carrier.
         reach *= 1.05f;
         if (Hull is not null && Hull.Radius >= reach) return;
-        if (Hull is not null) Jitter?.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
+        if (Jitter is { } j)
+        {
+            if (Hull is not null) j.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
+            else foreach (var collider in _colliders) j.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        }
         Hull = new RiderHull(this, reach);
         Jitter?.AddShape(Hull, MassInertiaUpdateMode.Preserve);
+    }
+
+    private static float Reach(PhysicsBody body, float offset)
+    {
+        var reach = 0f;
+        foreach (var collider in body._colliders)
+        {
+            collider.Shape!.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            reach = MathF.Max(reach, offset + MathF.Max(box.Max.ToV().Length(), box.Min.ToV().Length()));
+        }
+        return reach;
     }
 
     /// <summary>Lets the riders go: each gets a simulated body of its own, where it is now.</summary>
@@ -140,7 +157,12 @@ internal sealed class PhysicsBody
     private void DropHull()
     {
         if (Hull is null) return;
-        Jitter?.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
+        if (Jitter is { } j)
+        {
+            j.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
+            foreach (var collider in _colliders) j.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+            if (Component is not null) j.SetMassInertia(Component.Mass);
+        }
         Hull = null;
     }
 
@@ -175,6 +197,7 @@ internal sealed class PhysicsBody
             j.SetMassInertia(c.Mass);
         }
         if (dynamic) j.SetActivationState(true);
+        _world.Place(this);
     }
 
     public void AddCollider(Collider collider)
@@ -188,7 +211,8 @@ internal sealed class PhysicsBody
         _colliders.Add(collider);
         _world.MapShape(shape, collider);
         if (Carrier is not null) Carrier.EncloseRider(this);
-        if (Jitter is null) return;
+        if (Hull is not null) EncloseRider(this);
+        if (Jitter is null || Hull is not null) return;
         Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (Component is not null) Jitter.SetMassInertia(Component.Mass);
     }
@@ -196,7 +220,7 @@ internal sealed class PhysicsBody
     public void RemoveCollider(Collider collider)
     {
         if (collider.Body != this || collider.Shape is null) return;
-        Jitter?.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        if (Hull is null) Jitter?.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         _world.UnmapShape(collider.Shape);
         _colliders.Remove(collider);
         collider.Shape = null;

@@ -26,12 +26,11 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     private readonly World _world;
     private readonly INarrowPhaseFilter? _defaultNarrowPhase;
     private readonly GameRuntime _runtime;
-    // Every body, parents before children once tidied; bodies come and go by the thousand when many ducks are made or
-    // destroyed at once, so they are appended and marked, and the list is put in order once before the next step.
-    private readonly List<PhysicsBody> _bodies = new(256);
-    private readonly List<PhysicsBody> _tidied = new(256);
-    private int[] _perDepth = new int[8];
-    private bool _untidy;
+    // Simulated bodies that follow their objects (kinematic and static), in no order: each knows its place, so that
+    // bodies come and go by the thousand at no search.
+    private readonly List<PhysicsBody> _followers = new(256);
+    // Simulated bodies the simulation moves, parents before children (a parent moves before its children are placed).
+    private readonly List<PhysicsBody> _moving = new(64);
     private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(256);
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _unsettled = new(64);
@@ -94,8 +93,6 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (_byObject.TryGetValue(obj, out var existing)) return existing;
         var body = new PhysicsBody(this, obj) { Component = obj.Get<RigidBody>() };
         _byObject[obj] = body;
-        _bodies.Add(body);
-        _untidy = true;
         // Whether a kinematic part rides on its carrier is settled once the whole object is built.
         if (MayRide(body)) _unsettled.Add(body);
         else SimulateNow(body);
@@ -198,7 +195,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (!_byObject.Remove(obj, out var body)) return;
         foreach (var collider in body.Colliders) if (collider.Shape is not null) _colliderOf.Remove(collider.Shape);
         body.Removed = true;
-        _untidy = true;
+        Place(body);
         body.LeaveCarrier();
         if (body.Riders is { Count: > 0 } riders)
         {
@@ -219,16 +216,14 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     {
         Settle();
         ConnectDueJoints();
-        Tidy();
         _accumulated += runtime.Clock.DeltaTime;
         var due = Math.Min(MaxStepsPerFrame, (int)(_accumulated / FixedStep));
+        for (var i = 0; i < _followers.Count; i++) _followers[i].FollowObject(due);
         // The solver works harder only while a body that asks for it is awake (a falling rag doll).
         var iterations = 6;
-        foreach (var body in _bodies)
+        foreach (var body in _moving)
         {
-            if (body.Jitter is not { } jitter) continue;
-            if (!body.IsDynamic) body.FollowObject(due);
-            else if (jitter.IsActive) iterations = Math.Max(iterations, body.Component!.SolverIterations);
+            if (body.Jitter!.IsActive) iterations = Math.Max(iterations, body.Component!.SolverIterations);
         }
         _world.SolverIterations = (iterations, 4);
 
@@ -241,41 +236,46 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (due == MaxStepsPerFrame) _accumulated = MathF.Min(_accumulated, FixedStep);
         if (due == 0) return;
 
-        foreach (var body in _bodies)
+        foreach (var body in _moving)
         {
-            if (body.Jitter is { IsActive: true } && body.IsDynamic) body.MoveObject();
+            if (body.Jitter!.IsActive) body.MoveObject();
         }
         DeliverContacts();
     }
 
-    /// <summary>Drops removed bodies and orders the rest parents before children (by depth, keeping the order they came
-    /// in), so that a simulated parent moves before its simulated children are placed. Linear, and only after a change.</summary>
-    private void Tidy()
+    /// <summary>Puts a body on the list its part calls for: followers (simulated, moved by code), moving (simulated,
+    /// moved by the simulation) or neither. Called whenever that may have changed.</summary>
+    internal void Place(PhysicsBody body)
     {
-        if (!_untidy) return;
-        _untidy = false;
-        var deepest = 0;
-        foreach (var body in _bodies)
+        var simulated = body.Jitter is not null && !body.Removed;
+        var follows = simulated && !body.IsDynamic;
+        var moves = simulated && body.IsDynamic;
+        if (follows && body.FollowerIndex < 0)
         {
-            if (!body.Removed) deepest = Math.Max(deepest, body.Depth);
+            body.FollowerIndex = _followers.Count;
+            _followers.Add(body);
         }
-        if (_perDepth.Length < deepest + 2) _perDepth = new int[deepest + 2];
-        Array.Clear(_perDepth);
-        foreach (var body in _bodies)
+        else if (!follows && body.FollowerIndex >= 0)
         {
-            if (!body.Removed) _perDepth[body.Depth + 1]++;
+            var last = _followers[^1];
+            _followers[body.FollowerIndex] = last;
+            last.FollowerIndex = body.FollowerIndex;
+            _followers.RemoveAt(_followers.Count - 1);
+            body.FollowerIndex = -1;
         }
-        // Where each depth's run starts in the tidied list.
-        for (var d = 1; d <= deepest + 1; d++) _perDepth[d] += _perDepth[d - 1];
-        _tidied.Clear();
-        for (var i = 0; i < _perDepth[deepest + 1]; i++) _tidied.Add(null!);
-        foreach (var body in _bodies)
+        if (moves && !body.IsMoving)
         {
-            if (!body.Removed) _tidied[_perDepth[body.Depth]++] = body;
+            // After the last body no deeper than this one: parents first, and in the order they came among equals.
+            var at = _moving.Count;
+            while (at > 0 && _moving[at - 1].Depth > body.Depth) at--;
+            _moving.Insert(at, body);
+            body.IsMoving = true;
         }
-        _bodies.Clear();
-        _bodies.AddRange(_tidied);
-        _tidied.Clear();
+        else if (!moves && body.IsMoving)
+        {
+            _moving.Remove(body);
+            body.IsMoving = false;
+        }
     }
 
     /// <summary>Connects the joints whose two bodies are both simulated; the others wait on the body that is not.</summary>

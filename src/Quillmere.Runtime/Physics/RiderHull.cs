@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Quillmere.Runtime.Physics;
 
 /// <summary>A sphere about a carrier that reaches every collider of the bodies riding on it. It touches nothing; a ray
-/// that enters it is tested against each rider's colliders where their objects are now, and the nearest struck is
-/// kept in <see cref="Struck"/>.</summary>
+/// that enters it is tested against the carrier's and each rider's colliders where their objects are now, and the
+/// nearest struck is kept in <see cref="Struck"/>.</summary>
 internal sealed class RiderHull(PhysicsBody carrier, float radius) : SphereShape(radius)
 {
     public PhysicsBody Carrier { get; } = carrier;
@@ -27,24 +27,28 @@ internal sealed class RiderHull(PhysicsBody carrier, float radius) : SphereShape
         var world = Vector3.Transform(origin.ToV(), frame) + carrier.Position.ToV();
         var along = Vector3.Transform(direction.ToV(), frame);
         var worldNormal = Vector3.Zero;
-        foreach (var rider in riders)
-        {
-            var t = rider.Object.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            var inverse = Quaternion.Conjugate(rotation);
-            var localOrigin = Vector3.Transform(world - position, inverse).ToJ();
-            var localDirection = Vector3.Transform(along, inverse).ToJ();
-            foreach (var collider in rider.Colliders)
-            {
-                if (collider.Shape is not { } shape || !rider.World.RayMayStrike(collider)) continue;
-                if (!shape.LocalRayCast(localOrigin, localDirection, out var n, out var l) || l >= lambda) continue;
-                lambda = l;
-                worldNormal = Vector3.Transform(n.ToV(), rotation);
-                Struck = collider;
-            }
-        }
+        Test(Carrier, world, along, ref lambda, ref worldNormal);
+        foreach (var rider in riders) Test(rider, world, along, ref lambda, ref worldNormal);
         normal = Vector3.Transform(worldNormal, Quaternion.Conjugate(frame)).ToJ();
         return Struck is not null;
+    }
+
+    /// <summary>Tests the colliders of <paramref name="body"/> where its object is now; keeps the nearest hit.</summary>
+    private void Test(PhysicsBody body, Vector3 origin, Vector3 direction, ref float lambda, ref Vector3 normal)
+    {
+        var t = body.Object.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var inverse = Quaternion.Conjugate(rotation);
+        var localOrigin = Vector3.Transform(origin - position, inverse).ToJ();
+        var localDirection = Vector3.Transform(direction, inverse).ToJ();
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.Shape is not { } shape || !body.World.RayMayStrike(collider)) continue;
+            if (!shape.LocalRayCast(localOrigin, localDirection, out var n, out var l) || l >= lambda) continue;
+            lambda = l;
+            normal = Vector3.Transform(n.ToV(), rotation);
+            Struck = collider;
+        }
     }
 }
