@@ -41,11 +41,13 @@ public sealed class Call : Behaviour
         StartSequence(DeactivateButtons());
     }
 
+    private WaitSeconds? waitCall;
+
     private IEnumerator<Wait?> DeactivateButtons()
     {
         foreach (var b in buttons) b.interactable = false;
         _unblockAt = Time.Time + callWaitTime;
-        yield return Wait.Seconds(callWaitTime);
+        yield return Wait.Seconds(callWaitTime, ref waitCall);
         foreach (var b in buttons) b.interactable = true;
     }
 }

@@ -29,6 +29,8 @@ public sealed class Duck : Behaviour
 
     public bool isShot { get; private set; }
 
+    private static readonly WaitSeconds PushDelay = Wait.Seconds(0.03f);
+
     public DuckMovement? Mover => mover;
 
     protected override void OnCreated()
@@ -40,7 +42,11 @@ public sealed class Duck : Behaviour
         mover = Get<DuckMovement>() ?? Transform.Parent?.Object.Get<DuckMovement>();
     }
 
-    protected override void OnParticleHit(SceneObject effect) => StartSequence(Shot());
+    protected override void OnParticleHit(SceneObject effect)
+    {
+        // The sequence would end at once for a duck already hit; the pellets of a burst need not start one each.
+        if (!isShot) StartSequence(Shot());
+    }
 
     public IEnumerator<Wait?> Shot()
     {
@@ -64,7 +70,7 @@ public sealed class Duck : Behaviour
         Object.Layer = 0;
         StopMover(inFlock);
         foreach (var part in rDoll) PushBodyPart(part);
-        yield return Wait.Seconds(0.03f);
+        yield return PushDelay;
         if (pelvis is not null)
         {
             pelvis.SolverIterations = solverIterations;

@@ -178,10 +178,12 @@ public sealed class DuckMovement : Behaviour
         if (float.IsFinite(degrees)) trans.Rotate(Vector3.UnitY, degrees, Space.Self);
     }
 
+    private WaitSeconds? waitQuitTime;
+
     private IEnumerator<Wait?> HoverTimer()
     {
         if (isHovering) yield break;
-        yield return Wait.Seconds(quitTime);
+        yield return Wait.Seconds(quitTime, ref waitQuitTime);
         StartSequence(Quit());
     }
 
@@ -189,14 +191,15 @@ public sealed class DuckMovement : Behaviour
     public void ShotHeared()
     {
         if (!isHovering && !followingCall) return;
-        if (Runtime.Random.IntInclusive(0, 100) < sensitivetyToSound) StartSequence(Quit());
+        // A duck already leaving would end a second leaving at once: none is started for it.
+        if (Runtime.Random.IntInclusive(0, 100) < sensitivetyToSound && !quitControl) StartSequence(Quit());
     }
 
     public IEnumerator<Wait?> Quit()
     {
         if (quitControl) yield break;
         quitControl = true;
-        if (timedQuit) yield return Wait.Seconds(quitTime);
+        if (timedQuit) yield return Wait.Seconds(quitTime, ref waitQuitTime);
         if (followingCall)
         {
             anim?.SetBool("Landing", false);

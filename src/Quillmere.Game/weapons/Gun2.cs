@@ -36,6 +36,10 @@ public sealed class Gun2 : Behaviour
 
     public Button? fireButton;
     private readonly WaitSeconds waitHalfTenth = Wait.Seconds(0.05f);
+    private readonly WaitSeconds waitBeforeReload = Wait.Seconds(0.7f);
+    private readonly WaitSeconds waitOneSecond = Wait.Seconds(1f);
+    private WaitSeconds? waitReloading;
+    private WaitSeconds? waitReloadSound;
     private float nextTimeToFire;
     public SceneObject? muzzelFlash;
 
@@ -127,12 +131,12 @@ public sealed class Gun2 : Behaviour
     private IEnumerator<Wait?> Reload()
     {
         isReloadig = true;
-        yield return Wait.Seconds(0.7f);
+        yield return waitBeforeReload;
         Gunanim?.SetBool("Reloading", true);
         StartSequence(ReloadingSound(TimeToReload));
-        yield return Wait.Seconds(reloadTime - 1f);
+        yield return Wait.Seconds(reloadTime - 1f, ref waitReloading);
         Gunanim?.SetBool("Reloading", false);
-        yield return Wait.Seconds(1f);
+        yield return waitOneSecond;
         if (remainingAmmo < maxAmmo)
         {
             ammoInGun = remainingAmmo;
@@ -148,7 +152,7 @@ public sealed class Gun2 : Behaviour
 
     private IEnumerator<Wait?> ReloadingSound(float waitTime)
     {
-        yield return Wait.Seconds(waitTime);
+        yield return Wait.Seconds(waitTime, ref waitReloadSound);
         source?.PlayOneShot(Reloaded);
     }
 

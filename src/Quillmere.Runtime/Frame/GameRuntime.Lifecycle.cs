@@ -85,7 +85,7 @@ public sealed partial class GameRuntime
     private static void SetScene(SceneObject obj, Scenes.Scene scene)
     {
         obj.Scene = scene;
-        foreach (var child in obj.Transform.Children) SetScene(child.Object, scene);
+        for (var c = 0; c < obj.Transform.ChildCount; c++) SetScene(obj.Transform.GetChild(c).Object, scene);
     }
 
     private void ApplyActivation(SceneObject obj, bool active)
@@ -99,10 +99,10 @@ public sealed partial class GameRuntime
             else if (!b.Created) { if (_buildDepth == 0) Create(b); }
             else if (b.Enabled) Enable(b);
         }
-        foreach (var child in obj.Transform.Children)
+        for (var c = 0; c < obj.Transform.ChildCount; c++)
         {
             // A child that is itself switched off stays inactive whatever its parent does.
-            if (child.Object.ActiveSelf) ApplyActivation(child.Object, active);
+            if (obj.Transform.GetChild(c).Object.ActiveSelf) ApplyActivation(obj.Transform.GetChild(c).Object, active);
         }
     }
 

@@ -152,9 +152,9 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (!obj.ActiveInHierarchy) return null;
         if (match(obj)) return obj;
-        foreach (var child in obj.Transform.Children)
+        for (var c = 0; c < obj.Transform.ChildCount; c++)
         {
-            var found = FindIn(child.Object, match);
+            var found = FindIn(obj.Transform.GetChild(c).Object, match);
             if (found is not null) return found;
         }
         return null;

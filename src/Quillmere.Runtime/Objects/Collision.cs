@@ -15,7 +15,7 @@ public sealed class Collision
     public SceneObject Other { get; internal set; } = null!;
 
     public Vector3 RelativeVelocity { get; internal set; }
-    public IReadOnlyList<ContactPoint> Contacts => _contacts;
+    public ListView<ContactPoint> Contacts => new(_contacts);
 
     internal void Reset(SceneObject other, Vector3 relativeVelocity)
     {

@@ -36,7 +36,7 @@ public sealed class SceneObject : RuntimeObject
     /// <summary>Creation order; ties in step order go to the older object.</summary>
     internal long Id { get; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -121,9 +121,9 @@ public sealed class SceneObject : RuntimeObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = Get<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (var c = 0; c < Transform.ChildCount; c++)
         {
-            var found = child.Object.GetInChildren<T>(includeInactive);
+            var found = Transform.GetChild(c).Object.GetInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -134,7 +134,7 @@ public sealed class SceneObject : RuntimeObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetAll(results);
-        foreach (var child in Transform.Children) child.Object.GetAllInChildren(results, includeInactive);
+        for (var c = 0; c < Transform.ChildCount; c++) Transform.GetChild(c).Object.GetAllInChildren(results, includeInactive);
     }
 
     /// <summary>Destroys the object and its descendants at the end of the frame.</summary>

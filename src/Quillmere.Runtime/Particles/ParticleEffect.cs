@@ -79,10 +79,9 @@ public sealed class ParticleEffect : Behaviour
     /// an effect with an <see cref="EmissionRate"/>.</summary>
     public void Play()
     {
-        var stream = EmissionRate > 0 ? (int)MathF.Ceiling(EmissionRate * MaxLifetime) + 1 : 0;
-        var room = Math.Max(BurstCount * 2, BurstCount + stream);
-        if (_particles.Length < room) Array.Resize(ref _particles, Math.Max(room, 8));
+        MakeRoom();
         Emit(BurstCount);
+        var stream = EmissionRate > 0 ? (int)MathF.Ceiling(EmissionRate * MaxLifetime) + 1 : 0;
         if (stream > 0)
         {
             IsEmitting = true;
@@ -177,6 +176,17 @@ public sealed class ParticleEffect : Behaviour
         var t = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 0f;
         return (StartSize + (EndSize - StartSize) * t, StartColour.Lerp(EndColour, t));
     }
+
+    /// <summary>Room for two bursts and the stream, made when the effect is created so that playing it allocates
+    /// nothing (the feathers of a duck are first played when it is hit).</summary>
+    private void MakeRoom()
+    {
+        var stream = EmissionRate > 0 ? (int)MathF.Ceiling(EmissionRate * MaxLifetime) + 1 : 0;
+        var room = Math.Max(BurstCount * 2, BurstCount + stream);
+        if (_particles.Length < room) Array.Resize(ref _particles, Math.Max(room, 8));
+    }
+
+    protected internal override void OnCreated() => MakeRoom();
 
     protected internal override void OnEnabled()
     {

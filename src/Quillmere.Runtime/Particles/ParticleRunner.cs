@@ -15,7 +15,7 @@ public sealed class ParticleRunner(GameRuntime runtime) : FrameSystem
     public override FramePhase Phase => FramePhase.Particles;
 
     /// <summary>Effects with particles alive, for drawing.</summary>
-    public IReadOnlyList<ParticleEffect> Playing => _playing;
+    public ListView<ParticleEffect> Playing => new(_playing);
 
     /// <summary>Objects struck since start, for diagnostics.</summary>
     public long HitCount { get; private set; }

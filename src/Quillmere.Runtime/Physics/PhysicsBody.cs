@@ -58,7 +58,7 @@ internal sealed class PhysicsBody
 
     /// <summary>On the world's list of bodies the simulation moves.</summary>
     internal bool IsMoving { get; set; }
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public List<Collider> Colliders => _colliders;
 
     /// <summary>Driven by the simulation (not by code).</summary>
     public bool IsDynamic => Component is { IsKinematic: false, IsDestroyed: false };

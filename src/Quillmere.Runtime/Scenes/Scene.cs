@@ -33,7 +33,7 @@ public sealed class Scene
     }
 
     public string Name { get; }
-    public IReadOnlyList<SceneObject> RootObjects => Roots;
+    public ListView<SceneObject> RootObjects => new(Roots);
 
     /// <summary>Sky, sun, ambient light and fog of this scene.</summary>
     public SceneEnvironment Environment { get; } = new();

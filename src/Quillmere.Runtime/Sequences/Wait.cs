@@ -15,6 +15,14 @@ public abstract class Wait
     /// <summary>Resume once this many seconds of game time have passed.</summary>
     public static WaitSeconds Seconds(float seconds) => new(seconds);
 
+    /// <summary>The wait in <paramref name="cache"/> when it is for <paramref name="seconds"/>, else a new one kept
+    /// there: a sequence that waits a field's time again and again makes its wait once.</summary>
+    public static WaitSeconds Seconds(float seconds, ref WaitSeconds? cache)
+    {
+        if (cache is null || cache.Duration != seconds) cache = new WaitSeconds(seconds);
+        return cache;
+    }
+
     /// <summary>Resume once this many seconds of real time have passed, whatever the time scale.</summary>
     public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quillmere.Game.Content.Models;
+using Quillmere.Game.Ducks;
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Objects;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Hunt;
+
+public sealed class SteadyFrameTests
+{
+    [Fact]
+    public void A_hunt_frame_allocates_nothing_while_ducks_fly_pellets_fly_and_a_shot_duck_falls()
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
+        var runtime = hunt.Runtime;
+        var far = runtime.CreateObject("far away");
+        far.Transform.Position = new Vector3(300, 25, 40);
+        var ducks = new List<Duck>();
+        using (runtime.BeginBuild())
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                var flight = new DuckMovement { wayPoints = [far.Transform], quitPoints = [far.Transform] };
+                var duck = DuckModel.Build(runtime, flight, quacks: true);
+                duck.Transform.Position = new Vector3(-10 + i * 4, 25 + i, 40 + i * 3);
+                flight.speed = i == 0 ? 0.2f : 6f;
+                ducks.Add(duck.Get<Duck>()!);
+            }
+        }
+        foreach (var duck in ducks) duck.Mover!.Enabled = true;
+        hunt.StepSeconds(1f);
+        // The hunter aims at the slow duck, high enough that it is still falling when the measuring ends.
+        var eye = runtime.FindFirst<Runtime.Rendering.Camera>()!.Transform.Position;
+        hunt.Rig.Player.Transform.Rotation = Rotations.LookRotation(ducks[0].Transform.Position - eye, Vector3.UnitY);
+        hunt.StepFrames(2);
+        hunt.Gun.Fire();
+        hunt.StepUntil(() => ducks[0].isShot, 1f, "the hit");
+        // The hit's own frames make the rag doll's bodies and joints; from then on nothing is made.
+        hunt.StepFrames(5);
+
+        // Each frame the scene is walked for what to draw, as a window frame does, and a ray passes close by a
+        // flying duck, as a pellet that just misses does.
+        var renderers = new List<Runtime.Rendering.MeshRenderer>(256);
+        var nearMisses = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 45; frame++)
+        {
+            hunt.StepFrames(1);
+            renderers.Clear();
+            runtime.FindAll(renderers);
+            var target = ducks[2].Transform.Position + new Vector3(0, 1.6f, 0);
+            if (!runtime.Physics.Raycast(eye, target - eye, Vector3.Distance(eye, target), out _, Runtime.Physics.Layers.Mask(DuckModel.Layer))) nearMisses++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ducks[0].rDoll[0].Velocity.Y < -2f, "the shot duck is falling");
+        Assert.True(ducks[1].Transform.Position.X > -6f + 5f, "the others fly on");
+        Assert.True(runtime.Particles.Playing.Count > 0, "feathers still drift");
+        Assert.True(renderers.Count > 20 && nearMisses == 45, $"{renderers.Count} renderers, {nearMisses} misses");
+        Assert.Equal(0, allocated);
+        Assert.Empty(hunt.Errors);
+    }
+}
