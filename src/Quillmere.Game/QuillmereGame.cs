@@ -59,6 +59,8 @@ public sealed class QuillmereGame
         OptionsMenu.optionsMenu = null;
         OptionsMenu.gun = null;
         LVLManager.manager = null;
+        LoadingScreen.loadingScreen = null;
+        ConnectionChecker.ResetStatics();
     }
 
     /// <summary>Whether the aiming bot plays.</summary>
