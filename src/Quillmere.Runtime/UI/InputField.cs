@@ -60,6 +60,9 @@ public sealed class InputField : UIElement
 
     public SceneEvent<string> onValueChanged { get; } = new("onValueChanged");
 
+    /// <summary>Raised with the text when the player confirms it with Enter.</summary>
+    public SceneEvent<string> onSubmit { get; } = new("onSubmit");
+
     /// <summary>Raised with the text when the editing ends.</summary>
     public SceneEvent<string> onEndEdit { get; } = new("onEndEdit");
 
@@ -113,10 +116,12 @@ public sealed class InputField : UIElement
         foreach (var key in EditingKeys) input.Consume(key);
         if (input.KeyDown(Key.Enter) || input.KeyDown(Key.Escape))
         {
+            var submitted = input.KeyDown(Key.Enter);
             input.Consume(Key.Enter);
             input.Consume(Key.Escape);
             UISelection.Clear(Runtime);
             _wasFocused = false;
+            if (submitted) onSubmit.Invoke(_text);
             onEndEdit.Invoke(_text);
         }
     }
