@@ -43,8 +43,8 @@ public static class MainMenuScene
         eye.Add(new Camera { FieldOfView = 60f });
         // The turntable hangs in front of the camera, in the open part of the armory's panel.
         var stand = runtime.CreateObject("Gun stand", eye.Transform);
-        stand.Transform.LocalPosition = new Vector3(-0.3f, -0.06f, 1.25f);
-        stand.Transform.LocalScale = new Vector3(0.62f);
+        stand.Transform.LocalPosition = new Vector3(-0.3f, -0.02f, 1.25f);
+        stand.Transform.LocalScale = new Vector3(0.8f);
         return MenuScreen.Build(runtime, stand.Transform);
     }
 }

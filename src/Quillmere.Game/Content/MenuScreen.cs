@@ -93,7 +93,7 @@ public sealed class MenuScreen
         {
             var tab = Localise(Button(rt, tabs.Transform, "Tab " + tabKeys[i], "", new Vector2(220, 52), () => { }, 26), tabKeys[i]);
             panels[i] = Panel(rt, r, "Panel " + tabKeys[i]);
-            tabButtons[i] = Toggle(tab, isSwitchable: false, active: i == Hunt, panels[i]);
+            tabButtons[i] = Toggle(tab, isSwitchable: false, active: false, panels[i]);
         }
 
         // The hunting grounds: six picture cards, chains over those not bought, and the offer or the start beside them.

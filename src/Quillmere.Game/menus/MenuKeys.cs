@@ -3,11 +3,17 @@ using Quillmere.Runtime.Objects;
 
 namespace Quillmere.Game.Menus;
 
-/// <summary>The main menu's keys: Escape goes back to the first tab (an open list or a text field takes Escape
-/// first).</summary>
+/// <summary>The main menu's tabs and keys: the menu opens on <see cref="startTab"/>, and Escape goes back to the first
+/// tab (an open list or a text field takes Escape first).</summary>
 public sealed class MenuKeys : Behaviour
 {
     public ToggelableButton[] tabs = [];
+    public int startTab;
+
+    protected override void OnFirstFrame()
+    {
+        if (startTab >= 0 && startTab < tabs.Length) tabs[startTab].Click();
+    }
 
     protected override void OnFrame()
     {
