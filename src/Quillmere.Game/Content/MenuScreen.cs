@@ -251,7 +251,7 @@ public sealed class MenuScreen
         var right = Group(rt, settings, "Look and language", LayoutDirection.Column, new Vector2(420, 440), 10, Padding.All(8)).At(TopRight, new Vector2(-16, 16));
         Localise(Label(rt, right.Transform, "Quality title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.quality");
         var quality = rt.CreateObject("Quality", right.Transform).Add(new Dropdown { Size = new Vector2(400, 54) });
-        quality.Object.Add(new LocalisedText { OptionKeys = [.. Runtime.Device.Device.QualityNames.Select(q => "quality." + q)] });
+        quality.Object.Add(new LocalisedText { OptionKeys = [.. Runtime.Device.Device.QualityNames.Select(q => "quality." + q)] }).Refresh();
         quality.onValueChanged.AddListener(options.Graphics);
         Localise(Label(rt, right.Transform, "Language title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.language");
         var language = rt.CreateObject("Language", right.Transform).Add(new Dropdown { Size = new Vector2(400, 54) });
@@ -304,9 +304,10 @@ public sealed class MenuScreen
         public const float Max = Profile.PlayerData.MaxControlSpeed;
     }
 
+    /// <summary>Keeps the target's text in the current language; it has the text at once, hidden panels included.</summary>
     private static T Localise<T>(T target, string key) where T : Component
     {
-        target.Object.Add(new LocalisedText { Key = key });
+        target.Object.Add(new LocalisedText { Key = key }).Refresh();
         return target;
     }
 

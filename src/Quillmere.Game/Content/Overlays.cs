@@ -68,5 +68,5 @@ public static class Overlays
         return checker;
     }
 
-    private static void Localised(Component target, string key) => target.Object.Add(new LocalisedText { Key = key });
+    private static void Localised(Component target, string key) => target.Object.Add(new LocalisedText { Key = key }).Refresh();
 }
