@@ -34,6 +34,7 @@ public sealed class QuillmereGame
         ResetStatics();
         Runtime = runtime;
         GameScenes.RegisterAll(runtime);
+        Strings.Register(runtime);
         Overlays.Build(runtime);
         _bot = autoplay ? new AutoHunter() : null;
     }
@@ -47,6 +48,12 @@ public sealed class QuillmereGame
         var scene = sceneName ?? FirstScene;
         if (!Runtime.HasScene(scene))
             throw new ArgumentException($"There is no scene \"{scene}\". Scenes: {string.Join(", ", Runtime.SceneNames)}.");
+        if (scene != GameScenes.Launch)
+        {
+            // Started past the launch: the screens the launch would have made, so later loads are covered all the same.
+            Overlays.LoadingScreen(Runtime, launches: false);
+            Overlays.NetworkNotice(Runtime);
+        }
         Runtime.LoadSceneNow(scene);
     }
 
@@ -59,6 +66,8 @@ public sealed class QuillmereGame
         OptionsMenu.optionsMenu = null;
         OptionsMenu.gun = null;
         LVLManager.manager = null;
+        LoadingScreen.loadingScreen = null;
+        ConnectionChecker.ResetStatics();
     }
 
     /// <summary>Whether the aiming bot plays.</summary>

@@ -114,13 +114,13 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_ends_when_the_results_are_up_unless_told_to_go_on()
     {
-        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--seconds", "100000", "--seed", "3", "--data-dir", _folder);
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--scene", "Classic", "--seconds", "100000", "--seed", "3", "--data-dir", _folder);
         Assert.True(exit == 0, output);
         Assert.True(output.Contains("the hunt's results are up", StringComparison.Ordinal), output);
         var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"(\d+) frames").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(frames, 60 * 60, 60 * 200);
 
-        (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--seconds", "200", "--past-results", "--seed", "3", "--data-dir", _folder);
+        (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--scene", "Classic", "--seconds", "200", "--past-results", "--seed", "3", "--data-dir", _folder);
         Assert.True(exit == 0, output);
         // The results freeze game time, so the frames go on while the game's clock stands.
         Assert.Contains("scene Classic, 12000 frames", output, StringComparison.Ordinal);

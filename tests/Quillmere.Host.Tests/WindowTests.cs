@@ -49,7 +49,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_folder, "hunt.png");
         var data = Path.Combine(_folder, "data");
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-            "--fixed-step", "--screenshot", shot, "--after", "12", "--autoplay", "--seed", "5", "--data-dir", data);
+            "--fixed-step", "--screenshot", shot, "--after", "12", "--autoplay", "--seed", "5", "--scene", "Classic", "--data-dir", data);
         Assert.True(exit == 0, output);
 
         // The window closed in the middle of the hunt, as an app that goes to the background and quits: the ducks
@@ -96,7 +96,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_folder, "results.png");
         // Even if the bot missed every duck, the last would be gone and the results up by about 118 s of game time.
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-            "--fixed-step", "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--data-dir", Path.Combine(_folder, "data"));
+            "--fixed-step", "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--scene", "Classic", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
         Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned", output);
         using var picture = new Picture(shot);

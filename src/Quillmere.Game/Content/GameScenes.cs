@@ -13,9 +13,11 @@ public static class GameScenes
     public const string Marsh = "Marsh";
     public const string CornField = "CornField";
     public const string Snow = "Snow";
+    public const string Launch = "Launch";
+    public const string MainMenu = MainMenuScene.Name;
 
     /// <summary>The scene the game opens with.</summary>
-    public const string First = Classic;
+    public const string First = Launch;
 
     /// <summary>The hunting grounds, in the order the game lists them.</summary>
     private static readonly GroundDescription[] AllGrounds =
@@ -35,6 +37,13 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         foreach (var ground in AllGrounds) Register(runtime, ground);
+        runtime.RegisterScene(MainMenu, (rt, scene) => MainMenuScene.Build(rt, scene));
+        // The launch: the loading screen, which makes the first load a second later, and the network notice.
+        runtime.RegisterScene(Launch, (rt, _) =>
+        {
+            Overlays.LoadingScreen(rt, launches: true);
+            Overlays.NetworkNotice(rt);
+        });
     }
 
     private static void Register(GameRuntime runtime, GroundDescription ground)

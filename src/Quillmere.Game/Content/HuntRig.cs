@@ -50,7 +50,15 @@ public sealed class HuntRig
         head.Add(new Camera { FieldOfView = 60f });
         var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
         player.Add(new Weapons.Aim());
-        GunBuilder.Build(runtime, settings.Gun, head.Transform, screen.FireButton, screen.ShellCounter);
+        // Every gun the hunter may take, hidden; the armory shows the selected one, whose shotgun then registers itself.
+        var armory = new Armory { mode = Armory.Mode.Level };
+        foreach (var (name, gun) in settings.Guns)
+        {
+            var built = GunBuilder.Build(runtime, gun, head.Transform, screen.FireButton, screen.ShellCounter);
+            armory.gunList.Add(built.Object.Add(new ArmoryGun { gunName = name, price = Content.Guns.PriceOf(name), isOwned = name == Armory.GunName.PumpAction }));
+            built.Object.SetActive(false);
+        }
+        runtime.CreateObject("Armory").Add(armory);
 
         // The menu component comes before the level manager: the manager takes it over in its own first frame.
         options = runtime.CreateObject("Options").Add(new OptionsMenu

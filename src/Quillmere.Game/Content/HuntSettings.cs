@@ -29,6 +29,14 @@ public sealed record HuntSettings
     /// flock flown by one shared flight, and its ducks never answer a call.</summary>
     public int FlockSize { get; init; }
 
-    /// <summary>The gun the hunter holds.</summary>
-    public GunDescription Gun { get; init; } = Guns.PumpAction;
+    /// <summary>The guns the hunter may take, with the armory's name of each; the armory shows the one the player
+    /// selected (the first when the selection is not among them).</summary>
+    public IReadOnlyList<(Menus.Armory.GunName Name, GunDescription Gun)> Guns { get; init; } = Content.Guns.All;
+
+    /// <summary>A hunt with this one gun only.</summary>
+    public GunDescription Gun
+    {
+        get => Guns[0].Gun;
+        init => Guns = [(Menus.Armory.GunName.PumpAction, value)];
+    }
 }

@@ -13,7 +13,14 @@ public static partial class Sounds
 
     public sealed class SoundBank
     {
-        public AudioClip Shot { get; } = MakeShot();
+        public AudioClip Shot { get; } = MakeShot("shot", 11, 55f, 1f);
+
+        /// <summary>The over-and-under's report: sharper and higher, with a shorter tail.</summary>
+        public AudioClip ShotOverAndUnder { get; } = MakeShot("shot over-and-under", 23, 70f, 1.5f);
+
+        /// <summary>The semi-automatic's report: a lower thump and a longer roll.</summary>
+        public AudioClip ShotSemiAuto { get; } = MakeShot("shot semi-automatic", 37, 46f, 0.8f);
+
         public AudioClip Reload { get; } = MakeReload();
         public AudioClip[] Quacks { get; } = [MakeQuack(0, 1f), MakeQuack(1, 0.9f), MakeQuack(2, 1.12f)];
         public AudioClip Splash { get; } = MakeSplash();
@@ -34,6 +41,8 @@ public static partial class Sounds
         public IEnumerable<AudioClip> Every()
         {
             yield return Shot;
+            yield return ShotOverAndUnder;
+            yield return ShotSemiAuto;
             yield return Reload;
             foreach (var quack in Quacks) yield return quack;
             yield return Splash;
@@ -58,10 +67,10 @@ public static partial class Sounds
     }
 
     /// <summary>A shotgun blast: a sharp crack of noise, a low thump, and a rolling tail that fades.</summary>
-    private static AudioClip MakeShot()
+    private static AudioClip MakeShot(string name, int seed, float thumpHz, float tailDecay)
     {
         var s = Buffer(1.1f);
-        var random = new Random(11);
+        var random = new Random(seed);
         float low = 0, lower = 0;
         for (var i = 0; i < s.Length; i++)
         {
@@ -71,13 +80,13 @@ public static partial class Sounds
             lower += (low - lower) * 0.05f;
             var crack = noise * MathF.Exp(-t * 55f);
             var body = low * MathF.Exp(-t * 9f) * 1.6f;
-            var tail = lower * MathF.Exp(-t * 3.2f) * 2.2f;
-            var thump = MathF.Sin(2 * MathF.PI * 55f * t * (1 - t)) * MathF.Exp(-t * 14f);
+            var tail = lower * MathF.Exp(-t * 3.2f * tailDecay) * 2.2f;
+            var thump = MathF.Sin(2 * MathF.PI * thumpHz * t * (1 - t)) * MathF.Exp(-t * 14f);
             s[i] = 0.55f * crack + 0.6f * body + 0.5f * tail + 0.7f * thump;
         }
         // Loud, but scaled rather than cut off: a clipped blast loses its body.
         Normalise(s, 0.9f);
-        return new AudioClip("shot", s);
+        return new AudioClip(name, s);
     }
 
     /// <summary>Shells sliding in and the pump racked: three clicks and a slide.</summary>

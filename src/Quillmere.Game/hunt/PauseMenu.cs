@@ -174,5 +174,5 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>Covers the load with the loading screen, when the game has one.</summary>
-    public void ShowLoadingScreen(SceneLoad loadingOperation) => LoadingCover.Show(Runtime, loadingOperation);
+    public void ShowLoadingScreen(SceneLoad loadingOperation) => LoadingScreen.Cover(Runtime, loadingOperation);
 }

@@ -1,7 +1,15 @@
+using System.Globalization;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Events;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
+
 namespace Quillmere.Game.Menus;
 
-/// <summary>The gun shop.</summary>
-public sealed partial class Armory
+/// <summary>The gun shop. In the main menu it shows one gun at a time, with its price or "Owned" and its description,
+/// steps through the guns, buys one with the menu's money and selects an owned one; in a hunting ground it shows the
+/// selected gun, whose shotgun then registers itself and fires. Ownership and the choice live in the armory file.</summary>
+public sealed class Armory : Behaviour
 {
     /// <summary>The guns; the numbers are what the armory file stores.</summary>
     public enum GunName
@@ -9,5 +17,124 @@ public sealed partial class Armory
         PumpAction = 0,
         OverAndUnder = 1,
         SemiAuto = 2,
+    }
+
+    public enum Mode
+    {
+        MainMenu = 0,
+        Level = 1,
+    }
+
+    public const string SaveFileName = "Armory";
+
+    public GunName selectedGun = GunName.PumpAction;
+    public Mode mode = Mode.MainMenu;
+    public List<ArmoryGun> gunList = [];
+    public TextLabel? gunPriceTxt;
+    public TextLabel? gunDescreption;
+    public int gunNum;
+    private readonly string saveFileName = SaveFileName;
+    private Dictionary<GunName, bool> armoryContents = [];
+    public SceneEvent OnNextGunOwned = new("OnNextGunOwned");
+    public SceneEvent OnNextGunNotOwned = new("OnNextGunNotOwned");
+    public SceneEvent OnGunSelected = new("OnGunSelected");
+    public SceneEvent OnGunNotSelected = new("OnGunNotSelected");
+
+    /// <summary>Which guns the player owns.</summary>
+    public IReadOnlyDictionary<GunName, bool> ArmoryContents => armoryContents;
+
+    public GunName SelectedGun => selectedGun;
+
+    /// <summary>The gun shown.</summary>
+    public ArmoryGun? ShownGun => gunNum >= 0 && gunNum < gunList.Count ? gunList[gunNum] : null;
+
+    protected override void OnCreated()
+    {
+        if (SaveSystem.Load(Runtime.Device, saveFileName) is PlayerData.ArmoryData data && data.armoryContents is not null)
+        {
+            armoryContents = data.armoryContents;
+            selectedGun = data.selectedGun;
+        }
+        foreach (var gun in gunList) armoryContents.TryAdd(gun.gunName, gun.Owned);
+        if (mode != Mode.Level || gunList.Count == 0) return;
+        var shown = false;
+        if (gunList.Count >= 2)
+        {
+            foreach (var gun in gunList)
+            {
+                if (gun.gunName != selectedGun) continue;
+                gun.Object.SetActive(true);
+                shown = true;
+                break;
+            }
+        }
+        if (!shown) gunList[0].Object.SetActive(true);
+    }
+
+    private bool IsOwned(GunName gun) => armoryContents.TryGetValue(gun, out var owned) && owned;
+
+    /// <summary>Steps <paramref name="i"/> places through the guns, wrapping round, and shows the gun reached.</summary>
+    public void GetNextGun(int i)
+    {
+        if (gunList.Count == 0) return;
+        gunNum = Math.Clamp(gunNum, 0, gunList.Count - 1);
+        gunList[gunNum].Object.SetActive(false);
+        gunNum += i;
+        if (gunNum < 0) gunNum = gunList.Count - 1;
+        else if (gunNum > gunList.Count - 1) gunNum = 0;
+        var gun = gunList[gunNum];
+        gun.Object.SetActive(true);
+        gun.PickDescription();
+        if (IsOwned(gun.gunName))
+        {
+            OnNextGunOwned.Invoke();
+            if (gunPriceTxt is not null) gunPriceTxt.text = Runtime.Localisation.Get("armory.owned");
+            if (gunDescreption is not null) gunDescreption.text = gun.description;
+            (gun.gunName == selectedGun ? OnGunSelected : OnGunNotSelected).Invoke();
+        }
+        else
+        {
+            OnNextGunNotOwned.Invoke();
+            if (gunPriceTxt is not null) gunPriceTxt.text = gun.Price.ToString(CultureInfo.InvariantCulture);
+            if (gunDescreption is not null) gunDescreption.text = gun.description;
+        }
+    }
+
+    /// <summary>Buys the shown gun with the menu's money; does not select it.</summary>
+    /// <remarks>The armory file is written with the gun owned before the money is taken: a file that cannot be written
+    /// leaves the money, the gun and the file as they were.</remarks>
+    public void BuyGun()
+    {
+        if (ShownGun is not { } g || g.Owned) return;
+        var menu = OptionsMenu.optionsMenu;
+        if (!menu.IsLive() || menu.Money < g.Price) return;
+        var contents = new Dictionary<GunName, bool>(armoryContents) { [g.gunName] = true };
+        if (!Save(contents, selectedGun)) return;
+        if (!g.Buy()) return;
+        armoryContents = contents;
+        menu.SaveNow();
+        GetNextGun(0);
+    }
+
+    /// <summary>Makes the shown gun, when owned, the one taken into hunts.</summary>
+    public void SelectGun()
+    {
+        if (ShownGun is { } g && IsOwned(g.gunName) && Save(armoryContents, g.gunName)) selectedGun = g.gunName;
+        OnGunSelected.Invoke();
+    }
+
+    /// <summary>Writes the armory file; false (and the player told) when it cannot be written.</summary>
+    private bool Save(Dictionary<GunName, bool> contents, GunName selected)
+    {
+        try
+        {
+            SaveSystem.Save(Runtime.Device, new PlayerData.ArmoryData(contents, selected), saveFileName);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveNotice.Failed(Runtime, e);
+            return false;
+        }
     }
 }

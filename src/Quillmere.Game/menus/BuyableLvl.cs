@@ -1,7 +1,10 @@
+using Quillmere.Runtime.Objects;
+
 namespace Quillmere.Game.Menus;
 
-/// <summary>A hunting ground offered in the ground shop.</summary>
-public sealed partial class BuyableLvl
+/// <summary>A hunting ground offered in the ground shop: which ground, its price, whether it is bought, and the chains
+/// shown over it while it is not.</summary>
+public sealed class BuyableLvl
 {
     /// <summary>The hunting grounds; the numbers are what the levels file stores.</summary>
     public enum LvlName
@@ -12,5 +15,36 @@ public sealed partial class BuyableLvl
         Marsh = 3,
         CornField = 4,
         Snow = 5,
+    }
+
+    public LvlName lvlName = LvlName.Classic;
+    public bool isOwned;
+    public int price = 1000;
+    public SceneObject? chains;
+    public LvlPurchasing? lvlBuyMan;
+
+    /// <summary>The scene the ground's start loads.</summary>
+    public string sceneName = "";
+
+    public bool Bought => isOwned;
+    public int Price => price;
+
+    /// <summary>Takes the bought state from the shop's record.</summary>
+    public void Initiate()
+    {
+        if (lvlBuyMan is not null && lvlBuyMan.PurchasedLvls.TryGetValue(lvlName, out var bought) && bought) isOwned = true;
+    }
+
+    /// <summary>Pays for the ground through <paramref name="o"/> unless it is bought already.</summary>
+    public bool Buy(OptionsMenu o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (isOwned) return true;
+        if (o.Buy(price))
+        {
+            isOwned = true;
+            chains?.SetActive(false);
+        }
+        return isOwned;
     }
 }

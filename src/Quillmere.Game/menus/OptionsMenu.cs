@@ -1,6 +1,10 @@
 using System.Globalization;
+using Quillmere.Game.Ads;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
+using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Localisation;
+using Quillmere.Runtime.Rendering;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Input;
@@ -20,10 +24,12 @@ public sealed class OptionsMenu : Behaviour
 #pragma warning disable CA2211 // The scene's one menu component, reached by the hunt's components; reset by QuillmereGame.ResetStatics.
     public static OptionsMenu? optionsMenu;
 #pragma warning restore CA2211
+    private string? lvl;
     public int Money;
     public int Total_Ammo;
     public TextLabel? moneyText;
     public TextLabel? totalAmmoText;
+    public InputField? Shellamount_inpf;
 #pragma warning disable CA2211 // The gun in play registers itself here for the menu and the tally; reset by QuillmereGame.ResetStatics.
     public static Gun2? gun;
 #pragma warning restore CA2211
@@ -31,6 +37,8 @@ public sealed class OptionsMenu : Behaviour
     public bool saveBool;
     public Slider? ContSlider;
     private float lastContSliderValue = 1.0f;
+    public Dropdown? qualityDrop;
+    public Dropdown? Lang;
     public int duckPrice = 7;
     public bool fps60;
     public float contSpeed = 9.0f;
@@ -43,6 +51,14 @@ public sealed class OptionsMenu : Behaviour
     public SceneObject? joystick;
     public SceneObject? tiltControl;
     public Aim.AimingMethod aimMethod = Aim.AimingMethod.Joystick;
+    public ToggelableButton?[]? aimMethodButtons;
+    public Rgba disabledButtonColor = new(0, 0, 0, 0);
+
+    /// <summary>Money a shell costs in the shop.</summary>
+    public const int ShellPrice = 4;
+
+    /// <summary>The scene name of the ground to start, once one has been chosen.</summary>
+    public string? ChosenLvl => lvl;
 
     private FloatDelegate? _onControlSpeedCanged;
 
@@ -56,6 +72,16 @@ public sealed class OptionsMenu : Behaviour
     private float _shownSpeed = float.NaN;
 
     protected override void OnCreated() => aimController = Runtime.FindFirst<Aim>();
+
+    protected override void OnEnabled()
+    {
+        if (Runtime.Device.HasGyroscope) return;
+        if (aimMethodButtons is not { Length: >= 4 } || aimMethodButtons[3] is not { } gyroscope) return;
+        // Without a gyroscope its button takes no taps and looks it.
+        gyroscope.Enabled = false;
+        if (gyroscope.Get<Button>() is { } button) button.interactable = false;
+        if (gyroscope.Get<ToggleableImage>() is { } image) image.Colour = disabledButtonColor;
+    }
 
     protected override void OnFirstFrame()
     {
@@ -71,6 +97,7 @@ public sealed class OptionsMenu : Behaviour
             if (ContSlider is null || contSpeed < 5) contSpeed = 9;
             UpdateText(moneyText, Money);
             UpdateText(totalAmmoText, Total_Ammo);
+            getLanguage();
         }
         else
         {
@@ -84,6 +111,7 @@ public sealed class OptionsMenu : Behaviour
         }
         (fps60 ? On60Fps : On30Fps).Invoke();
         if (Time.TimeScale != 1) Time.TimeScale = 1;
+        qualityDrop?.SetValueWithoutNotify(Runtime.Device.QualityLevel);
         lastContSliderValue = contSpeed;
         if (ContSlider is not null) ContSlider.value = contSpeed;
     }
@@ -103,6 +131,7 @@ public sealed class OptionsMenu : Behaviour
             fpsCntrl = gun.IsLive() ? gun.Object.GetInParent<FirstPersonLook>() ?? fpsCntrl : fpsCntrl;
             SetControlMetod((int)aimMethod);
         }
+        if (aimMethodButtons is not null && (int)aimMethod >= 0 && (int)aimMethod < aimMethodButtons.Length) aimMethodButtons[(int)aimMethod]?.Click();
         _onControlSpeedCanged?.Invoke(contSpeed);
     }
 
@@ -125,12 +154,42 @@ public sealed class OptionsMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (sensetivetyTxt is null || _shownSpeed == contSpeed) return;
-        _shownSpeed = contSpeed;
-        sensetivetyTxt.text = SpeedText(contSpeed);
+        if (sensetivetyTxt is null) return;
+        if (_shownSpeed != contSpeed)
+        {
+            _shownSpeed = contSpeed;
+            sensetivetyTxt.text = SpeedText(contSpeed);
+        }
+        if (Shellamount_inpf is null || Shellamount_inpf.text.Length == 0) return;
+        if (!int.TryParse(Shellamount_inpf.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return;
+        // The amount never asks for more shells than the money pays.
+        var most = Math.Max(0, Money) / ShellPrice;
+        if (n > most) Shellamount_inpf.text = most.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string SpeedText(float speed) => (speed * 10f).ToString("0.#", CultureInfo.InvariantCulture) + "%";
+    /// <summary>The speed as a whole percentage: a speed of 9 shows as "90%".</summary>
+    public static string SpeedText(float speed) => MathF.Round(speed * 10f).ToString("0", CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Buys the number of shells typed in the shell field, at 4 money each. An amount that is empty, not a
+    /// whole number, not above 0 or more than the money pays buys nothing.</summary>
+    public void BuyShells()
+    {
+        if (Shellamount_inpf is null || Shellamount_inpf.text.Length == 0) return;
+        if (!int.TryParse(Shellamount_inpf.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n <= 0) return;
+        var cost = (long)n * ShellPrice;
+        if (Money < cost || (long)Total_Ammo + n > int.MaxValue) return;
+        Money -= (int)cost;
+        Total_Ammo += n;
+        UpdateText(moneyText, Money);
+        UpdateText(totalAmmoText, Total_Ammo);
+    }
+
+    /// <summary>Writes the player record now (after a purchase), as the timed save would; false when it failed.</summary>
+    public bool SaveNow()
+    {
+        if (ContSlider is not null && moneyText is not null) contSpeed = ContSlider.value;
+        return TryWrite(new PlayerData(this));
+    }
 
     /// <summary>Pays <paramref name="price"/> when there is enough money.</summary>
     public bool Buy(int price)
@@ -272,11 +331,83 @@ public sealed class OptionsMenu : Behaviour
         fpsCntrl.VerticalSensitivity *= factor;
     }
 
+    /// <summary>Sets the graphics quality level at once.</summary>
+    public void Graphics(int quality) => Runtime.Device.QualityLevel = quality;
+
+    /// <summary>Switches to the language of row <paramref name="Language"/> of <see cref="Localisation.Languages"/>;
+    /// any other value does nothing.</summary>
+    public void setLanguage(int Language)
+    {
+        if (Language < 0 || Language >= Localisation.Languages.Count) return;
+        Runtime.Localisation.SetLanguage(Localisation.Languages[Language]);
+    }
+
+    /// <summary>Shows the current language in the language choice.</summary>
+    public void getLanguage()
+    {
+        var index = Localisation.IndexOf(Runtime.Localisation.CurrentLanguage);
+        if (index >= 0) Lang?.SetValueWithoutNotify(index);
+    }
+
     /// <summary>Closes the game.</summary>
     public void Quit() => Runtime.Quit();
+
+    /// <summary>Opens <paramref name="url"/> in the browser; only http and https links are opened, anything else is
+    /// refused and logged.</summary>
+    public bool OpenURL(string url)
+    {
+        if (Runtime.Device.OpenURL(url)) return true;
+        var shown = url is null ? "(none)" : url.Length > 80 ? url[..80] + "…" : url;
+        Runtime.Errors.Sink("link refused: " + shown + " (only http and https links are opened)");
+        return false;
+    }
+
+    /// <summary>Remembers the ground to start.</summary>
+    public void LoadLvl(string lvlName) => lvl = lvlName;
+
+    /// <summary>Starts the chosen ground: after the starting advertisement when one is ready, else at once.</summary>
+    public void Startlvl()
+    {
+        if (string.IsNullOrEmpty(lvl)) return;
+        if (AdsHandler.adsHandler.IsLive() && AdsHandler.startingInterReady)
+        {
+            _startAdHandler ??= OnStartAdCompleted;
+            _startAdFacade = AdsHandler.adsHandler;
+            _startAdFacade.OnAdComplete += _startAdHandler;
+            _startAdFacade.ShowAd(AdsHandler.startingInterId);
+            return;
+        }
+        StartLoadingLevel();
+    }
+
+    private AdsHandler.AdCompletionState? _startAdHandler;
+    private AdsHandler? _startAdFacade;
+
+    private void OnStartAdCompleted(string adId, AdShowCompletionState state)
+    {
+        if (adId != AdsHandler.startingInterId) return;
+        if (_startAdFacade is not null && _startAdHandler is not null) _startAdFacade.OnAdComplete -= _startAdHandler;
+        _startAdFacade = null;
+        StartLoadingLevel();
+    }
+
+    private void StartLoadingLevel()
+    {
+        if (string.IsNullOrEmpty(lvl) || !Runtime.HasScene(lvl)) return;
+        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(lvl));
+    }
+
+    /// <summary>Starts the tutorial; until the tutorial ground exists, the main menu loads again.</summary>
+    public void Tutorial()
+    {
+        var scene = Runtime.HasScene(LoadingScreen.TutorialScene) ? LoadingScreen.TutorialScene : LoadingScreen.MainMenuScene;
+        if (!Runtime.HasScene(scene)) return;
+        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(scene));
+    }
 
     protected override void OnDestroyed()
     {
         if (optionsMenu == this) optionsMenu = null;
+        if (_startAdFacade is not null && _startAdHandler is not null) _startAdFacade.OnAdComplete -= _startAdHandler;
     }
 }

@@ -33,9 +33,42 @@ public sealed class Device
     /// <summary>When set, the reachability the device reports instead of the one read from the network interfaces.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
+    /// <summary>Set in the environment (to anything but "0"), the device reports no network: for players and tests
+    /// that want the game offline.</summary>
+    public const string OfflineVariable = "QUILLMERE_OFFLINE";
+
+    private static readonly bool OfflineByEnvironment = Environment.GetEnvironmentVariable(OfflineVariable) is { Length: > 0 } v && v != "0";
+
+    // The interfaces are read on a worker thread at most once a second; a frame only reads the last answer.
+    private const double ReadEverySeconds = 1.0;
+    private int _reachability = (int)NetworkReachability.ReachableViaLocalAreaNetwork;
+    private int _reading;
+    private long _lastRead = long.MinValue;
+
     /// <summary>Whether a network is reachable: a local one (Ethernet, Wi-Fi) or a mobile one, from the machine's
     /// network interfaces that are up and have an address; loopback and tunnels do not count.</summary>
-    public NetworkReachability InternetReachability => ReachabilityOverride ?? ReadReachability();
+    /// <remarks>Never blocks: the interfaces are read in the background, and this gives the latest reading (taken as
+    /// reachable until the first reading is in).</remarks>
+    public NetworkReachability InternetReachability
+    {
+        get
+        {
+            if (ReachabilityOverride is { } forced) return forced;
+            if (OfflineByEnvironment) return NetworkReachability.NotReachable;
+            var now = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastRead) == long.MinValue ? 0 : _lastRead, now).TotalSeconds >= ReadEverySeconds
+                && Interlocked.CompareExchange(ref _reading, 1, 0) == 0)
+            {
+                Interlocked.Exchange(ref _lastRead, now);
+                ThreadPool.UnsafeQueueUserWorkItem(static device =>
+                {
+                    try { Volatile.Write(ref device._reachability, (int)ReadReachability()); }
+                    finally { Volatile.Write(ref device._reading, 0); }
+                }, this, preferLocal: false);
+            }
+            return (NetworkReachability)Volatile.Read(ref _reachability);
+        }
+    }
 
     /// <summary>Graphics quality, an index into <see cref="QualityNames"/>; out-of-range values are clamped.</summary>
     public int QualityLevel
@@ -57,6 +90,9 @@ public sealed class Device
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The device's local date and time: the wall clock, read here only. Replaced by tests.</summary>
+    public Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
 
     /// <summary>Starts the program that opens links (no shell in between). Replaced by tests.</summary>
     public Action<Uri> LinkOpener { get; set; } = StartBrowser;

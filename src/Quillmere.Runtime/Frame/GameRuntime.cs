@@ -26,7 +26,15 @@ public sealed partial class GameRuntime : IDisposable
         ActiveScene = new Scene("");
         _loaded.Add(ActiveScene);
         _survivors = new Scene("Survivors");
+        Settings = new Device.SettingsFile(Device);
+        Localisation = new Localisation.Localisation(Settings);
     }
+
+    /// <summary>The player's settings beside the save files (the language, the window).</summary>
+    public Device.SettingsFile Settings { get; }
+
+    /// <summary>The current language and the texts in every language.</summary>
+    public Localisation.Localisation Localisation { get; }
 
     public Clock Clock { get; }
     public SharedRandom Random { get; }

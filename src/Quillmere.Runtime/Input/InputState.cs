@@ -18,6 +18,10 @@ public enum Key
     D,
     Q,
     E,
+    Backspace,
+    Delete,
+    Home,
+    End,
 }
 
 /// <summary>Phase of a touch in the current frame.</summary>
@@ -32,9 +36,31 @@ public enum TouchPhase
 /// <summary>One finger on the screen (on the desktop: the left mouse button is finger 0, the right one finger 1).</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
+/// <summary>Characters typed in one frame, kept inline so that a frame's input allocates nothing.</summary>
+[System.Runtime.CompilerServices.InlineArray(TypedText.Capacity)]
+public struct TypedText
+{
+    /// <summary>Most characters one frame carries; more in one frame are dropped.</summary>
+    public const int Capacity = 16;
+
+    private char _first;
+}
+
 /// <summary>The state of the devices as the host read them before a frame.</summary>
 public struct DeviceFrame
 {
+    /// <summary>Notches the mouse wheel turned this frame; positive away from the player (scrolls up).</summary>
+    public float Wheel;
+    /// <summary>Text typed this frame, in order: <see cref="TypedCount"/> characters of <see cref="Typed"/>.</summary>
+    public TypedText Typed;
+    public int TypedCount;
+
+    /// <summary>Adds a typed character; a frame keeps at most <see cref="TypedText.Capacity"/>.</summary>
+    public void Type(char c)
+    {
+        if (TypedCount < TypedText.Capacity) Typed[TypedCount++] = c;
+    }
+
     public Vector2 PointerPosition;
     public Vector2 PointerDelta;
     public bool LeftButton;
@@ -87,6 +113,22 @@ public sealed class InputState
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>Notches the mouse wheel turned this frame; positive scrolls up.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public ReadOnlySpan<char> TypedChars => _typed.AsSpan(0, _typedCount);
+
+    private readonly char[] _typed = new char[TypedText.Capacity];
+    private int _typedCount;
+
+    /// <summary>Takes a key's press of this frame away, so that behaviours after the one that handled it (an open
+    /// list closing on Escape) do not act on it too.</summary>
+    public void Consume(Key key) => _keysPressed &= ~(1 << (int)key);
+
+    /// <summary>Takes this frame's typed characters away: a text field in focus had them.</summary>
+    public void ConsumeTyped() => _typedCount = 0;
+
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => _touches[index];
 
@@ -103,6 +145,9 @@ public sealed class InputState
     {
         PointerPosition = frame.PointerPosition;
         PointerDelta = frame.PointerDelta;
+        Wheel = frame.Wheel;
+        _typedCount = Math.Clamp(frame.TypedCount, 0, TypedText.Capacity);
+        for (var i = 0; i < _typedCount; i++) _typed[i] = frame.Typed[i];
         CursorCaptured = frame.CursorCaptured;
 
         // Keys and buttons held off count as up until they are released.

@@ -14,6 +14,10 @@ public sealed class Slider : UIElement
     public float minValue { get; set; }
     public float maxValue { get; set; } = 1f;
     public bool wholeNumbers { get; set; }
+
+    /// <summary>When above 0, values are rounded to whole steps from <see cref="minValue"/> (0.1 on a speed shown in
+    /// percent of 10 gives whole percents).</summary>
+    public float step { get; set; }
     public SceneEvent<float> onValueChanged { get; } = new("onValueChanged");
     public Rgba Colour { get; set; } = new(230, 200, 120);
 
@@ -24,6 +28,7 @@ public sealed class Slider : UIElement
         {
             var v = Math.Clamp(value, MathF.Min(minValue, maxValue), MathF.Max(minValue, maxValue));
             if (wholeNumbers) v = MathF.Round(v);
+            else if (step > 0) v = MathF.Round(MathF.Round((v - minValue) / step) * step + minValue, 4);
             if (v == _value) return;
             _value = v;
             onValueChanged.Invoke(v);

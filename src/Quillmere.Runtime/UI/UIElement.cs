@@ -51,7 +51,7 @@ public abstract class UIElement : Behaviour
     }
 
     /// <summary>Whether <paramref name="point"/> (screen pixels) lies on the element.</summary>
-    public bool Contains(Vector2 point, int screenWidth, int screenHeight)
+    public virtual bool Contains(Vector2 point, int screenWidth, int screenHeight)
     {
         var (x, y, w, h) = ScreenRect(screenWidth, screenHeight);
         return point.X >= x && point.X <= x + w && point.Y >= y && point.Y <= y + h;

@@ -3,7 +3,8 @@ using Quillmere.Runtime.Rendering;
 namespace Quillmere.Runtime.UI;
 
 /// <summary>A filled rectangle with a colour; <see cref="FillAmount"/> shows only part of it, from the left.</summary>
-public sealed class UIImage : UIElement
+/// <remarks>Open to images that change their own colour (an image that shows a selected state).</remarks>
+public class UIImage : UIElement
 {
     public UIImage() => RaycastTarget = false;
 

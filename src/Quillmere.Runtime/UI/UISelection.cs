@@ -9,5 +9,8 @@ public static class UISelection
 
     public static void Select(GameRuntime runtime, UIElement element) => Selected.AddOrUpdate(runtime, element);
 
+    /// <summary>Nothing has the selection (a tap on the empty screen).</summary>
+    public static void Clear(GameRuntime runtime) => Selected.Remove(runtime);
+
     public static UIElement? Current(GameRuntime runtime) => Selected.TryGetValue(runtime, out var e) ? e : null;
 }

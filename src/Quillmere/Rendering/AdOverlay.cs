@@ -15,7 +15,7 @@ internal sealed class AdOverlay(HudText text)
         return new Rectangle(x, y, w, h);
     }
 
-    public void Draw(AdNetwork network, int width, int height, double now)
+    public void Draw(AdNetwork network, Runtime.Localisation.Localisation texts, int width, int height, double now)
     {
         if (network.Showing is not { } ad) return;
         var p = ad.Product;
@@ -34,11 +34,11 @@ internal sealed class AdOverlay(HudText text)
         Raylib.DrawTriangle(new Vector2(mark.X - 3.6f * u, mark.Y - 0.6f * u), new Vector2(mark.X - 6.2f * u, mark.Y - 2.2f * u), new Vector2(mark.X - 4.6f * u, mark.Y + 0.8f * u), accent);
         Centred(p.Name, height * 0.36f, height * 0.09f, accent, width);
         Centred(p.Tagline, height * 0.52f, height * 0.04f, Color.RayWhite, width);
-        Centred("Advertisement", height * 0.08f, height * 0.03f, new Color(255, 255, 255, 150), width);
+        Centred(texts.Get("ad.label"), height * 0.08f, height * 0.03f, new Color(255, 255, 255, 150), width);
         var remaining = network.RemainingSeconds;
         var line = remaining > 0
-            ? (ad.Rewarded ? "Reward in " : "Ends in ") + MathF.Ceiling(remaining).ToString(CultureInfo.InvariantCulture) + " s"
-            : (ad.Rewarded ? "Reward earned: close to go on" : "Close to go on");
+            ? texts.Get(ad.Rewarded ? "ad.rewardIn" : "ad.endsIn") + " " + MathF.Ceiling(remaining).ToString(CultureInfo.InvariantCulture) + " s"
+            : texts.Get(ad.Rewarded ? "ad.rewardEarned" : "ad.close");
         Centred(line, height * 0.82f, height * 0.045f, accent, width);
         var close = CloseButton(width);
         var canClose = network.CanClose;

@@ -23,8 +23,17 @@ internal sealed class UiRenderer
         _measure = text.Width;
     }
 
+    private UIElement? _hovered;
+    private Dropdown? _openList;
+    private float _openScale;
+    private double _now;
+
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        var events = runtime.FindFirst<UIEventSystem>();
+        _hovered = events?.Hovered;
+        _openList = null;
+        _now = runtime.Clock.RealTime;
         _canvases.Clear();
         runtime.FindAll(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
@@ -46,10 +55,86 @@ internal sealed class UiRenderer
                     case TextLabel label: DrawLabel(label, rect, scale); break;
                     case Slider slider: DrawSlider(slider, rect); break;
                     case Joystick joystick: DrawJoystick(joystick, rect); break;
+                    case Dropdown dropdown: DrawDropdown(dropdown, rect, scale); break;
+                    case InputField field: DrawField(field, rect, scale); break;
                 }
             }
         }
         _elements.Clear();
+        // An open list lies over everything else.
+        if (_openList is { } list) DrawList(list, width, height, _openScale);
+    }
+
+    private void DrawDropdown(Dropdown dropdown, Rectangle rect, float scale)
+    {
+        var colour = dropdown.Colour;
+        if (!dropdown.interactable) colour = colour.Scale(0.5f);
+        else if (dropdown.IsOpen || _hovered == dropdown) colour = colour.Scale(1.3f);
+        Raylib.DrawRectangleRounded(rect, 0.3f, 8, SceneRenderer.ToColor(colour));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, 2, new Color(255, 255, 255, 90));
+        var arrow = rect.Height * 0.22f;
+        var centre = new Vector2(rect.X + rect.Width - rect.Height * 0.55f, rect.Y + rect.Height / 2);
+        // Clockwise, as raylib draws triangles.
+        if (dropdown.IsOpen) Raylib.DrawTriangle(centre + new Vector2(-arrow, arrow * 0.5f), centre + new Vector2(arrow, arrow * 0.5f), centre + new Vector2(0, -arrow * 0.6f), Color.RayWhite);
+        else Raylib.DrawTriangle(centre + new Vector2(-arrow, -arrow * 0.5f), centre + new Vector2(0, arrow * 0.6f), centre + new Vector2(arrow, -arrow * 0.5f), Color.RayWhite);
+        var textRoom = new Rectangle(rect.X + rect.Height * 0.3f, rect.Y, rect.Width - rect.Height * 1.2f, rect.Height);
+        DrawFitted(dropdown.CaptionText, textRoom, dropdown.FontSize * scale, Color.RayWhite, centred: false);
+        if (dropdown.IsOpen)
+        {
+            _openList = dropdown;
+            _openScale = scale;
+        }
+    }
+
+    private void DrawList(Dropdown dropdown, int width, int height, float scale)
+    {
+        var (x, y, w, h) = dropdown.ListRect(width, height);
+        var list = new Rectangle(x, y, w, h);
+        Raylib.DrawRectangleRec(list, SceneRenderer.ToColor(dropdown.ListColour));
+        Raylib.DrawRectangleLinesEx(list, 2, new Color(255, 255, 255, 110));
+        var rowHeight = h / dropdown.VisibleCount;
+        var pointer = Raylib.GetMousePosition();
+        for (var i = 0; i < dropdown.VisibleCount; i++)
+        {
+            var index = dropdown.FirstVisible + i;
+            if (index >= dropdown.options.Count) break;
+            var row = new Rectangle(x, y + i * rowHeight, w, rowHeight);
+            var over = pointer.X >= row.X && pointer.X <= row.X + row.Width && pointer.Y >= row.Y && pointer.Y < row.Y + row.Height;
+            if (index == dropdown.Highlighted || over) Raylib.DrawRectangleRec(row, new Color(255, 255, 255, over ? 46 : 30));
+            var colour = index == dropdown.value ? SceneRenderer.ToColor(dropdown.HighlightColour) : Color.RayWhite;
+            DrawFitted(dropdown.options[index], new Rectangle(row.X + rowHeight * 0.3f, row.Y, row.Width - rowHeight * 0.6f, row.Height), dropdown.FontSize * scale, colour, centred: false);
+        }
+    }
+
+    private void DrawField(InputField field, Rectangle rect, float scale)
+    {
+        var focused = field.IsFocused;
+        var colour = field.Colour;
+        if (!field.interactable) colour = colour.Scale(0.5f);
+        Raylib.DrawRectangleRounded(rect, 0.25f, 8, SceneRenderer.ToColor(colour));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, focused ? 3 : 2, focused ? new Color(236, 196, 96, 255) : new Color(255, 255, 255, _hovered == field ? 150 : 90));
+        var room = new Rectangle(rect.X + rect.Height * 0.25f, rect.Y, rect.Width - rect.Height * 0.5f, rect.Height);
+        var empty = field.text.Length == 0;
+        var size = DrawFitted(empty ? field.Placeholder : field.text, room, field.FontSize * scale,
+            empty ? new Color(255, 255, 255, 110) : SceneRenderer.ToColor(field.TextColour), centred: false);
+        // The caret blinks twice a second after the character it follows.
+        if (!focused || (_now * 2 % 2) >= 1.2) return;
+        var before = empty ? 0 : _text.Width(field.text.AsSpan(0, Math.Min(field.CaretPosition, field.text.Length)), size);
+        var caretX = room.X + before + 1;
+        Raylib.DrawRectangleRec(new Rectangle(caretX, rect.Y + rect.Height * 0.2f, Math.Max(2, scale * 2), rect.Height * 0.6f), Color.RayWhite);
+    }
+
+    /// <summary>One line drawn in a box, smaller when it would not fit; returns the size drawn at.</summary>
+    private float DrawFitted(string text, Rectangle room, float size, Color colour, bool centred)
+    {
+        size = MathF.Min(size, room.Height * 0.8f);
+        if (text.Length == 0) return size;
+        var width = _text.Width(text, size);
+        if (width > room.Width && width > 0) size *= room.Width / width;
+        var measured = _text.Measure(text, size);
+        var x = centred ? room.X + (room.Width - measured.X) / 2 : room.X;
+        _text.Draw(text, new Vector2(x, room.Y + (room.Height - measured.Y) / 2), size, colour);
+        return size;
     }
 
     private static void DrawImage(UIImage image, Rectangle rect)
@@ -66,6 +151,7 @@ internal sealed class UiRenderer
         var colour = button.Colour;
         if (!button.interactable) colour = colour.Scale(0.5f) with { A = (byte)(colour.A * 0.6f) };
         else if (button.IsPressed) colour = colour.Scale(1.35f);
+        else if (_hovered == button) colour = colour.Scale(1.18f);
         Raylib.DrawRectangleRounded(rect, 0.35f, 8, SceneRenderer.ToColor(colour));
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2, new Color(255, 255, 255, button.interactable ? 90 : 40));
         if (button.Caption.Length == 0) return;

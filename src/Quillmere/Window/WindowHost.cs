@@ -171,6 +171,17 @@ internal sealed class WindowHost : IDisposable
         Hold(ref frame, Key.D, KeyboardKey.D);
         Hold(ref frame, Key.Q, KeyboardKey.Q);
         Hold(ref frame, Key.E, KeyboardKey.E);
+        Hold(ref frame, Key.Backspace, KeyboardKey.Backspace);
+        Hold(ref frame, Key.Delete, KeyboardKey.Delete);
+        Hold(ref frame, Key.Home, KeyboardKey.Home);
+        Hold(ref frame, Key.End, KeyboardKey.End);
+        // Enter on the keypad confirms as the main one does.
+        Hold(ref frame, Key.Enter, KeyboardKey.KpEnter);
+        frame.Wheel = Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= char.MaxValue) frame.Type((char)c);
+        }
         _runtime.FeedInput(frame);
     }
 
@@ -186,7 +197,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime);
         _ui.Draw(_runtime, width, height);
-        _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
+        _ad.Draw(_runtime.Ads, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
         if (_runtime.IsAppPaused) DrawInBackground(width, height);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {

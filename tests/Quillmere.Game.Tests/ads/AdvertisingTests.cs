@@ -35,7 +35,8 @@ public sealed class AdvertisingTests
         hunt.StepFrames(3);
         Assert.Null(hunt.Runtime.Ads.Showing);
         Assert.NotSame(firstManager, Game.Hunt.LVLManager.manager);
-        Assert.Equal(TestHunt.SceneName, hunt.Runtime.ActiveScene.Name);
+        // Restarting loads the hunt again; leaving goes to the main menu.
+        Assert.Equal(restart ? TestHunt.SceneName : Game.Hunt.PauseMenu.MainMenuScene, hunt.Runtime.ActiveScene.Name);
         Assert.Equal(1f, hunt.Runtime.Clock.TimeScale);
     }
 
@@ -66,7 +67,7 @@ public sealed class AdvertisingTests
         hunt.Pause.Resume();
         hunt.Pause.ShowVid();
         hunt.StepFrames(2);
-        Assert.Equal(TestHunt.SceneName, hunt.Runtime.ActiveScene.Name);
+        Assert.Equal(Game.Hunt.PauseMenu.MainMenuScene, hunt.Runtime.ActiveScene.Name);
     }
 
     [Fact]

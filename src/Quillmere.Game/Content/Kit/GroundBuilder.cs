@@ -29,6 +29,14 @@ public static class GroundBuilder
 
     public static HuntRig Build(GameRuntime runtime, Scene scene, GroundDescription ground)
     {
+        var call = BuildScenery(runtime, scene, ground);
+        return HuntRig.Build(runtime, ground.Hunt, call);
+    }
+
+    /// <summary>Everything of the ground but its hunt: sky, terrain, scenery, stand, decoys, water, the call (returned,
+    /// when the ground has one) and the ambient sound. The main menu's view over a lake is built with it.</summary>
+    public static Call? BuildScenery(GameRuntime runtime, Scene scene, GroundDescription ground)
+    {
         ground.Sky.ApplyTo(scene.Environment);
         var meshes = Built.GetValue(ground, BuildMeshes);
 
@@ -53,7 +61,7 @@ public static class GroundBuilder
         {
             runtime.CreateObject("Ambient sound").Add(new AudioSource { Clip = ground.Ambient, Volume = ground.AmbientVolume, Loop = true, PlayOnEnable = true });
         }
-        return HuntRig.Build(runtime, ground.Hunt, call);
+        return call;
     }
 
     /// <summary>The ground's height at (x, z): the land with every body of water's basin carved in.</summary>

@@ -23,6 +23,9 @@ public static class GunBuilder
     private static readonly Lazy<Mesh> Flash = new(GunModels.MuzzleFlash);
     private static readonly ConditionalWeakTable<GunDescription, Mesh> Models = [];
 
+    /// <summary>The gun's model, made once and shared (the armory's turntable shows the same mesh).</summary>
+    public static Mesh ModelOf(GunDescription gun) => Models.GetValue(gun, g => g.Model());
+
     public static Gun2 Build(GameRuntime runtime, GunDescription gun, Transform camera, Button fireButton, TextLabel counter)
     {
         var pivot = runtime.CreateObject("Gun", camera);
@@ -30,7 +33,7 @@ public static class GunBuilder
         pivot.Transform.LocalRotation = Rotations.Euler(gun.HeldAngles);
         pivot.Transform.LocalScale = new Vector3(gun.HeldScale);
         var model = runtime.CreateObject("Gun model", pivot.Transform);
-        model.Add(new MeshRenderer { Mesh = Models.GetValue(gun, g => g.Model()), Gloss = 0.7f });
+        model.Add(new MeshRenderer { Mesh = ModelOf(gun), Gloss = 0.7f });
 
         var flash = runtime.CreateObject("Muzzle flash", model.Transform);
         flash.Transform.LocalPosition = gun.Muzzle;

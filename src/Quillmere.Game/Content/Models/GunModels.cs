@@ -76,6 +76,67 @@ public static class GunModels
         return b.Build("shotgun");
     }
 
+    /// <summary>The over-and-under: two barrels one above the other, a bright engraved receiver that breaks open, a
+    /// slim walnut fore-end and a straight walnut stock.</summary>
+    public static Mesh OverAndUnder()
+    {
+        var b = new MeshBuilder();
+        var steel = b.VertexCount;
+        b.Cylinder(new Vector3(0, 0.04f, 0.06f), new Vector3(0, 0.04f, 0.8f), 0.0125f, 0.0112f, Blued, 14);
+        b.Cylinder(new Vector3(0, 0.014f, 0.06f), new Vector3(0, 0.014f, 0.8f), 0.0125f, 0.0112f, Blued, 14);
+        b.Box(new Vector3(0, 0.027f, 0.43f), new Vector3(0.006f, 0.016f, 0.74f), Steel);
+        b.Box(new Vector3(0, 0.055f, 0.43f), new Vector3(0.006f, 0.003f, 0.72f), Steel);
+        b.Paint(steel, (p, n, c) => c.Lerp(new Rgba(112, 122, 140), Math.Clamp((n.Y - 0.45f) * 1.4f, 0f, 0.75f)));
+        // The receiver in bright steel with a band of engraving.
+        var bright = new Rgba(168, 170, 176);
+        b.Box(new Vector3(0, 0.02f, -0.02f), new Vector3(0.046f, 0.07f, 0.16f), bright);
+        b.Box(new Vector3(0.0235f, 0.02f, -0.02f), new Vector3(0.002f, 0.03f, 0.1f), new Rgba(120, 110, 80));
+        b.Box(new Vector3(0, 0.058f, -0.09f), new Vector3(0.012f, 0.01f, 0.05f), bright);
+        b.Box(new Vector3(0, -0.03f, -0.06f), new Vector3(0.012f, 0.005f, 0.08f), Steel);
+        b.Box(new Vector3(0, -0.02f, -0.05f), new Vector3(0.005f, 0.028f, 0.008f), Steel, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f));
+        b.Ellipsoid(new Vector3(0, 0.06f, 0.79f), new Vector3(0.0035f), Brass, 6);
+
+        var wood = b.VertexCount;
+        Loft(b, Walnut, [new(0.08f, 0.0f, 0.02f, 0.018f), new(0.1f, -0.002f, 0.024f, 0.022f), new(0.34f, -0.002f, 0.022f, 0.02f), new(0.36f, 0.0f, 0.016f, 0.014f)]);
+        Loft(b, Walnut,
+        [
+            new(-0.1f, 0.02f, 0.022f, 0.03f), new(-0.18f, 0.006f, 0.018f, 0.024f), new(-0.3f, -0.012f, 0.021f, 0.036f),
+            new(-0.52f, -0.03f, 0.023f, 0.052f),
+        ]);
+        b.Paint(wood, (p, n, c) => c.Scale(0.84f + 0.16f * MathF.Sin(p.Z * 140f + MathF.Sin(p.Y * 60f) * 3f) + Math.Clamp(n.Y * 0.25f, -0.1f, 0.25f)));
+        Loft(b, Rubber, [new(-0.52f, -0.03f, 0.023f, 0.052f), new(-0.54f, -0.031f, 0.023f, 0.053f)]);
+        return b.Build("over-and-under");
+    }
+
+    /// <summary>The semi-automatic: one long barrel on a deep black receiver, a black synthetic fore-end and stock with a
+    /// pistol grip, and a green fibre-optic bead.</summary>
+    public static Mesh SemiAuto()
+    {
+        var b = new MeshBuilder();
+        var black = new Rgba(26, 27, 30);
+        var steel = b.VertexCount;
+        b.Cylinder(new Vector3(0, 0.034f, 0.1f), new Vector3(0, 0.034f, 0.92f), 0.013f, 0.0115f, Blued, 14);
+        b.Box(new Vector3(0, 0.05f, 0.5f), new Vector3(0.007f, 0.003f, 0.8f), Steel);
+        b.Cylinder(new Vector3(0, 0.004f, 0.1f), new Vector3(0, 0.004f, 0.62f), 0.0115f, 0.0115f, Blued, 12);
+        b.Box(new Vector3(0, 0.01f, -0.02f), new Vector3(0.052f, 0.07f, 0.26f), Blued);
+        b.Box(new Vector3(0.0265f, 0.024f, 0.03f), new Vector3(0.003f, 0.02f, 0.09f), Steel);
+        b.Box(new Vector3(0.03f, 0.024f, 0.06f), new Vector3(0.012f, 0.006f, 0.012f), Steel);
+        b.Box(new Vector3(0, -0.05f, -0.07f), new Vector3(0.012f, 0.005f, 0.09f), black);
+        b.Box(new Vector3(0, -0.036f, -0.06f), new Vector3(0.005f, 0.03f, 0.008f), Steel, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f));
+        b.Paint(steel, (p, n, c) => c.Lerp(new Rgba(104, 112, 128), Math.Clamp((n.Y - 0.45f) * 1.4f, 0f, 0.7f)));
+        b.Ellipsoid(new Vector3(0, 0.056f, 0.915f), new Vector3(0.004f), new Rgba(90, 230, 90), 6);
+        var synthetic = b.VertexCount;
+        Loft(b, black, [new(0.13f, 0.0f, 0.022f, 0.022f), new(0.16f, -0.002f, 0.026f, 0.026f), new(0.5f, -0.002f, 0.024f, 0.024f), new(0.53f, 0.0f, 0.018f, 0.018f)]);
+        Loft(b, black,
+        [
+            new(-0.15f, 0.012f, 0.024f, 0.028f), new(-0.22f, -0.01f, 0.018f, 0.024f), new(-0.3f, -0.028f, 0.02f, 0.034f),
+            new(-0.42f, -0.044f, 0.023f, 0.048f), new(-0.54f, -0.052f, 0.024f, 0.056f),
+        ]);
+        b.Paint(synthetic, (p, n, c) => c.Scale(1f + Math.Clamp(n.Y * 0.5f, -0.15f, 0.6f)));
+        Loft(b, Rubber, [new(-0.54f, -0.052f, 0.024f, 0.056f), new(-0.56f, -0.053f, 0.024f, 0.057f)]);
+        return b.Build("semi-automatic");
+    }
+
     /// <summary>A solid through cross-sections along z: rounded rectangles joined face to face, closed at both ends.</summary>
     private static void Loft(MeshBuilder b, Rgba colour, ReadOnlySpan<Section> sections)
     {

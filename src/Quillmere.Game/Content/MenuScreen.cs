@@ -1,0 +1,378 @@
+using System.Numerics;
+using Quillmere.Game.Ads;
+using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Menus;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Localisation;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
+using static Quillmere.Game.Content.Ui;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>The main menu's screen: money and shells with the rewarded-money button across the top, four tabs (the
+/// hunting grounds, the armory, the shells shop, the settings) over one panel, and the tutorial, quit and link buttons
+/// along the bottom.</summary>
+/// <remarks>Laid out for the smallest room the canvas has, 960 × 720 reference pixels: the panel is 920 wide in the
+/// middle; the top and bottom rows hang from the screen's corners.</remarks>
+public sealed class MenuScreen
+{
+    public required OptionsMenu Options { get; init; }
+    public required LvlPurchasing GroundShop { get; init; }
+    public required Armory Armory { get; init; }
+    public required AdManager Rewards { get; init; }
+    public required ToggelableButton[] Tabs { get; init; }
+    public required SceneObject[] Panels { get; init; }
+    public required Button[] GroundCards { get; init; }
+    public required Button BuyGround { get; init; }
+    public required Button StartGround { get; init; }
+    public required TextLabel PickedGround { get; init; }
+    public required Button RewardButton { get; init; }
+    public required TextLabel WaitCounter { get; init; }
+    public required SceneObject TryAgainNotice { get; init; }
+    public required InputField ShellField { get; init; }
+    public required Button BuyShells { get; init; }
+    public required Button BuyGun { get; init; }
+    public required Button SelectGun { get; init; }
+    public required TextLabel GunSelectedLabel { get; init; }
+    public required TextLabel GunName { get; init; }
+    public required ToggelableButton[] MethodButtons { get; init; }
+    public required ToggelableButton[] FrameRateButtons { get; init; }
+    public required Slider SpeedSlider { get; init; }
+    public required Dropdown Quality { get; init; }
+    public required Dropdown Language { get; init; }
+    public required GunTurntable Turntable { get; init; }
+
+    public const int Hunt = 0, ArmoryTab = 1, Shop = 2, Settings = 3;
+
+    private static readonly Rgba Selected = new(150, 118, 40, 240);
+    private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
+
+    /// <summary>The grounds for sale: Classic free, the others dearer the further the trip.</summary>
+    public static readonly IReadOnlyList<(BuyableLvl.LvlName Name, string Scene, int Price, GroundDescription Ground)> GroundsForSale =
+    [
+        (BuyableLvl.LvlName.Classic, GameScenes.Classic, 0, Content.Grounds.Classic.Ground),
+        (BuyableLvl.LvlName.Lake, GameScenes.Lake, 1000, Content.Grounds.Lake.Ground),
+        (BuyableLvl.LvlName.River, GameScenes.River, 1500, Content.Grounds.River.Ground),
+        (BuyableLvl.LvlName.Marsh, GameScenes.Marsh, 2000, Content.Grounds.Marsh.Ground),
+        (BuyableLvl.LvlName.CornField, GameScenes.CornField, 2500, Content.Grounds.CornField.Ground),
+        (BuyableLvl.LvlName.Snow, GameScenes.Snow, 3000, Content.Grounds.Snow.Ground),
+    ];
+
+    public static MenuScreen Build(GameRuntime rt, Transform gunStand)
+    {
+        rt.CreateObject("Event system").Add(new UIEventSystem());
+        var root = rt.CreateObject("Menu screen");
+        root.Add(new Canvas { SortOrder = 0 });
+        root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        var r = root.Transform;
+        var options = new OptionsMenu();
+
+        // Top left: the game's name. Top right: money, shells and the rewarded-money button.
+        Label(rt, r, "Title", "Quillmere", new Vector2(300, 60), 46, TextAlign.Left, Accent).At(TopLeft, new Vector2(24, 14));
+        var top = Group(rt, r, "Purse", LayoutDirection.Row, new Vector2(560, 60), 10, align: LayoutAlign.End).At(TopRight, new Vector2(-20, 14));
+        var money = Plate(rt, top.Transform, "Money", "menu.money", Accent);
+        var shells = Plate(rt, top.Transform, "Shells", "menu.shells", new Rgba(200, 70, 50));
+        var reward = Button(rt, top.Transform, "Reward", "+200", new Vector2(160, 60), () => { }, 30, new Rgba(176, 120, 30, 235));
+        var counter = Label(rt, r, "Wait counter", "1 : 00", new Vector2(160, 26), 20, colour: Accent).At(TopRight, new Vector2(-20, 78));
+        counter.Object.SetActive(false);
+        var hint = Localise(Label(rt, r, "Reward hint", "", new Vector2(160, 26), 18, colour: new Rgba(240, 240, 240, 210)).At(TopRight, new Vector2(-20, 78)), "menu.rewardHint");
+        var tryAgain = Group(rt, r, "Try again", LayoutDirection.Column, new Vector2(560, 64), padding: Padding.Sides(16, 8)).At(Top, new Vector2(0, 150));
+        Backing(rt, tryAgain.Transform, "Back", new Rgba(120, 36, 28, 240), 0.3f);
+        Localise(Label(rt, tryAgain.Transform, "Text", "", new Vector2(528, 48), 22, fit: TextFit.Wrap), "menu.tryAgain");
+        tryAgain.Object.SetActive(false);
+
+        // The tabs over the panel: like radio buttons, one always chosen.
+        var tabs = Group(rt, r, "Tabs", LayoutDirection.Row, new Vector2(920, 52), 10, fillMain: true).At(Top, new Vector2(0, 100));
+        tabs.Object.Add(new ToggelableButtonController());
+        string[] tabKeys = ["menu.tabHunt", "menu.tabArmory", "menu.tabShop", "menu.tabSettings"];
+        var panels = new SceneObject[tabKeys.Length];
+        var tabButtons = new ToggelableButton[tabKeys.Length];
+        for (var i = 0; i < tabKeys.Length; i++)
+        {
+            var tab = Localise(Button(rt, tabs.Transform, "Tab " + tabKeys[i], "", new Vector2(220, 52), () => { }, 26), tabKeys[i]);
+            panels[i] = Panel(rt, r, "Panel " + tabKeys[i]);
+            tabButtons[i] = Toggle(tab, isSwitchable: false, active: false, panels[i]);
+        }
+
+        // The hunting grounds: six picture cards, chains over those not bought, and the offer or the start beside them.
+        var shop = rt.CreateObject("Ground shop").Add(new LvlPurchasing());
+        var huntPanel = panels[Hunt].Transform;
+        var grid = Group(rt, huntPanel, "Cards", LayoutDirection.Column, new Vector2(640, 440), 14).At(TopLeft, new Vector2(16, 16));
+        var cards = new Button[GroundsForSale.Count];
+        var side = Group(rt, huntPanel, "Offer", LayoutDirection.Column, new Vector2(244, 440), 14, Padding.All(8), LayoutAlign.Centre).At(TopRight, new Vector2(-16, 16));
+        Backing(rt, side.Transform, "Back", new Rgba(0, 0, 0, 90), 0.1f);
+        Localise(Label(rt, side.Transform, "Heading", "", new Vector2(228, 30), 22, colour: new Rgba(220, 220, 210)), "grounds.pick");
+        var picked = Localise(Label(rt, side.Transform, "Picked", "", new Vector2(228, 48), 34, colour: Accent), "ground.Classic");
+        var price = Label(rt, side.Transform, "Price", "0", new Vector2(228, 44), 34, colour: Accent);
+        Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 24), 18).At(Top, new Vector2(0, -22), Bottom), "grounds.price");
+        var buyGround = Localise(Button(rt, side.Transform, "Buy ground", "", new Vector2(200, 60), shop.BuyLvl, 28, new Rgba(176, 120, 30, 235)), "grounds.buy");
+        var start = Localise(Button(rt, side.Transform, "Start", "", new Vector2(220, 76), () => { }, 28, new Rgba(60, 120, 60, 240)), "grounds.start");
+        for (var row = 0; row < 2; row++)
+        {
+            var line = Group(rt, grid.Transform, "Row " + row, LayoutDirection.Row, new Vector2(640, 213), 14);
+            for (var col = 0; col < 3; col++)
+            {
+                var index = row * 3 + col;
+                var (name, scene, cost, ground) = GroundsForSale[index];
+                var card = Button(rt, line.Transform, "Card " + name, "", new Vector2(204, 213), () => { }, 20, new Rgba(30, 36, 30, 240));
+                Picture(rt, card.Transform, ground);
+                Localise(Label(rt, card.Transform, "Name", "", new Vector2(190, 40), 24).At(Bottom, new Vector2(0, -4)), "ground." + name);
+                var chains = Chains(rt, card.Transform);
+                shop.lvlsList.Add(new BuyableLvl { lvlName = name, price = cost, isOwned = cost == 0, chains = chains, sceneName = scene });
+                card.onClick.AddListener(() =>
+                {
+                    var lvl = shop.lvlsList[index];
+                    options.LoadLvl(scene);
+                    SetKey(picked, "ground." + name);
+                    if (lvl.Bought)
+                    {
+                        // A ground already bought is ready to start.
+                        buyGround.Object.SetActive(false);
+                        price.Object.SetActive(false);
+                        start.Object.SetActive(true);
+                    }
+                    else shop.PickALvl(index);
+                });
+                cards[index] = card;
+            }
+        }
+        start.onClick.AddListener(() =>
+        {
+            if (shop.PickedLvl is { Bought: true } || options.ChosenLvl == GameScenes.Classic) options.Startlvl();
+        });
+        shop.priceText = price;
+        shop.buyButton = buyGround.Object;
+        shop.StartButton = start.Object;
+        options.LoadLvl(GameScenes.Classic);
+        buyGround.Object.SetActive(false);
+        price.Object.SetActive(false);
+
+        // The armory: the gun turns on its stand in the open left of the panel; its name, price, description and the
+        // buy and select buttons on the right.
+        var armoryPanel = panels[ArmoryTab].Transform;
+        var armory = rt.CreateObject("Armory").Add(new Armory { mode = Armory.Mode.MainMenu });
+        var area = Image(rt, armoryPanel, "Turn area", new Vector2(440, 380), new Rgba(0, 0, 0, 0), 0f, blocksTouches: true).At(TopLeft, new Vector2(70, 20));
+        Localise(Label(rt, armoryPanel, "Drag hint", "", new Vector2(440, 30), 18, colour: new Rgba(240, 240, 240, 200)).At(BottomLeft, new Vector2(70, -20)), "armory.drag");
+        Button(rt, armoryPanel, "Previous gun", "<", new Vector2(56, 90), () => armory.GetNextGun(-1), 40).At(TopLeft, new Vector2(8, 170));
+        Button(rt, armoryPanel, "Next gun", ">", new Vector2(56, 90), () => armory.GetNextGun(1), 40).At(TopLeft, new Vector2(516, 170));
+        var info = Group(rt, armoryPanel, "Gun info", LayoutDirection.Column, new Vector2(320, 452), 12, Padding.All(12)).At(TopRight, new Vector2(-10, 10));
+        Backing(rt, info.Transform, "Back", Ui.Panel, 0.1f, blocksTouches: true);
+        var gunName = Label(rt, info.Transform, "Gun name", "", new Vector2(296, 44), 32, colour: Accent);
+        var gunPrice = Label(rt, info.Transform, "Gun price", "", new Vector2(296, 40), 30);
+        var description = Label(rt, info.Transform, "Description", "", new Vector2(296, 170), 22, TextAlign.Left, fit: TextFit.Wrap);
+        var buyGun = Localise(Button(rt, info.Transform, "Buy gun", "", new Vector2(240, 60), armory.BuyGun, 28, new Rgba(176, 120, 30, 235)), "armory.buy");
+        var selectGun = Localise(Button(rt, info.Transform, "Select gun", "", new Vector2(260, 60), armory.SelectGun, 26), "armory.select");
+        var selectedLabel = Localise(Label(rt, info.Transform, "Selected", "", new Vector2(296, 40), 24, colour: new Rgba(140, 220, 120)), "armory.selected");
+        armory.gunPriceTxt = gunPrice;
+        armory.gunDescreption = description;
+        foreach (var (name, gun) in Guns.All)
+        {
+            var model = rt.CreateObject("Gun " + name, gunStand);
+            model.Add(new MeshRenderer { Mesh = GunBuilder.ModelOf(gun), Gloss = 0.7f });
+            model.Transform.LocalPosition = new Vector3(0, 0, -0.15f);
+            var descriptions = new string[Localisation.Languages.Count];
+            for (var i = 0; i < descriptions.Length; i++) descriptions[i] = Strings.ByLanguage[Localisation.Languages[i]]["gun." + name + ".description"];
+            armory.gunList.Add(model.Add(new ArmoryGun
+            {
+                gunName = name,
+                price = Guns.PriceOf(name),
+                isOwned = name == Menus.Armory.GunName.PumpAction,
+                descriptionEn = descriptions[0],
+                descriptionFr = descriptions[1],
+                descriptionEs = descriptions[2],
+                descriptionDe = descriptions[3],
+            }));
+            model.SetActive(false);
+        }
+        void ShowName() { if (armory.ShownGun is { } g) gunName.text = rt.Localisation.Get("gun." + g.gunName); }
+        armory.OnNextGunOwned.AddListener(() => { ShowName(); buyGun.Object.SetActive(false); });
+        armory.OnNextGunNotOwned.AddListener(() =>
+        {
+            ShowName();
+            buyGun.Object.SetActive(true);
+            selectGun.Object.SetActive(false);
+            selectedLabel.Object.SetActive(false);
+        });
+        armory.OnGunSelected.AddListener(() =>
+        {
+            var chosen = armory.ShownGun is { } g && g.gunName == armory.SelectedGun;
+            selectGun.Object.SetActive(!chosen);
+            selectedLabel.Object.SetActive(chosen);
+        });
+        armory.OnGunNotSelected.AddListener(() => { selectGun.Object.SetActive(true); selectedLabel.Object.SetActive(false); });
+        var turntable = root.Add(new GunTurntable { stand = gunStand, area = area });
+        gunStand.Object.SetActive(false);
+        tabButtons[ArmoryTab].OnSelect.AddListener(() => { gunStand.Object.SetActive(true); armory.GetNextGun(0); });
+        tabButtons[ArmoryTab].OnDeslect.AddListener(() => gunStand.Object.SetActive(false));
+
+        // The shells shop.
+        var shopPanel = Group(rt, panels[Shop].Transform, "Shells shop", LayoutDirection.Column, new Vector2(600, 360), 18, align: LayoutAlign.Centre).At(Centre, Vector2.Zero);
+        Localise(Label(rt, shopPanel.Transform, "Heading", "", new Vector2(600, 50), 40, colour: Accent), "shop.title");
+        Localise(Label(rt, shopPanel.Transform, "Each", "", new Vector2(600, 36), 26), "shop.each");
+        var buyRow = Group(rt, shopPanel.Transform, "Buy row", LayoutDirection.Row, new Vector2(460, 64), 16);
+        var field = rt.CreateObject("Shell amount", buyRow.Transform).Add(new InputField { Size = new Vector2(240, 64), contentType = InputContent.Digits, characterLimit = 9, FontSize = 32, text = "10" });
+        var placeholder = field.Object.Add(new LocalisedText { Key = "shop.amount" });
+        field.Placeholder = rt.Localisation.Get(placeholder.Key);
+        var buyShells = Localise(Button(rt, buyRow.Transform, "Buy shells", "", new Vector2(200, 64), options.BuyShells, 28, new Rgba(176, 120, 30, 235)), "shop.buy");
+        field.onSubmit.AddListener(_ => options.BuyShells());
+        Localise(Label(rt, shopPanel.Transform, "Hint", "", new Vector2(600, 40), 22, colour: new Rgba(230, 230, 220), fit: TextFit.Wrap), "shop.hint");
+
+        // The settings, in two columns.
+        var settings = panels[Settings].Transform;
+        var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 440), 10, Padding.All(8)).At(TopLeft, new Vector2(16, 16));
+        Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.controls");
+        var methods = Group(rt, left.Transform, "Methods", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        methods.Object.Add(new ToggelableButtonController());
+        var methodButtons = new ToggelableButton[MethodKeys.Length];
+        for (var i = 0; i < MethodKeys.Length; i++)
+        {
+            var index = i;
+            var b = Localise(Button(rt, methods.Transform, "Method " + i, "", new Vector2(100, 54), () => { }, 22), MethodKeys[i]);
+            methodButtons[i] = Toggle(b, isSwitchable: false, active: false, null);
+            methodButtons[i].OnSelect.AddListener(() => options.SetControlMethodMainMenu(index));
+        }
+        var speedRow = Group(rt, left.Transform, "Speed row", LayoutDirection.Row, new Vector2(420, 34), 8);
+        Localise(Label(rt, speedRow.Transform, "Speed title", "", new Vector2(300, 34), 26, TextAlign.Left, Accent), "settings.speed");
+        var speedLabel = Label(rt, speedRow.Transform, "Speed value", "100%", new Vector2(112, 34), 26, TextAlign.Right);
+        var slider = rt.CreateObject("Speed slider", left.Transform).Add(new Slider { Size = new Vector2(420, 40), minValue = PlayerDataLimits.Min, maxValue = PlayerDataLimits.Max, step = 0.1f });
+        slider.onValueChanged.AddListener(options.SetContSpeed);
+        Localise(Label(rt, left.Transform, "Frame rate title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.frameRate");
+        var rates = Group(rt, left.Transform, "Frame rates", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        rates.Object.Add(new ToggelableButtonController());
+        var fps30 = Toggle(Localise(Button(rt, rates.Transform, "30 fps", "", new Vector2(200, 54), () => { }, 24), "settings.fps30"), false, false, null);
+        var fps60 = Toggle(Localise(Button(rt, rates.Transform, "60 fps", "", new Vector2(200, 54), () => { }, 24), "settings.fps60"), false, false, null);
+        fps30.OnSelect.AddListener(() => options.setFrameRate(false));
+        fps60.OnSelect.AddListener(() => options.setFrameRate(true));
+        options.On30Fps.AddListener(fps30.Click);
+        options.On60Fps.AddListener(fps60.Click);
+
+        var right = Group(rt, settings, "Look and language", LayoutDirection.Column, new Vector2(420, 440), 10, Padding.All(8)).At(TopRight, new Vector2(-16, 16));
+        Localise(Label(rt, right.Transform, "Quality title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.quality");
+        var quality = rt.CreateObject("Quality", right.Transform).Add(new Dropdown { Size = new Vector2(400, 54) });
+        quality.Object.Add(new LocalisedText { OptionKeys = [.. Runtime.Device.Device.QualityNames.Select(q => "quality." + q)] }).Refresh();
+        quality.onValueChanged.AddListener(options.Graphics);
+        Localise(Label(rt, right.Transform, "Language title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.language");
+        var language = rt.CreateObject("Language", right.Transform).Add(new Dropdown { Size = new Vector2(400, 54) });
+        // Each language under its own name, whatever the language of the menu.
+        language.options.AddRange(["English", "Français", "Español", "Deutsch"]);
+        language.onValueChanged.AddListener(options.setLanguage);
+
+        // Along the bottom: the tutorial, quit, and the libraries the game is made with.
+        var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(420, 50), 12).At(BottomLeft, new Vector2(20, -14));
+        Localise(Button(rt, bottom.Transform, "Tutorial", "", new Vector2(200, 50), options.Tutorial, 24), "menu.tutorial");
+        var quitter = root.Add(new ApplicationManager());
+        Localise(Button(rt, bottom.Transform, "Quit", "", new Vector2(200, 50), quitter.Quit, 24), "menu.quit");
+        var links = Group(rt, r, "Links", LayoutDirection.Row, new Vector2(440, 50), 10, align: LayoutAlign.End).At(BottomRight, new Vector2(-20, -14));
+        Localise(Label(rt, links.Transform, "Made with", "", new Vector2(150, 50), 20, TextAlign.Right), "menu.credits");
+        Button(rt, links.Transform, "raylib", "raylib", new Vector2(130, 50), () => options.OpenURL("https://www.raylib.com"), 22);
+        Button(rt, links.Transform, "Jitter2", "Jitter2", new Vector2(130, 50), () => options.OpenURL("https://jitterphysics.com"), 22);
+
+        // The menu component and the rewarded money.
+        options.moneyText = money;
+        options.totalAmmoText = shells;
+        options.Shellamount_inpf = field;
+        options.ContSlider = slider;
+        options.sensetivetyTxt = speedLabel;
+        options.qualityDrop = quality;
+        options.Lang = language;
+        options.aimMethodButtons = methodButtons;
+        options.disabledButtonColor = new Rgba(60, 60, 60, 160);
+        rt.CreateObject("Options").Add(options);
+        var rewards = rt.CreateObject("Rewards").Add(new AdManager { moneyText = money, SaveRef = options, tryAgainPanel = tryAgain.Object, waitCounter = counter });
+        reward.onClick.AddListener(rewards.ShowAd);
+        rewards.OnWaiting.AddListener(() => { reward.interactable = false; counter.Object.SetActive(true); hint.Object.SetActive(false); });
+        rewards.OnEndWaiting.AddListener(() => { reward.interactable = true; counter.Object.SetActive(false); hint.Object.SetActive(true); });
+        root.Add(new MenuKeys { tabs = tabButtons });
+
+        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, bottom, links, tryAgain }) group.Arrange();
+
+        return new MenuScreen
+        {
+            Options = options, GroundShop = shop, Armory = armory, Rewards = rewards, Tabs = tabButtons, Panels = panels,
+            GroundCards = cards, BuyGround = buyGround, StartGround = start, PickedGround = picked, RewardButton = reward,
+            WaitCounter = counter, TryAgainNotice = tryAgain.Object, ShellField = field, BuyShells = buyShells, BuyGun = buyGun,
+            SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
+            FrameRateButtons = [fps30, fps60], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
+        };
+    }
+
+    private static class PlayerDataLimits
+    {
+        public const float Min = Profile.PlayerData.MinControlSpeed;
+        public const float Max = Profile.PlayerData.MaxControlSpeed;
+    }
+
+    /// <summary>Keeps the target's text in the current language; it has the text at once, hidden panels included.</summary>
+    private static T Localise<T>(T target, string key) where T : Component
+    {
+        target.Object.Add(new LocalisedText { Key = key }).Refresh();
+        return target;
+    }
+
+    private static void SetKey(Component target, string key)
+    {
+        if (target.Get<LocalisedText>() is not { } text) return;
+        text.Key = key;
+        text.Refresh();
+    }
+
+    /// <summary>A toggle on a button: the button's colour shows whether it is the chosen one, and a tab shows its panel.</summary>
+    private static ToggelableButton Toggle(Button button, bool isSwitchable, bool active, SceneObject? panel)
+    {
+        var normal = button.Colour;
+        var toggle = button.Object.Add(new ToggelableButton { isSwitchable = isSwitchable, active = active });
+        toggle.OnSelect.AddListener(() => { button.Colour = Selected; panel?.SetActive(true); });
+        toggle.OnDeslect.AddListener(() => { button.Colour = normal; panel?.SetActive(false); });
+        if (active) button.Colour = Selected;
+        panel?.SetActive(active);
+        return toggle;
+    }
+
+    /// <summary>One tab's panel: 920 × 472 in the middle, below the tabs.</summary>
+    private static SceneObject Panel(GameRuntime rt, Transform parent, string name)
+    {
+        var panel = Image(rt, parent, name, new Vector2(920, 472), new Rgba(16, 22, 16, 150), 0.04f).At(Top, new Vector2(0, 164));
+        return panel.Object;
+    }
+
+    /// <summary>A plate with a small coloured mark and a number: money or shells.</summary>
+    private static TextLabel Plate(GameRuntime rt, Transform parent, string name, string captionKey, Rgba mark)
+    {
+        var plate = Image(rt, parent, name, new Vector2(180, 60), Ui.Panel);
+        Image(rt, plate.Transform, "Mark", new Vector2(26, 26), mark, 1f).At(TopLeft, new Vector2(14, 17));
+        Localise(Label(rt, plate.Transform, "Caption", "", new Vector2(130, 20), 16, TextAlign.Left, new Rgba(220, 220, 210)).At(TopLeft, new Vector2(48, 4)), captionKey);
+        return Label(rt, plate.Transform, "Amount", "0", new Vector2(124, 34), 30, TextAlign.Left).At(TopLeft, new Vector2(48, 22));
+    }
+
+    /// <summary>A little painting of a ground on its card: its sky, its far land, its water and its near ground.</summary>
+    private static void Picture(GameRuntime rt, Transform card, GroundDescription ground)
+    {
+        var sky = ground.Sky;
+        Image(rt, card, "Sky", new Vector2(192, 70), sky.SkyTop, 0.15f).At(Top, new Vector2(0, 6));
+        Image(rt, card, "Horizon", new Vector2(192, 40), sky.SkyHorizon, 0f).At(Top, new Vector2(0, 60));
+        var far = ground.Terrain.Colour(0, ground.Terrain.Height(0, 150) + 4f, 150);
+        Image(rt, card, "Far land", new Vector2(192, 26), far, 0f).At(Top, new Vector2(0, 96));
+        var near = ground.Terrain.Colour(6, ground.Terrain.Height(6, 6), 6);
+        Image(rt, card, "Near land", new Vector2(192, 50), near, 0.12f).At(Top, new Vector2(0, 118));
+        if (ground.Water.Count > 0) Image(rt, card, "Water", new Vector2(140, 22), ground.Water[0].Colour, 1f).At(Top, new Vector2(0, 124));
+    }
+
+    /// <summary>Chains across a card that is not bought: a grey veil, a chain of links and a padlock.</summary>
+    private static SceneObject Chains(GameRuntime rt, Transform card)
+    {
+        var veil = Image(rt, card, "Chains", new Vector2(204, 213), new Rgba(20, 20, 24, 150), 0.1f);
+        veil.At(Centre, Vector2.Zero);
+        var v = veil.Transform;
+        for (var i = 0; i < 9; i++)
+        {
+            var link = Image(rt, v, "Link", i % 2 == 0 ? new Vector2(26, 14) : new Vector2(22, 8), new Rgba(0, 0, 0, 0), 1f).At(TopLeft, new Vector2(4 + i * 22, i % 2 == 0 ? 78 : 81));
+            link.Outline = new Rgba(196, 196, 204);
+        }
+        Image(rt, v, "Lock shackle", new Vector2(26, 26), new Rgba(0, 0, 0, 0), 1f).At(Centre, new Vector2(0, -22)).Outline = new Rgba(210, 180, 90);
+        Image(rt, v, "Lock", new Vector2(38, 30), new Rgba(210, 180, 90), 0.25f).At(Centre, new Vector2(0, -2));
+        Localise(Label(rt, v, "For sale", "", new Vector2(180, 26), 20, colour: new Rgba(240, 230, 200)).At(Centre, new Vector2(0, 30)), "grounds.locked");
+        return veil.Object;
+    }
+}

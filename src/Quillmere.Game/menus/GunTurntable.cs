@@ -1,0 +1,39 @@
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
+
+namespace Quillmere.Game.Menus;
+
+/// <summary>Turns the armory's gun on its stand: slowly by itself, and with the pointer while the player drags over
+/// <see cref="area"/>.</summary>
+public sealed class GunTurntable : Behaviour
+{
+    public Transform? stand;
+    public UIElement? area;
+    public float degreesPerSecond = 18f;
+    public float degreesPerPixel = 0.45f;
+    private bool _dragging;
+    private float _yaw = 200f;
+
+    /// <summary>The stand's turn about the vertical, in degrees.</summary>
+    public float Yaw => _yaw;
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        var turn = 0f;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.FingerId != 0) continue;
+            if (touch.Phase == TouchPhase.Began)
+                _dragging = area is { IsVisible: true } && Runtime.FindFirst<UIEventSystem>()?.ElementAt(touch.Position) == area;
+            else if (touch.Phase == TouchPhase.Ended) _dragging = false;
+            else if (_dragging) turn -= touch.DeltaPosition.X * degreesPerPixel;
+        }
+        if (!_dragging) turn += degreesPerSecond * Time.UnscaledDeltaTime;
+        _yaw = Rotations.Wrap360(_yaw + turn);
+        if (stand is not null) stand.LocalRotation = Rotations.Euler(0, _yaw, 0);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
+
+namespace Quillmere.Game.Menus;
+
+/// <summary>The ground shop of the main menu: which grounds are bought, the chains over those that are not, the picked
+/// ground offered with its price, and buying it with the menu's money. Purchases live in the levels file.</summary>
+public sealed class LvlPurchasing : Behaviour
+{
+    public const string SaveFileName = "LevelsData";
+
+    private readonly string saveFileName = SaveFileName;
+    private Dictionary<BuyableLvl.LvlName, bool> purchasedLvls = [];
+    private int lvlIndex;
+    public List<BuyableLvl> lvlsList = [];
+    public TextLabel? priceText;
+    public SceneObject? buyButton;
+    public SceneObject? StartButton;
+
+    public IReadOnlyDictionary<BuyableLvl.LvlName, bool> PurchasedLvls => purchasedLvls;
+
+    /// <summary>The ground offered for sale (or ready to start).</summary>
+    public BuyableLvl? PickedLvl => lvlIndex >= 0 && lvlIndex < lvlsList.Count ? lvlsList[lvlIndex] : null;
+
+    protected override void OnCreated()
+    {
+        foreach (var lvl in lvlsList) lvl.lvlBuyMan = this;
+        if (SaveSystem.Load(Runtime.Device, saveFileName) is PlayerData.LvlsData data && data.purchasedLvls is not null) purchasedLvls = data.purchasedLvls;
+        foreach (var lvl in lvlsList)
+        {
+            lvl.Initiate();
+            purchasedLvls.TryAdd(lvl.lvlName, lvl.isOwned);
+            lvl.chains?.SetActive(!IsBought(lvl.lvlName));
+        }
+    }
+
+    private bool IsBought(BuyableLvl.LvlName name) => purchasedLvls.TryGetValue(name, out var bought) && bought;
+
+    /// <summary>Offers ground <paramref name="index"/> for sale, with its price.</summary>
+    public void PickALvl(int index)
+    {
+        if (index < 0 || index >= lvlsList.Count) return;
+        lvlIndex = index;
+        UIUpdate(true);
+        if (priceText is not null) priceText.text = lvlsList[index].Price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Buys the offered ground with the menu's money.</summary>
+    /// <remarks>The levels file is written with the ground bought before the money is taken: a file that cannot be
+    /// written leaves the money, the ground and the file as they were.</remarks>
+    public void BuyLvl()
+    {
+        if (PickedLvl is not { } e || IsBought(e.lvlName)) return;
+        var menu = OptionsMenu.optionsMenu;
+        if (!menu.IsLive() || (!e.isOwned && menu.Money < e.Price)) return;
+        var bought = new Dictionary<BuyableLvl.LvlName, bool>(purchasedLvls) { [e.lvlName] = true };
+        if (!Save(bought)) return;
+        if (!e.Buy(menu)) return;
+        purchasedLvls = bought;
+        menu.SaveNow();
+        UIUpdate(false);
+    }
+
+    private void UIUpdate(bool state)
+    {
+        buyButton?.SetActive(state);
+        priceText?.Object.SetActive(state);
+        StartButton?.SetActive(!state);
+    }
+
+    /// <summary>Writes the levels file; false (and the player told) when it cannot be written.</summary>
+    private bool Save(Dictionary<BuyableLvl.LvlName, bool> record)
+    {
+        try
+        {
+            SaveSystem.Save(Runtime.Device, new PlayerData.LvlsData(record), saveFileName);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SaveNotice.Failed(Runtime, ex);
+            return false;
+        }
+    }
+}

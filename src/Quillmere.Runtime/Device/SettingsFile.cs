@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Quillmere.Runtime.Device;
+
+/// <summary>The player's settings that live outside the save records (the language, the window), as lines of
+/// "name=value" in "Settings.cfg" beside the save files.</summary>
+/// <remarks>Read once, when first asked. A missing or damaged file, or a line that is not "name=value", gives no
+/// value, and whoever asks falls back to its default; the next change writes the whole file anew. Writing goes to a
+/// new file that then replaces the old one, so a failed write leaves the previous settings whole.</remarks>
+public sealed class SettingsFile(Device device)
+{
+    public const string FileName = "Settings.cfg";
+
+    // Settings are a handful of short lines: anything longer is not ours.
+    private const int MaxBytes = 16 * 1024;
+    private const int MaxValueLength = 200;
+
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private bool _loaded;
+
+    public string Path => System.IO.Path.Combine(device.PersistentDataPath, FileName);
+
+    /// <summary>The value stored under <paramref name="name"/>, or null.</summary>
+    public string? Get(string name)
+    {
+        Load();
+        return _values.TryGetValue(name, out var value) ? value : null;
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="name"/> and writes the file. Returns false when the
+    /// file could not be written (the value is still kept for this run).</summary>
+    public bool Set(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (name.AsSpan().IndexOfAny("=\n\r") >= 0) throw new ArgumentException("A setting's name holds no '=' and no line break.", nameof(name));
+        if (value.AsSpan().IndexOfAny("\n\r") >= 0 || value.Length > MaxValueLength) throw new ArgumentException("A setting's value is one short line.", nameof(value));
+        Load();
+        if (_values.TryGetValue(name, out var old) && old == value) return true;
+        _values[name] = value;
+        return Write();
+    }
+
+    private void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        string[] lines;
+        try
+        {
+            var info = new FileInfo(Path);
+            if (!info.Exists || info.Length > MaxBytes) return;
+            lines = File.ReadAllLines(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { return; }
+        foreach (var line in lines)
+        {
+            var equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals <= 0) continue;
+            var name = line[..equals].Trim();
+            var value = line[(equals + 1)..].Trim();
+            if (name.Length == 0 || value.Length > MaxValueLength) continue;
+            _values[name] = value;
+        }
+    }
+
+    private bool Write()
+    {
+        var path = Path;
+        var temporary = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.tmp");
+        try
+        {
+            Directory.CreateDirectory(device.PersistentDataPath);
+            using (var writer = new StreamWriter(temporary, append: false))
+            {
+                foreach (var (name, value) in _values) writer.WriteLine(name + "=" + value);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Quillmere.Game.Ads;
+using Quillmere.Game.Content;
+using Quillmere.Game.Menus;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Ads;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Shop;
+
+public sealed class LaunchTests
+{
+    public static TheoryData<string, string> Launches => new()
+    {
+        { "first run", "Tutorial" },
+        { "tutorial finished", "MainMenu" },
+        { "another record", "Tutorial" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void A_second_after_launch_the_tutorial_or_the_menu_loads_under_the_loading_screen(string launch, string target)
+    {
+        using var menu = TestMenu.Start(scene: GameScenes.Launch,
+            prepare: f =>
+            {
+                if (launch == "tutorial finished") SaveSystem.Save(f.Device, new PlayerData { tutorialFinished = true }, SaveSystem.PlayerFileName);
+                if (launch == "another record") SaveSystem.Save(f.Device, new PlayerData.LvlsData([]), SaveSystem.PlayerFileName);
+            },
+            registerMore: rt => rt.RegisterScene("Tutorial", (r, _) => r.CreateObject("Tutorial ground")));
+        var screen = LoadingScreen.loadingScreen!;
+        menu.StepFrames(2);
+        Assert.True(screen.IsShown);
+        menu.StepSeconds(0.9f);
+        Assert.Equal(GameScenes.Launch, menu.Runtime.ActiveScene.Name);
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == target, 0.5f, target);
+        menu.StepFrames(1);
+        Assert.False(screen.IsShown);
+        Assert.Same(screen, LoadingScreen.loadingScreen);
+    }
+
+    [Fact]
+    public void Until_the_tutorial_ground_exists_a_first_launch_goes_to_the_main_menu()
+    {
+        using var menu = TestMenu.Start(scene: GameScenes.Launch);
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.MainMenu, 2f, "the main menu");
+        Assert.Empty(menu.Errors);
+    }
+
+    [Fact]
+    public void The_loading_text_cycles_its_dots_on_real_time_and_is_reset_when_hidden()
+    {
+        using var menu = TestMenu.Start(scene: GameScenes.Launch);
+        var screen = LoadingScreen.loadingScreen!;
+        var text = screen.loadingText!;
+        menu.StepFrames(1);
+        menu.Runtime.Clock.TimeScale = 0;
+        var seen = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            menu.StepSeconds(0.5f);
+            seen.Add(text.text);
+        }
+        Assert.Equal(["Loading.", "Loading..", "Loading...", "Loading", "Loading."], seen);
+        screen.Activate(false);
+        Assert.Equal("Loading", text.text);
+        Assert.False(screen.IsShown);
+    }
+
+    [Fact]
+    public void The_start_shows_the_starting_advertisement_first_and_only_its_completion_starts_the_hunt()
+    {
+        using var menu = TestMenu.Start();
+        menu.StepUntil(() => AdsHandler.startingInterReady, 2f, "the starting advertisement");
+        menu.Screen.StartGround.Click();
+        menu.StepUntil(() => menu.Runtime.Ads.Showing is not null, 1f, "the advertisement");
+        Assert.Equal(AdsHandler.startingInterId, menu.Runtime.Ads.Showing!.PlacementId);
+        AdsHandler.adsHandler!.OnAdShowComplete(AdsHandler.rewardedId, AdShowCompletionState.COMPLETED);
+        menu.StepFrames(3);
+        Assert.Equal(GameScenes.MainMenu, menu.Runtime.ActiveScene.Name);
+        menu.Runtime.Ads.Dismiss();
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.Classic, 2f, "Classic");
+        menu.StepFrames(1);
+        Assert.False(LoadingScreen.loadingScreen!.IsShown);
+    }
+
+    [Fact]
+    public void With_no_advertisement_ready_the_start_loads_the_hunt_at_once()
+    {
+        using var menu = TestMenu.Start(ads: AdProfile.Named("no-fill"));
+        menu.StepFrames(2);
+        menu.Screen.StartGround.Click();
+        Assert.True(LoadingScreen.loadingScreen!.IsShown);
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.Classic, 1f, "Classic");
+    }
+}
