@@ -55,7 +55,7 @@ public sealed class SoundTests : IDisposable
     {
         var wav = Path.Combine(_folder, "hunt.wav");
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120),
-            "--headless", "--autoplay", "--scene", "Lake", "--seed", "5", "--record-audio", wav, "--data-dir", Path.Combine(_folder, "data"));
+            "--headless", "--autoplay", "--scene", "Lake", "--seed", "1", "--record-audio", wav, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
         var (recording, peak) = ReadWav(wav);
         Assert.True(peak < 32000, $"peak {peak} of 32767");
