@@ -1,67 +1,88 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillmere.Game;
-using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Models;
 using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
-using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Physics;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>One frame of a hunt, headless, with 10, 100 or 1,000 ducks in flight (each a rag doll of kinematic parts
-/// with colliders, an animator and a flight) and a shot of pellets every second into the sky behind the hunter.</summary>
+/// <summary>One frame of a hunt, headless, with 10 to 10,000 ducks in flight in front of the hunter, 20 to 60 m away (a
+/// thousand and more spread further, as many as a thousand in that room). Every frame the hunter turns to lead a duck
+/// within 50 m and pulls the trigger; the gun fires at its own rate (a shot every 1/0.9 s, a
+/// pause to reload after five). Pellets strike ducks, which burst into feathers and fall as rag dolls, are removed 6 s
+/// later, and are replaced at once by new ducks, so that the number in flight stays the same.</summary>
 [MemoryDiagnoser]
 public class HuntFrameBenchmarks : IDisposable
 {
+    private const float Step = 1f / 60f;
+    private const float PelletSpeed = 265f;
     private GameRuntime _runtime = null!;
     private string _folder = null!;
-    private int _frame;
-    private readonly DeviceFrame _idle = new() { RealSeconds = 1f / 60f };
+    private readonly DeviceFrame _idle = new() { RealSeconds = Step };
+    private readonly List<Duck> _ducks = [];
+    private HuntRig _rig = null!;
+    private FirstPersonLook _look = null!;
+    private Transform _head = null!;
+    private DuckCount _tally = null!;
+    private Transform[] _waypoints = [];
+    private readonly Random _placement = new(3);
+    private int _target = -1;
+    private float _far;
+    private int _shotBefore;
 
-    [Params(10, 100, 1000)]
+    [Params(10, 100, 1000, 10000)]
     public int Ducks { get; set; }
+
+    /// <summary>Ducks hit while the benchmark ran, for its log: a hunt benchmark that hits nothing measures nothing.</summary>
+    public int DucksHit => _tally.ducksShot;
 
     [GlobalSetup]
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
         QuillmereGame.ResetStatics();
+        QuillmereGame.WarmUp();
         _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
         _runtime.Device.PersistentDataPath = _folder;
-        // Waypoints spread over the ground, as many routes would be, so that a thousand ducks do not fly in one knot.
-        var random = new System.Random(3);
-        var waypoints = Enumerable.Range(0, 80).Select(_ => new Vector3(random.NextSingle() * 400 - 200, 8 + random.NextSingle() * 40, random.NextSingle() * 300 + 10)).ToArray();
+        _far = 60f * MathF.Max(1f, MathF.Sqrt(Ducks / 1000f));
+        var waypoints = Enumerable.Range(0, 40).Select(_ => InFront(_placement, 60f)).ToArray();
         _runtime.RegisterScene("Bench", (rt, _) =>
         {
             var floor = rt.CreateObject("Floor");
             floor.Transform.Position = new Vector3(0, -1, 0);
             floor.Add(new BoxCollider { Size = new Vector3(400, 2, 400) });
-            var rig = HuntRig.Build(rt, TestlessHunt(waypoints));
-            // The hunter faces away from the ducks, so the pellets fly into empty sky and no duck is hit.
-            rig.Player.Transform.Rotation = Rotations.Euler(-20, 180, 0);
-            for (var i = 0; i < Ducks; i++)
-            {
-                var flight = new DuckMovement { mode = DuckMovement.Mode.RandomCirculate, wayPoints = rig.Waypoints, quitPoints = rig.Exits, turnSpeed = 60 };
-                var duck = DuckModel.Build(rt, flight, quacks: false);
-                duck.Transform.Position = new Vector3(random.NextSingle() * 400 - 200, 8 + random.NextSingle() * 40, random.NextSingle() * 300 + 10);
-                flight.speed = 5 + i % 4;
-                flight.Enabled = true;
-            }
+            _rig = HuntRig.Build(rt, Hunt(waypoints));
         });
         _runtime.LoadSceneNow("Bench");
-        for (var i = 0; i < 240; i++) Step();
-        OptionsMenu.gun!.remainingAmmo = 1_000_000;
+        _waypoints = _rig.Waypoints;
+        _look = _rig.Player.Get<FirstPersonLook>()!;
+        _head = _look.Head!;
+        _tally = _rig.Level.duckCount;
+        for (var i = 0; i < Ducks; i++) _ducks.Add(NewDuck());
+        for (var i = 0; i < 120; i++) Frame();
+        OptionsMenu.gun!.remainingAmmo = 10_000_000;
+        _shotBefore = _tally.ducksShot;
     }
 
-    private static HuntSettings TestlessHunt(Vector3[] waypoints) => new()
+    /// <summary>A point of the sky in front of the hunter, 20 m to <paramref name="far"/> away, within 60° either side,
+    /// evenly over that ground.</summary>
+    private static Vector3 InFront(Random random, float far)
+    {
+        var angle = (random.NextSingle() * 120f - 60f) * MathF.PI / 180f;
+        var distance = MathF.Sqrt(400f + random.NextSingle() * (far * far - 400f));
+        return new Vector3(MathF.Sin(angle) * distance, 8f + random.NextSingle() * 22f, MathF.Cos(angle) * distance);
+    }
+
+    private static HuntSettings Hunt(Vector3[] waypoints) => new()
     {
         Spawns = [new Vector3(0, 50, 400)],
         Waypoints = waypoints,
@@ -71,22 +92,65 @@ public class HuntFrameBenchmarks : IDisposable
         Quacks = false,
     };
 
-    private void Step()
+    private Duck NewDuck()
     {
+        var flight = new DuckMovement { mode = DuckMovement.Mode.RandomCirculate, wayPoints = _waypoints, quitPoints = _rig.Exits, turnSpeed = 60 };
+        SceneObject duck;
+        using (_runtime.BeginBuild())
+        {
+            duck = DuckModel.Build(_runtime, flight, quacks: false);
+            duck.Transform.Position = InFront(_placement, _far);
+        }
+        flight.speed = 5 + _placement.Next(4);
+        flight.Enabled = true;
+        return duck.Get<Duck>()!;
+    }
+
+    private void Frame()
+    {
+        Aim();
+        OptionsMenu.gun!.Fire();
         _runtime.Input.Feed(_idle);
-        _runtime.RunFrame(1f / 60f);
+        _runtime.RunFrame(Step);
         _runtime.Audio.Skip(735);
+        if (_tally.ducksShot != _shotBefore) ReplaceShotDucks();
+    }
+
+    /// <summary>Turns the hunter's body and head to where the target will be when the pellets get there.</summary>
+    private void Aim()
+    {
+        var eye = _head.Position;
+        for (var tries = 0; tries < 20 && (_target < 0 || _ducks[_target].isShot || Vector3.Distance(_ducks[_target].Transform.Position, eye) > 50f); tries++)
+            _target = _placement.Next(_ducks.Count);
+        var duck = _ducks[_target];
+        var position = duck.Transform.Position;
+        var velocity = duck.Mover is { go: true } mover ? duck.Transform.Forward * mover.speed : Vector3.Zero;
+        var aim = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed) - eye;
+        var yaw = MathF.Atan2(aim.X, aim.Z) * Rotations.RadToDeg;
+        var pitch = -MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) * Rotations.RadToDeg;
+        _rig.Player.Transform.LocalRotation = Rotations.Euler(0, yaw, 0);
+        _head.LocalRotation = Rotations.Euler(pitch, 0, 0);
+        _look.ReinitialiseLook();
+    }
+
+    private void ReplaceShotDucks()
+    {
+        _shotBefore = _tally.ducksShot;
+        for (var i = 0; i < _ducks.Count; i++)
+        {
+            if (_ducks[i].isShot) _ducks[i] = NewDuck();
+        }
     }
 
     [Benchmark]
-    public void HuntFrame()
-    {
-        if (++_frame % 60 == 0) OptionsMenu.gun!.Fire();
-        Step();
-    }
+    public void HuntFrame() => Frame();
 
     [GlobalCleanup]
-    public void Cleanup() => Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// {Ducks} ducks: {DucksHit} hit, {OptionsMenu.gun?.ShotsFired} shots fired, {_runtime.Clock.FrameCount} frames");
+        Dispose();
+    }
 
     public void Dispose()
     {

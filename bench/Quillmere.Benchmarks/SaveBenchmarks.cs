@@ -4,7 +4,8 @@ using Quillmere.Runtime.Device;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>Writing and reading the player record in a real folder.</summary>
+/// <summary>Writing and reading the player record in a real folder, and our encoding of it alone (into memory), so
+/// that the cost of our code and the cost of the file system and the disk's flush show apart.</summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
 {
@@ -28,6 +29,18 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
+    private readonly MemoryStream _buffer = new(256);
+
+    /// <summary>Our code only: the record encoded into a reused buffer.</summary>
+    [Benchmark]
+    public long Encode()
+    {
+        _buffer.Position = 0;
+        SaveFileWriter.Write(_buffer, _record);
+        return _buffer.Position;
+    }
+
+    /// <summary>The whole save: encoded into a temporary file, flushed to the disk, and swapped in.</summary>
     [Benchmark]
     public void Save() => SaveSystem.Save(_device, _record, SaveSystem.PlayerFileName);
 

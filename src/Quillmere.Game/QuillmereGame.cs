@@ -57,6 +57,10 @@ public sealed class QuillmereGame
         Runtime.LoadSceneNow(scene);
     }
 
+    /// <summary>Plays a shot through on a scratch runtime, so that the player's first hit does not wait for the code of
+    /// rag dolls, contacts and splashes to be compiled. Touches none of the game's statics.</summary>
+    public static void WarmUp() => Hunt.ShotWarmUp.Run();
+
     /// <summary>Puts every static of the game back as a fresh start has it: the single live instances, the advertising
     /// flags and the events that outlive scenes. The app calls it at start and every test before and after a run.</summary>
     public static void ResetStatics()

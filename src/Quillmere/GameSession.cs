@@ -9,6 +9,7 @@ internal static class GameSession
 {
     public static QuillmereGame Start(HostOptions options, TextWriter log)
     {
+        QuillmereGame.WarmUp();
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
         runtime.Device.PersistentDataPath = options.DataFolder;
         if (options.QualityLevel is { } level) runtime.Device.QualityLevel = level;

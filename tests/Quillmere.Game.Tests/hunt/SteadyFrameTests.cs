@@ -61,4 +61,13 @@ public sealed class SteadyFrameTests
         Assert.Equal(0, allocated);
         Assert.Empty(hunt.Errors);
     }
+
+    [Fact]
+    public void The_warm_up_plays_a_whole_hit_through_and_leaves_the_game_untouched()
+    {
+        TestHunt.ResetStatics();
+        Assert.True(Game.Hunt.ShotWarmUp.Run());
+        Assert.Null(Game.Hunt.LVLManager.manager);
+        Assert.Null(Game.Menus.OptionsMenu.gun);
+    }
 }
