@@ -7,7 +7,7 @@ namespace Quillmere.Benchmarks;
 /// <summary>Writing and reading the player record in a real folder, and our encoding of it alone (into memory), so
 /// that the cost of our code and the cost of the file system and the disk's flush show apart.</summary>
 [MemoryDiagnoser]
-public class SaveBenchmarks
+public class SaveBenchmarks : IDisposable
 {
     private string _folder = null!;
     private Device _device = null!;
@@ -27,7 +27,14 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup() => Dispose();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _buffer.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private readonly MemoryStream _buffer = new(256);
 

@@ -21,6 +21,7 @@ public class WholeHuntBenchmarks : IDisposable
     public static IEnumerable<string> Grounds() => BenchGame.Grounds();
 
     [GlobalSetup]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "BenchmarkDotNet calls its set-up on the instance.")]
     public void Setup() => QuillmereGame.WarmUp();
 
     [IterationSetup]
