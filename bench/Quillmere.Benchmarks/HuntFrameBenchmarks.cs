@@ -54,7 +54,8 @@ public class HuntFrameBenchmarks : IDisposable
         _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
         _runtime.Device.PersistentDataPath = _folder;
         _far = 60f * MathF.Max(1f, MathF.Sqrt(Ducks / 1000f));
-        var waypoints = Enumerable.Range(0, 40).Select(_ => InFront(_placement, 60f)).ToArray();
+        // Routes over the whole room the ducks are spread in, so that they stay as far apart as they started.
+        var waypoints = Enumerable.Range(0, 40).Select(_ => InFront(_placement, _far)).ToArray();
         _runtime.RegisterScene("Bench", (rt, _) =>
         {
             var floor = rt.CreateObject("Floor");

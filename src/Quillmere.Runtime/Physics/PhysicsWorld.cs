@@ -152,6 +152,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     /// simulation; one without (its riders let go) is simulated again, where it is.</summary>
     internal void HullChanged(PhysicsBody carrier, RiderHull? old)
     {
+        _hullsVersion++;
         var hull = carrier.Hull;
         if (old is { Index: >= 0 } && hull is not null)
         {
@@ -243,6 +244,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         body.LeaveCarrier();
         if (body.Hull is { Index: >= 0 } hull)
         {
+            _hullsVersion++;
             var last = _hulls[^1];
             _hulls[hull.Index] = last;
             last.Index = hull.Index;
@@ -478,10 +480,18 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
             distance = lambda;
             normal = treeNormal.ToV();
         }
-        // Flying carriers are not in the simulation's tree; each hull is a quick sphere test first.
-        foreach (var hull in _hulls)
+        // Flying carriers are not in the simulation's tree. Their spheres, taken once a frame into one array, are tested
+        // first; only a hull the ray passes through tests its colliders where they are now.
+        RefreshHullSpheres();
+        var spheres = _hullSpheres.AsSpan(0, _hulls.Count);
+        for (var i = 0; i < spheres.Length; i++)
         {
-            if (hull.RayCast(origin, unit, distance, out var n, out var d) is not { } hullHit) continue;
+            var sphere = spheres[i];
+            var toCentre = new Vector3(sphere.X, sphere.Y, sphere.Z) - origin;
+            var along = Vector3.Dot(toCentre, unit);
+            if (along + sphere.W < 0 || along - sphere.W > distance) continue;
+            if (toCentre.LengthSquared() - along * along > sphere.W * sphere.W) continue;
+            if (_hulls[i].RayCast(origin, unit, distance, out var n, out var d) is not { } hullHit) continue;
             struck = hullHit;
             distance = d;
             normal = n;
@@ -490,6 +500,29 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         hit = new RaycastHit(struck, origin + unit * distance, normal, distance);
         return true;
     }
+
+    /// <summary>The hulls' centres and radii for this frame's ray casts, with room for a frame's flight: the exact test
+    /// of a hull a ray enters uses where the colliders are at the moment of the cast.</summary>
+    private void RefreshHullSpheres()
+    {
+        var frame = _runtime.Clock.FrameCount;
+        if (frame == _hullSpheresFrame && _hullsVersion == _hullSpheresVersion) return;
+        _hullSpheresFrame = frame;
+        _hullSpheresVersion = _hullsVersion;
+        if (_hullSpheres.Length < _hulls.Count) _hullSpheres = new Vector4[Math.Max(_hulls.Count, _hullSpheres.Length * 2)];
+        for (var i = 0; i < _hulls.Count; i++)
+        {
+            var hull = _hulls[i];
+            var centre = hull.Carrier.Object.Transform.Position;
+            _hullSpheres[i] = new Vector4(centre, hull.Radius + HullSlack);
+        }
+    }
+
+    private const float HullSlack = 0.5f;
+    private Vector4[] _hullSpheres = new Vector4[64];
+    private int _hullSpheresFrame = -1;
+    private int _hullSpheresVersion = -1;
+    private int _hullsVersion;
 
     private bool RayFilter(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider) && RayMayStrike(collider);
