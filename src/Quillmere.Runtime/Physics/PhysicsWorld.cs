@@ -281,7 +281,8 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         {
             if (!body.Jitter!.IsActive) continue;
             _awake.Add(body);
-            iterations = Math.Max(iterations, body.Component!.SolverIterations);
+            // A body without shapes (a shot duck's root, its collider off) touches nothing: it has nothing to solve.
+            if (body.Colliders.Count > 0) iterations = Math.Max(iterations, body.Component!.SolverIterations);
         }
         _world.SolverIterations = (iterations, 4);
 
