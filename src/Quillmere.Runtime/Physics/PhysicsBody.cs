@@ -279,11 +279,11 @@ internal sealed class PhysicsBody
     public void MoveObject()
     {
         var j = Jitter!;
-        var t = Object.Transform;
-        t.Position = j.Position.ToV();
-        t.Rotation = Quaternion.Normalize(j.Orientation.ToQ());
-        _syncedPosition = t.Position;
-        _syncedRotation = t.Rotation;
+        var position = j.Position.ToV();
+        var rotation = Quaternion.Normalize(j.Orientation.ToQ());
+        Object.Transform.SetPositionAndRotation(position, rotation);
+        _syncedPosition = position;
+        _syncedRotation = rotation;
     }
 
     public void SetVelocity(Vector3 v)
