@@ -304,12 +304,7 @@ public sealed class MenuScreen
         public const float Max = Profile.PlayerData.MaxControlSpeed;
     }
 
-    /// <summary>Keeps the target's text in the current language; it has the text at once, hidden panels included.</summary>
-    private static T Localise<T>(T target, string key) where T : Component
-    {
-        target.Object.Add(new LocalisedText { Key = key }).Refresh();
-        return target;
-    }
+    private static T Localise<T>(T target, string key) where T : Component => target.Localise(key);
 
     private static void SetKey(Component target, string key)
     {

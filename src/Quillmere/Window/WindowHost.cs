@@ -216,13 +216,14 @@ internal sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>A window in the background stands still: it says so, and how to go on.</summary>
+    /// <summary>A window in the background stands still: it says so, and how to go on, in the player's language.</summary>
     private void DrawInBackground(int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 130));
         var size = Math.Max(28f, height / 12f);
-        Centred("Paused", height / 2f - size, size, Color.RayWhite, width);
-        Centred("click to go on", height / 2f + size * 0.3f, size * 0.45f, new Color(235, 235, 235, 220), width);
+        var words = _runtime.Localisation;
+        Centred(words.Get("pause.title"), height / 2f - size, size, Color.RayWhite, width);
+        Centred(words.Get("window.clickToGoOn"), height / 2f + size * 0.3f, size * 0.45f, new Color(235, 235, 235, 220), width);
     }
 
     private void Centred(string line, float y, float size, Color colour, int width)
