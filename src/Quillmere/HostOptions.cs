@@ -37,6 +37,9 @@ internal sealed record HostOptions
     /// <summary>The graphics quality level to start with; null keeps the device's default.</summary>
     public int? QualityLevel { get; init; }
 
+    /// <summary>Clicks, key presses and screenshots to play through the window, in their time order.</summary>
+    public Window.PlayScript? Script { get; init; }
+
     /// <summary>Where to write what the mixer plays, as a WAV file (with a list of the clips started beside it).</summary>
     public string? RecordAudioPath { get; init; }
 }

@@ -22,9 +22,10 @@ var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bo
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
+var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\" or \"SECONDS shot FILE.png\" a line)." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa, recordAudio, quality };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa, recordAudio, quality, script };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -51,6 +52,17 @@ root.SetAction(parse =>
     var recording = parse.GetValue(recordAudio);
     if (recording is not null && (Directory.Exists(recording) || !recording.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
         return Refuse($"--record-audio {recording}: give a file name ending in .wav.");
+    Quillmere.Window.PlayScript? played = null;
+    if (parse.GetValue(script) is { } scriptPath)
+    {
+        if (shot is not null) return Refuse("--script takes its screenshots itself: give --screenshot or --script, not both.");
+        if (parse.GetValue(headless)) return Refuse("--script plays through the window: leave out --headless.");
+        try { played = Quillmere.Window.PlayScript.Parse(File.ReadAllLines(scriptPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        foreach (var step in played.Steps)
+            if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
+    }
     var (width, height) = (1280, 720);
     if (parse.GetValue(size) is { } asked && !TryParseSize(asked, out width, out height))
         return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
@@ -76,6 +88,7 @@ root.SetAction(parse =>
         Msaa = parse.GetValue(msaa),
         RecordAudioPath = recording,
         QualityLevel = qualityLevel,
+        Script = played,
     };
     try
     {

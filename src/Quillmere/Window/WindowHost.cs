@@ -32,6 +32,11 @@ internal sealed class WindowHost : IDisposable
     private readonly List<Vector3> _ducks = new(16);
     private double _quitAt = double.NaN;
     private Runtime.Scenes.Scene? _drawnScene;
+    private readonly PlayScript? _script;
+    private Vector2 _scriptPointer = new(-1, -1);
+    private bool _clickHeld;
+    private readonly List<Runtime.UI.Canvas> _canvases = new(8);
+    private readonly List<Runtime.UI.UIElement> _elements = new(128);
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -58,6 +63,7 @@ internal sealed class WindowHost : IDisposable
         _ui = new UiRenderer(_text);
         _ad = new AdOverlay(_text);
         _stats = options.Stats ? new FrameStats() : null;
+        _script = options.Script;
         _render = Render;
     }
 
@@ -113,6 +119,7 @@ internal sealed class WindowHost : IDisposable
             }
             if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null) break;
             if (_options.WindowSeconds is { } most && _runtime.Clock.RealTime >= most) break;
+            if (_script is { Done: true } || _exitCode != 0 && _script is not null) break;
         }
         if (_stats is not null) Console.WriteLine(_stats.Summary());
         // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
@@ -182,7 +189,64 @@ internal sealed class WindowHost : IDisposable
         {
             if (c is > 0 and <= char.MaxValue) frame.Type((char)c);
         }
+        if (_script is not null) PlayScriptedInput(ref frame, width, height);
         _runtime.FeedInput(frame);
+    }
+
+    /// <summary>A script's click or key press, in place of the mouse: a click holds the left button down over the
+    /// middle of the widget for one frame and lets it go over it the next, as a player's click does.</summary>
+    private void PlayScriptedInput(ref DeviceFrame frame, int width, int height)
+    {
+        if (_scriptPointer.X < 0) _scriptPointer = new Vector2(width / 2f, height / 2f);
+        frame.PointerPosition = _scriptPointer;
+        frame.PointerDelta = Vector2.Zero;
+        frame.LeftButton = false;
+        if (_clickHeld)
+        {
+            _clickHeld = false;
+            _script!.Advance();
+            return;
+        }
+        if (_script!.Next is not { } step || step.At > _runtime.Clock.RealTime) return;
+        switch (step.Kind)
+        {
+            case PlayScript.StepKind.Key:
+                frame.Hold(step.Key);
+                _script.Advance();
+                break;
+            case PlayScript.StepKind.Click when OnScreen(step.Argument, width, height) is { } element:
+                var (x, y, w, h) = element.ScreenRect(width, height);
+                _scriptPointer = new Vector2(x + w / 2, y + h / 2);
+                frame.PointerPosition = _scriptPointer;
+                frame.LeftButton = true;
+                _clickHeld = true;
+                break;
+            case PlayScript.StepKind.Click:
+                _log.WriteLine(FormattableString.Invariant($"script: at {step.At:0.##} s there is no \"{step.Argument}\" on the screen to click"));
+                _exitCode = 4;
+                break;
+        }
+    }
+
+    /// <summary>The shown widget whose object has this name, the one drawn on top when there are several.</summary>
+    private Runtime.UI.UIElement? OnScreen(string name, int width, int height)
+    {
+        Runtime.UI.UIElement? found = null;
+        _canvases.Clear();
+        _runtime.FindAll(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            _elements.Clear();
+            canvas.Object.GetAllInChildren(_elements);
+            foreach (var element in _elements)
+            {
+                if (element.IsVisible && element.Object.Name == name && element.ScreenRect(width, height).Width > 0) found = element;
+            }
+        }
+        _elements.Clear();
+        return found;
     }
 
     private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)
@@ -204,6 +268,11 @@ internal sealed class WindowHost : IDisposable
             if (!WriteScreenshot(path)) _exitCode = 1;
             _screenshotDone = true;
             _runtime.Device.Quit();
+        }
+        if (_script?.Next is { Kind: PlayScript.StepKind.Shot } shot && !_clickHeld && shot.At <= _runtime.Clock.RealTime)
+        {
+            if (!WriteScreenshot(shot.Argument)) _exitCode = 1;
+            _script.Advance();
         }
         // The frame's own work ends here; ending the drawing hands the picture over and waits for the frame-rate cap.
         // The GL commands are flushed first, so the work time holds the drawing itself too.
@@ -252,6 +321,14 @@ internal sealed class WindowHost : IDisposable
         }
         _log.WriteLine(written ? $"screenshot: {full}" : $"screenshot: could not write {full}");
         _log.WriteLine("in view: " + string.Join("; ", DucksInView()));
+        _log.WriteLine("scene: " + _runtime.ActiveScene.Name);
+        // Each text drawn: its room, the size asked for and drawn at, and where its letters lie, as the font measures them.
+        foreach (var text in _ui.Drawn)
+        {
+            var room = text.Room;
+            _log.WriteLine(FormattableString.Invariant(
+                $"text:\t{text.Element.Object.Name}\t{text.Text}\t{text.AskedSize:0.##}\t{text.DrawnSize:0.##}\t{room.X:0.##}\t{room.Y:0.##}\t{room.Width:0.##}\t{room.Height:0.##}\t{text.InkAt.X:0.##}\t{text.InkAt.Y:0.##}\t{text.Ink.X:0.##}\t{text.Ink.Y:0.##}"));
+        }
         return written;
     }
 
