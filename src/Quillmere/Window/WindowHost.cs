@@ -25,6 +25,8 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameStats? _stats;
     private long _frameStart;
     private float _lastWorkSeconds;
+    private long _allocatedAtStart;
+    private long _lastAllocated;
     private readonly Action _render;
     private bool _screenshotDone;
     private readonly MouseCapture _mouse = new();
@@ -82,8 +84,9 @@ internal sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
-            _stats?.Add(dt, _lastWorkSeconds);
+            _stats?.Add(dt, _lastWorkSeconds, _lastAllocated);
             _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
             // and recordings see the same game whatever the machine's load.
             if (_options.FixedStep) dt = HostOptions.FixedStepSeconds;
@@ -281,6 +284,7 @@ internal sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlFinish.Now();
             _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+            _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
         Raylib.EndDrawing();
     }
