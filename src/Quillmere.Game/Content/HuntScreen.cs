@@ -120,7 +120,7 @@ public sealed class HuntScreen
         var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;
         Label(rt, speedRow, "Speed title", "", new Vector2(300, 30), 24, TextAlign.Left).Localise("pause.speed");
         var speedLabel = Label(rt, speedRow, "Speed value", "100%", new Vector2(140, 30), 24, TextAlign.Right);
-        var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Size = new Vector2(420, 30), minValue = 1, maxValue = 20 });
+        var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Size = new Vector2(420, 30), minValue = Profile.PlayerData.MinControlSpeed, maxValue = Profile.PlayerData.MaxControlSpeed, step = 0.1f });
         slider.onValueChanged.AddListener(v =>
         {
             options().SetContSpeed(v);
