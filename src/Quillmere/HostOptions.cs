@@ -25,10 +25,11 @@ internal sealed record HostOptions
 
     public string? SceneName { get; init; }
     public required string DataFolder { get; init; }
-    public bool Fullscreen { get; init; }
+    /// <summary>Full screen as the command line asks; null keeps what the player left.</summary>
+    public bool? Fullscreen { get; init; }
     public int? Seed { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window's size as the command line asks; null keeps what the player left.</summary>
+    public (int Width, int Height)? Size { get; init; }
     public AdProfile Ads { get; init; } = new();
     public bool Autoplay { get; init; }
     public bool Stats { get; init; }

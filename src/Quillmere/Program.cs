@@ -14,8 +14,8 @@ var pastResults = new Option<bool>("--past-results") { Description = "Headless: 
 var fixedStep = new Option<bool>("--fixed-step") { Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save files (else QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/quillmere).", Recursive = true };
-var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default 1280x720)." };
-var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
+var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default: as the window was left, else 1280x720)." };
+var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles; without this, as the window was left)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator, for a repeatable run." };
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
@@ -63,9 +63,13 @@ root.SetAction(parse =>
         foreach (var step in played.Steps)
             if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
     }
-    var (width, height) = (1280, 720);
-    if (parse.GetValue(size) is { } asked && !TryParseSize(asked, out width, out height))
-        return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
+    (int, int)? windowSize = null;
+    if (parse.GetValue(size) is { } asked)
+    {
+        if (!Quillmere.Window.WindowPlacement.TryParseSize(asked, out var width, out var height))
+            return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
+        windowSize = (width, height);
+    }
 
     var options = new HostOptions
     {
@@ -78,9 +82,8 @@ root.SetAction(parse =>
         FixedStep = parse.GetValue(fixedStep),
         SceneName = parse.GetValue(scene),
         DataFolder = folder,
-        Fullscreen = parse.GetValue(fullscreen),
-        Width = width,
-        Height = height,
+        Fullscreen = parse.GetValue(fullscreen) ? true : null,
+        Size = windowSize,
         Seed = parse.GetValue(seed),
         Ads = profile,
         Autoplay = playing,
@@ -153,16 +156,6 @@ static string? ResolveDataFolder(string? option, out string folder)
         return e.Message;
     }
     return DataFolder.Problem(folder) is { } problem ? char.ToUpperInvariant(problem[0]) + problem[1..] + "." : null;
-}
-
-static bool TryParseSize(string text, out int width, out int height)
-{
-    width = height = 0;
-    var parts = text.Split('x', 'X');
-    return parts.Length == 2
-        && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
-        && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
-        && width is >= 640 and <= 16384 && height is >= 480 and <= 16384;
 }
 
 static string? ScreenshotProblem(string path)

@@ -51,11 +51,14 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is a cost a software renderer cannot carry at 60 frames per second, so it is a choice.
         Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Quillmere");
+        // The window opens as the player left it, unless the command line says otherwise.
+        var left = WindowPlacement.Remembered(new Runtime.Device.SettingsFile(new Runtime.Device.Device { PersistentDataPath = options.DataFolder }));
+        var (width, height) = options.Size ?? (left.Width, left.Height);
+        Raylib.InitWindow(width, height, "Quillmere");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen ?? left.Fullscreen) Raylib.ToggleFullscreen();
         _audio = new AudioOutput(log);
         _game = GameSession.Start(options, log);
         _runtime = _game.Runtime;
@@ -125,6 +128,7 @@ internal sealed class WindowHost : IDisposable
             if (_script is { Done: true } || _exitCode != 0 && _script is not null) break;
         }
         if (_stats is not null) Console.WriteLine(_stats.Summary());
+        WindowPlacement.Remember(_runtime.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());
         // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
         // ducks there), then it quits.
         _runtime.SetAppPaused(true);
