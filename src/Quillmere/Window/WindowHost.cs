@@ -335,7 +335,7 @@ internal sealed class WindowHost : IDisposable
         {
             var room = text.Room;
             _log.WriteLine(FormattableString.Invariant(
-                $"text:\t{text.Element.Object.Name}\t{text.Text}\t{text.AskedSize:0.##}\t{text.DrawnSize:0.##}\t{room.X:0.##}\t{room.Y:0.##}\t{room.Width:0.##}\t{room.Height:0.##}\t{text.InkAt.X:0.##}\t{text.InkAt.Y:0.##}\t{text.Ink.X:0.##}\t{text.Ink.Y:0.##}"));
+                $"text:\t{text.Element.Object.Name}\t{text.Text.Replace('\n', ' ')}\t{text.AskedSize:0.##}\t{text.DrawnSize:0.##}\t{room.X:0.##}\t{room.Y:0.##}\t{room.Width:0.##}\t{room.Height:0.##}\t{text.InkAt.X:0.##}\t{text.InkAt.Y:0.##}\t{text.Ink.X:0.##}\t{text.Ink.Y:0.##}"));
         }
         return written;
     }
