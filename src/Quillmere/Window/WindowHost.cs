@@ -123,7 +123,8 @@ internal sealed class WindowHost : IDisposable
                 Console.WriteLine(report);
                 _quitAt = _runtime.Clock.RealTime + 3;
             }
-            if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null) break;
+            // A picture or a script still to come keeps the window open past the bot's report.
+            if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null && _script is null) break;
             if (_options.WindowSeconds is { } most && _runtime.Clock.RealTime >= most) break;
             if (_script is { Done: true } || _exitCode != 0 && _script is not null) break;
         }
