@@ -10,11 +10,6 @@ namespace Quillmere.Host.Tests;
 [Trait("Category", "Window")]
 public sealed class MenuWindowTests : IDisposable
 {
-    private const int Width = 1280, Height = 720;
-
-    // Drawn smaller than this share of its size, a text no longer reads as the layout meant it.
-    private const float SmallestShare = 0.75f;
-
     private readonly string _folder = GameProcess.TempFolder();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -27,23 +22,6 @@ public sealed class MenuWindowTests : IDisposable
         if (language is not null) new SettingsFile(device).Set(Localisation.SettingName, language);
         if (record is not null) SaveSystem.Save(device, record, SaveSystem.PlayerFileName);
         return data;
-    }
-
-    /// <summary>Fails for a text whose letters leave their room, whose room leaves the window, that had to shrink below
-    /// <see cref="SmallestShare"/> of its size to fit, or whose letters cross another text's.</summary>
-    private static void AssertWhole(ShotReport shot)
-    {
-        Assert.NotEmpty(shot.Texts);
-        foreach (var t in shot.Texts)
-        {
-            Assert.True(t.InkWidth <= t.Width + 0.5f && t.InkHeight <= t.Height + 0.5f, $"{Path.GetFileName(shot.Path)}: leaves its room: {t}");
-            Assert.True(t.X >= -0.5f && t.Y >= -0.5f && t.X + t.Width <= Width + 0.5f && t.Y + t.Height <= Height + 0.5f, $"{Path.GetFileName(shot.Path)}: leaves the window: {t}");
-            Assert.True(t.Drawn >= t.Asked * SmallestShare, $"{Path.GetFileName(shot.Path)}: squeezed to fit: {t}");
-        }
-        // Nor is one text drawn over another.
-        for (var i = 0; i < shot.Texts.Count; i++)
-            for (var j = i + 1; j < shot.Texts.Count; j++)
-                Assert.False(shot.Texts[i].Overlaps(shot.Texts[j]), $"{Path.GetFileName(shot.Path)}: {shot.Texts[i]} is drawn over by {shot.Texts[j]}");
     }
 
     [Theory]
@@ -83,7 +61,7 @@ public sealed class MenuWindowTests : IDisposable
         for (var i = 0; i < shots.Count; i++)
         {
             var shot = shots[i];
-            AssertWhole(shot);
+            shot.AssertTextsWhole();
             // Nothing is left in English that the language says otherwise.
             Assert.DoesNotContain(shot.Texts, t => english.Contains(t.Text));
             // In the menu the click reached its tab: the tab's own words are drawn, the others' are not.
@@ -128,7 +106,7 @@ public sealed class MenuWindowTests : IDisposable
         // Back in the menu: the money spent, Lake bought for good.
         Assert.Contains(back.Texts, t => t.Name == "Amount" && t.Text == "0");
         // The menu's texts lie hidden under the loading screen's cover, so that picture is judged by its cover alone.
-        foreach (var shot in shots.Where(s => s != loading)) AssertWhole(shot);
+        foreach (var shot in shots.Where(s => s != loading)) shot.AssertTextsWhole();
         var device = new Device { PersistentDataPath = data };
         Assert.Equal(0, SaveSystem.Load(device)!.Money);
         var grounds = (PlayerData.LvlsData)SaveSystem.Load(device, "LevelsData")!;

@@ -18,7 +18,28 @@ internal readonly record struct ReportedText(string Name, string Text, float Ask
 /// <summary>What the window reported at one screenshot of a script: the picture, the scene, every text drawn.</summary>
 internal sealed record ShotReport(string Path, string Scene, IReadOnlyList<ReportedText> Texts)
 {
+    // Drawn smaller than this share of its size, a text no longer reads as the layout meant it.
+    private const float SmallestShare = 0.75f;
+
     public bool Shows(string text) => Texts.Any(t => t.Text.StartsWith(text, StringComparison.Ordinal));
+
+    /// <summary>Fails for a text whose letters leave their room, whose room leaves the window, that had to shrink below
+    /// <see cref="SmallestShare"/> of its size to fit, or whose letters cross another text's.</summary>
+    public void AssertTextsWhole(int width = 1280, int height = 720)
+    {
+        Assert.NotEmpty(Texts);
+        var name = System.IO.Path.GetFileName(Path);
+        foreach (var t in Texts)
+        {
+            Assert.True(t.InkWidth <= t.Width + 0.5f && t.InkHeight <= t.Height + 0.5f, $"{name}: leaves its room: {t}");
+            Assert.True(t.X >= -0.5f && t.Y >= -0.5f && t.X + t.Width <= width + 0.5f && t.Y + t.Height <= height + 0.5f, $"{name}: leaves the window: {t}");
+            Assert.True(t.Drawn >= t.Asked * SmallestShare, $"{name}: squeezed to fit: {t}");
+        }
+        // Nor is one text drawn over another.
+        for (var i = 0; i < Texts.Count; i++)
+            for (var j = i + 1; j < Texts.Count; j++)
+                Assert.False(Texts[i].Overlaps(Texts[j]), $"{name}: {Texts[i]} is drawn over by {Texts[j]}");
+    }
 }
 
 /// <summary>Plays a script of clicks, keys and screenshots through the game's window on the fixed step.</summary>

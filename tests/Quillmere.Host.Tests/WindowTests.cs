@@ -105,6 +105,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(amber > 3000, $"{amber} amber pixels");
         var centre = picture.At(picture.Width / 2, 160);
         Assert.True(centre.R < 90 && centre.G < 90 && centre.B < 90, "the panel is dark");
+        // Every text of the results and the screen around them is drawn whole.
+        var report = ScriptedRun.Parse(output).Single();
+        Assert.True(report.Shows(Game.Content.Strings.ByLanguage["English"]["results.double"]), "the double offer's words");
+        report.AssertTextsWhole();
     }
 
     [Fact]
