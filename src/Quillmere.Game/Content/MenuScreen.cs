@@ -105,8 +105,10 @@ public sealed class MenuScreen
         Backing(rt, side.Transform, "Back", new Rgba(0, 0, 0, 90), 0.1f);
         Localise(Label(rt, side.Transform, "Heading", "", new Vector2(228, 30), 22, colour: new Rgba(220, 220, 210)), "grounds.pick");
         var picked = Localise(Label(rt, side.Transform, "Picked", "", new Vector2(228, 48), 34, colour: Accent), "ground.Classic");
-        var price = Label(rt, side.Transform, "Price", "0", new Vector2(228, 44), 34, colour: Accent);
-        Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 24), 18).At(Top, new Vector2(0, -22), Bottom), "grounds.price");
+        // The price with its caption across the top of its own box, so that both show and hide together and the
+        // caption never runs into the ground's name above.
+        var price = Label(rt, side.Transform, "Price", "0", new Vector2(228, 76), 34, colour: Accent);
+        Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 20), 18).At(Top, Vector2.Zero), "grounds.price");
         var buyGround = Localise(Button(rt, side.Transform, "Buy ground", "", new Vector2(200, 60), shop.BuyLvl, 28, new Rgba(176, 120, 30, 235)), "grounds.buy");
         var start = Localise(Button(rt, side.Transform, "Start", "", new Vector2(220, 76), () => { }, 28, new Rgba(60, 120, 60, 240)), "grounds.start");
         for (var row = 0; row < 2; row++)
@@ -304,12 +306,7 @@ public sealed class MenuScreen
         public const float Max = Profile.PlayerData.MaxControlSpeed;
     }
 
-    /// <summary>Keeps the target's text in the current language; it has the text at once, hidden panels included.</summary>
-    private static T Localise<T>(T target, string key) where T : Component
-    {
-        target.Object.Add(new LocalisedText { Key = key }).Refresh();
-        return target;
-    }
+    private static T Localise<T>(T target, string key) where T : Component => target.Localise(key);
 
     private static void SetKey(Component target, string key)
     {
