@@ -32,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly List<Vector3> _ducks = new(16);
     private double _quitAt = double.NaN;
     private Runtime.Scenes.Scene? _drawnScene;
+    private readonly TrivialScene? _trivial;
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -50,13 +51,15 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         _audio = new AudioOutput(log);
-        _game = GameSession.Start(options, log);
+        var trivial = options.SceneName == TrivialScene.Name;
+        _game = GameSession.Start(options, log, loadScene: !trivial);
         _runtime = _game.Runtime;
         _recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, _runtime.Audio) : null;
         _renderer = new SceneRenderer();
         _text = new HudText();
         _ui = new UiRenderer(_text);
         _ad = new AdOverlay(_text);
+        _trivial = trivial ? new TrivialScene(_text) : null;
         _stats = options.Stats ? new FrameStats() : null;
         _render = Render;
     }
@@ -66,9 +69,9 @@ internal sealed class WindowHost : IDisposable
         var appliedFrameRate = -1;
         while (!Raylib.WindowShouldClose() && !_runtime.Device.QuitRequested)
         {
-            // Screenshots and statistics want every frame drawn as fast as it can be.
             // On the fixed step frames come as fast as they can be drawn: the game's time does not depend on them.
-            var target = _options.FixedStep ? 0 : _options.ScreenshotPath is not null ? 60 : _runtime.Device.TargetFrameRate;
+            // A frame rate given on the command line holds for the run, whatever the player's setting.
+            var target = _options.FrameRate ?? (_options.FixedStep ? 0 : _options.ScreenshotPath is not null ? 60 : _runtime.Device.TargetFrameRate);
             if (target != appliedFrameRate)
             {
                 appliedFrameRate = target;
@@ -184,9 +187,13 @@ internal sealed class WindowHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        _renderer.Draw(_runtime);
-        _ui.Draw(_runtime, width, height);
-        _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
+        if (_trivial is not null) _trivial.Draw(height, _runtime.Clock.RealTime);
+        else
+        {
+            _renderer.Draw(_runtime);
+            _ui.Draw(_runtime, width, height);
+            _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
+        }
         if (_runtime.IsAppPaused) DrawInBackground(width, height);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {
