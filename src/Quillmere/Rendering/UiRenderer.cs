@@ -6,7 +6,11 @@ using Raylib_cs;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Draws the visible canvases and their widgets, lowest sort order first, each in hierarchy order.</summary>
+/// <summary>Draws the visible canvases and their widgets, lowest sort order first (of equals, the first made), each in
+/// hierarchy order.</summary>
+/// <remarks>The canvases come from the runtime's registry; the widgets under each are gathered again only when the
+/// runtime's structure changed (objects made, moved or destroyed), hidden ones included and skipped when drawing, so a
+/// steady frame searches nothing.</remarks>
 internal sealed class UiRenderer
 {
     // A caption keeps this share of its button's width; the rest is the button's rim.
@@ -15,7 +19,9 @@ internal sealed class UiRenderer
     private readonly HudText _text;
     private readonly TextMeasure _measure;
     private readonly List<Canvas> _canvases = new(8);
-    private readonly List<UIElement> _elements = new(128);
+    private readonly Dictionary<Canvas, List<UIElement>> _elementsOf = [];
+    private readonly List<Canvas> _gone = [];
+    private int _gatheredAt = -1;
 
     public UiRenderer(HudText text)
     {
@@ -25,16 +31,20 @@ internal sealed class UiRenderer
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        if (runtime.StructureVersion != _gatheredAt) Gather(runtime);
         _canvases.Clear();
-        runtime.FindAll(_canvases);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var canvas in _canvases)
+        foreach (var canvas in runtime.Drawables.Canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            _elements.Clear();
-            canvas.Object.GetAllInChildren(_elements);
+            // Insertion keeps canvases of the same order in the order they were made.
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+            _canvases.Insert(at, canvas);
+        }
+        foreach (var canvas in _canvases)
+        {
             var scale = canvas.Scale(width, height);
-            foreach (var element in _elements)
+            foreach (var element in ElementsOf(canvas))
             {
                 if (!element.IsActiveAndEnabled) continue;
                 var (x, y, w, h) = element.ScreenRect(width, height);
@@ -49,8 +59,34 @@ internal sealed class UiRenderer
                 }
             }
         }
-        _elements.Clear();
+        _canvases.Clear();
     }
+
+    /// <summary>Gathers the widgets under every canvas, hidden ones too, and forgets destroyed canvases.</summary>
+    private void Gather(GameRuntime runtime)
+    {
+        _gatheredAt = runtime.StructureVersion;
+        foreach (var canvas in runtime.Drawables.Canvases) Gather(canvas);
+        _gone.Clear();
+        foreach (var canvas in _elementsOf.Keys)
+        {
+            if (canvas.IsDestroyed) _gone.Add(canvas);
+        }
+        foreach (var canvas in _gone) _elementsOf.Remove(canvas);
+        _gone.Clear();
+    }
+
+    private List<UIElement> Gather(Canvas canvas)
+    {
+        if (!_elementsOf.TryGetValue(canvas, out var elements)) _elementsOf[canvas] = elements = new List<UIElement>(32);
+        elements.Clear();
+        canvas.Object.GetAllInChildren(elements, includeInactive: true);
+        return elements;
+    }
+
+    /// <summary>A canvas made since the last gathering without the structure changing (its object was activated) is
+    /// gathered now.</summary>
+    private List<UIElement> ElementsOf(Canvas canvas) => _elementsOf.TryGetValue(canvas, out var elements) ? elements : Gather(canvas);
 
     private static void DrawImage(UIImage image, Rectangle rect)
     {

@@ -14,18 +14,25 @@ internal sealed class FrameStats
     public int WarmUpFrames { get; init; } = 30;
 
     private int _seen;
+    private long _meshes, _calls, _triangles;
 
-    public void Add(float pacedSeconds, float workSeconds)
+    /// <summary>One frame: its paced and work times, and what the last frame drawn drew.</summary>
+    public void Add(float pacedSeconds, float workSeconds, int meshes, int drawCalls, int triangles)
     {
         if (_seen++ < WarmUpFrames) return;
         _paced.Add(pacedSeconds * 1000f);
         _work.Add(workSeconds * 1000f);
+        _meshes += meshes;
+        _calls += drawCalls;
+        _triangles += triangles;
     }
 
     public string Summary()
     {
         if (_paced.Count == 0) return "stats: no frames measured";
-        return "stats: " + Line("paced", _paced) + "; " + Line("work", _work);
+        var frames = (double)_paced.Count;
+        return "stats: " + Line("paced", _paced) + "; " + Line("work", _work) + string.Create(CultureInfo.InvariantCulture,
+            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean)");
     }
 
     private static string Line(string what, List<float> milliseconds)

@@ -79,7 +79,7 @@ internal sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
-            _stats?.Add(dt, _lastWorkSeconds);
+            _stats?.Add(dt, _lastWorkSeconds, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame);
             _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
             // and recordings see the same game whatever the machine's load.
@@ -253,7 +253,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Where the live, flying ducks appear on the screen, for checking a screenshot.</summary>
     private IEnumerable<string> DucksInView()
     {
-        var camera = _renderer.FindCamera(_runtime);
+        var camera = SceneRenderer.FindCamera(_runtime);
         if (camera is null) yield break;
         var t = camera.Transform;
         var view = SceneRenderer.ToGpuCamera(t.Position, t.Forward, t.Up, camera.FieldOfView);
