@@ -134,7 +134,8 @@ public sealed class SceneObject : RuntimeObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetAll(results);
-        foreach (var child in Transform.Children) child.Object.GetAllInChildren(results, includeInactive);
+        // By index: the children are read through their interface, whose enumerator would be an object a child.
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.GetAllInChildren(results, includeInactive);
     }
 
     /// <summary>Destroys the object and its descendants at the end of the frame.</summary>

@@ -14,12 +14,14 @@ internal sealed class FrameStats
     public int WarmUpFrames { get; init; } = 30;
 
     private int _seen;
-    private long _meshes, _calls, _triangles;
+    private long _meshes, _calls, _triangles, _drawingAllocated;
 
-    /// <summary>One frame: its paced and work times, and what the last frame drawn drew.</summary>
-    public void Add(float pacedSeconds, float workSeconds, int meshes, int drawCalls, int triangles)
+    /// <summary>One frame: its paced and work times, what the last frame drawn drew, and the bytes its drawing
+    /// allocated.</summary>
+    public void Add(float pacedSeconds, float workSeconds, int meshes, int drawCalls, int triangles, long drawingAllocated)
     {
         if (_seen++ < WarmUpFrames) return;
+        _drawingAllocated += drawingAllocated;
         _paced.Add(pacedSeconds * 1000f);
         _work.Add(workSeconds * 1000f);
         _meshes += meshes;
@@ -32,7 +34,7 @@ internal sealed class FrameStats
         if (_paced.Count == 0) return "stats: no frames measured";
         var frames = (double)_paced.Count;
         return "stats: " + Line("paced", _paced) + "; " + Line("work", _work) + string.Create(CultureInfo.InvariantCulture,
-            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean)");
+            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean); drawing allocated {_drawingAllocated} bytes in {_paced.Count} frames");
     }
 
     private static string Line(string what, List<float> milliseconds)

@@ -25,6 +25,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameStats? _stats;
     private long _frameStart;
     private float _lastWorkSeconds;
+    private long _lastDrawingAllocated;
     private readonly Action _render;
     private bool _screenshotDone;
     private readonly MouseCapture _mouse = new();
@@ -79,7 +80,8 @@ internal sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
-            _stats?.Add(dt, _lastWorkSeconds, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame);
+            _stats?.Add(dt, _lastWorkSeconds, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame, _lastDrawingAllocated);
+            _lastDrawingAllocated = 0;
             _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
             // and recordings see the same game whatever the machine's load.
@@ -186,6 +188,7 @@ internal sealed class WindowHost : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         if (_trivial is not null) _trivial.Draw(height, _runtime.Clock.RealTime);
         else
@@ -194,6 +197,7 @@ internal sealed class WindowHost : IDisposable
             _ui.Draw(_runtime, width, height);
             _ad.Draw(_runtime.Ads, width, height, _runtime.Clock.RealTime);
         }
+        _lastDrawingAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (_runtime.IsAppPaused) DrawInBackground(width, height);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {
