@@ -8,10 +8,13 @@ namespace Quillmere.Rendering;
 /// <summary>The meshes one pass draws with the world's shaders: gathered, then drawn nearest first, all copies of a
 /// piece that share a program, its values and a tint as one instanced draw (the ducks' parts, the decoys), placed where
 /// the nearest of them would have been drawn.</summary>
-/// <remarks>Every buffer is kept from frame to frame: a steady frame allocates nothing.</remarks>
+/// <remarks>Every buffer is kept from frame to frame: a steady frame allocates nothing. Every
+/// <see cref="HandOverEvery"/> triangles the commands are handed on, so that a software renderer rasterizes what it has
+/// while the main thread shades the vertices of the rest, instead of all of it after.</remarks>
 internal sealed unsafe class DrawQueue : IDisposable
 {
     private const int Float = 0x1406;
+    private const int HandOverEvery = 8000;
 
     private Entry[] _entries = new Entry[256];
     private float[] _distances = new float[256];
@@ -22,6 +25,7 @@ internal sealed unsafe class DrawQueue : IDisposable
     private Instance[] _instances = new Instance[256];
     private readonly Dictionary<GroupKey, int> _groupIndex = new(256);
     private int _count;
+    private int _sinceHandOver;
     private uint _instanceBuffer;
     private int _instanceBufferCapacity;
 
@@ -132,7 +136,14 @@ internal sealed unsafe class DrawQueue : IDisposable
             var group = _groups[g];
             ref var first = ref _entries[_grouped[group.Start]];
             DrawCalls++;
-            Triangles += first.Piece.Gpu.TriangleCount * group.Count;
+            var triangles = first.Piece.Gpu.TriangleCount * group.Count;
+            Triangles += triangles;
+            _sinceHandOver += triangles;
+            if (_sinceHandOver >= HandOverEvery)
+            {
+                _sinceHandOver = 0;
+                GlCommands.Flush();
+            }
             if (group.Count == 1)
             {
                 first.Program.SetMesh(first.Values);

@@ -8,8 +8,8 @@ using RuntimeMesh = Quillmere.Runtime.Rendering.Mesh;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Draws the active camera's view of the loaded scenes with the world's shaders: lit things nearest first (so
-/// that hidden pixels are not shaded), then water, then the sky where nothing else is, then particles.</summary>
+/// <summary>Draws the active camera's view of the loaded scenes with the world's shaders: water, then lit things nearest
+/// first (so that hidden pixels are not shaded), then the sky where nothing else is, then particles.</summary>
 /// <remarks>The game's world is left-handed, OpenGL's right-handed: every position and direction is mirrored in x on
 /// its way to the GPU, so that +x appears on the right of the screen. The quality level is read every frame, so a change
 /// shows at once. What is drawn comes from the runtime's registry of renderers and cameras, not from a search of the
@@ -143,6 +143,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
 
+        // Water first, handed on at once: its shading, the dearest per pixel, runs on a software renderer's threads while
+        // the main thread shades the solids' vertices, and what lies under it fails the depth test unshaded.
+        DrawWater(renderers, water, frustum);
+        Rlgl.DrawRenderBatchActive();
+        GlCommands.Flush();
+
         // Lit and unlit things, nearest first, so that what lies behind fails the depth test before it is shaded.
         var gpuEye = ToGpu(eye);
         for (var i = 0; i < _solidCount; i++)
@@ -165,7 +171,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCallsLastFrame += _queue.DrawCalls;
         TrianglesLastFrame += _queue.Triangles;
 
-        DrawWater(renderers, water, frustum);
         // The sky lands on the far plane: it fills only what nothing else covered.
         Rlgl.DisableDepthMask();
         foreach (var r in renderers)

@@ -210,7 +210,7 @@ internal sealed class WindowHost : IDisposable
         if (_stats is not null)
         {
             Rlgl.DrawRenderBatchActive();
-            GlFinish.Now();
+            GlCommands.Finish();
             _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
         }
         Raylib.EndDrawing();
