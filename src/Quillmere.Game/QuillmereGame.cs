@@ -56,8 +56,13 @@ public sealed class QuillmereGame
         }
         // The player's frame rate holds from the first frame on; each scene's menu component keeps it so.
         Runtime.Device.TargetFrameRate = SaveSystem.Load(Runtime.Device) is { SFps: true } ? 60 : 30;
+        // The quality the player chose last time, kept in the settings file beside the language.
+        if (OptionsMenu.RememberedQuality(Runtime.Settings) is { } quality) Runtime.Device.QualityLevel = quality;
         Runtime.LoadSceneNow(scene);
     }
+
+    /// <summary>The quality level the player chose last time, from a data folder's settings file; null for none.</summary>
+    public static int? RememberedQuality(Runtime.Device.SettingsFile settings) => OptionsMenu.RememberedQuality(settings);
 
     /// <summary>Plays a shot through on a scratch runtime, so that the player's first hit does not wait for the code of
     /// rag dolls, contacts and splashes to be compiled. Touches none of the game's statics.</summary>

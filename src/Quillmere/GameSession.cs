@@ -14,7 +14,6 @@ internal static class GameSession
         QuillmereGame.WarmUp();
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
         runtime.Device.PersistentDataPath = options.DataFolder;
-        if (options.QualityLevel is { } level) runtime.Device.QualityLevel = level;
         runtime.Errors.Sink = log.WriteLine;
         var game = new QuillmereGame(runtime, options.Autoplay);
         try
@@ -26,6 +25,8 @@ internal static class GameSession
             runtime.Dispose();
             throw;
         }
+        // The command line's quality wins over the one the player chose last time.
+        if (options.QualityLevel is { } level) runtime.Device.QualityLevel = level;
         return game;
     }
 }

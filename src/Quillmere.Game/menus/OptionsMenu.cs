@@ -332,7 +332,26 @@ public sealed class OptionsMenu : Behaviour
     }
 
     /// <summary>Sets the graphics quality level at once.</summary>
-    public void Graphics(int quality) => Runtime.Device.QualityLevel = quality;
+    public void Graphics(int quality)
+    {
+        Runtime.Device.QualityLevel = quality;
+        // Kept for the next start; a settings file that cannot be written only loses the choice for later runs.
+        Runtime.Settings.Set(QualitySetting, Quillmere.Runtime.Device.Device.QualityNames[Runtime.Device.QualityLevel]);
+    }
+
+    /// <summary>The name under which the settings file keeps the quality level.</summary>
+    public const string QualitySetting = "quality";
+
+    /// <summary>The quality level the settings file holds, or null when it holds none or a name it does not know.</summary>
+    public static int? RememberedQuality(Quillmere.Runtime.Device.SettingsFile settings)
+    {
+        var name = settings.Get(QualitySetting);
+        for (var i = 0; i < Quillmere.Runtime.Device.Device.QualityNames.Count; i++)
+        {
+            if (Quillmere.Runtime.Device.Device.QualityNames[i] == name) return i;
+        }
+        return null;
+    }
 
     /// <summary>Switches to the language of row <paramref name="Language"/> of <see cref="Localisation.Languages"/>;
     /// any other value does nothing.</summary>

@@ -40,10 +40,14 @@ public sealed class Device
     private static readonly bool OfflineByEnvironment = Environment.GetEnvironmentVariable(OfflineVariable) is { Length: > 0 } v && v != "0";
 
     // The interfaces are read on a worker thread at most once a second; a frame only reads the last answer.
-    private const double ReadEverySeconds = 1.0;
-    private int _reachability = (int)NetworkReachability.ReachableViaLocalAreaNetwork;
-    private int _reading;
-    private long _lastRead = long.MinValue;
+    // The machine's interfaces are the same for every runtime: one background thread reads them once a second while
+    // anything has asked in the last few seconds, so that asking costs a frame neither a wait nor an allocation.
+    private static int s_reachability = (int)NetworkReachability.ReachableViaLocalAreaNetwork;
+    private static long s_lastAsked;
+    private static Thread? s_reader;
+    private static readonly Lock ReaderGate = new();
+    private const int ReadEveryMilliseconds = 1000;
+    private const double IdleAfterSeconds = 5.0;
 
     /// <summary>Whether a network is reachable: a local one (Ethernet, Wi-Fi) or a mobile one, from the machine's
     /// network interfaces that are up and have an address; loopback and tunnels do not count.</summary>
@@ -55,18 +59,33 @@ public sealed class Device
         {
             if (ReachabilityOverride is { } forced) return forced;
             if (OfflineByEnvironment) return NetworkReachability.NotReachable;
-            var now = Stopwatch.GetTimestamp();
-            if (Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastRead) == long.MinValue ? 0 : _lastRead, now).TotalSeconds >= ReadEverySeconds
-                && Interlocked.CompareExchange(ref _reading, 1, 0) == 0)
+            Volatile.Write(ref s_lastAsked, Stopwatch.GetTimestamp());
+            if (Volatile.Read(ref s_reader) is null) StartReader();
+            return (NetworkReachability)Volatile.Read(ref s_reachability);
+        }
+    }
+
+    private static void StartReader()
+    {
+        lock (ReaderGate)
+        {
+            if (s_reader is not null) return;
+            var reader = new Thread(ReadWhileAsked) { IsBackground = true, Name = "Network reachability" };
+            reader.Start();
+            Volatile.Write(ref s_reader, reader);
+        }
+    }
+
+    private static void ReadWhileAsked()
+    {
+        while (true)
+        {
+            if (Stopwatch.GetElapsedTime(Volatile.Read(ref s_lastAsked)).TotalSeconds < IdleAfterSeconds)
             {
-                Interlocked.Exchange(ref _lastRead, now);
-                ThreadPool.UnsafeQueueUserWorkItem(static device =>
-                {
-                    try { Volatile.Write(ref device._reachability, (int)ReadReachability()); }
-                    finally { Volatile.Write(ref device._reading, 0); }
-                }, this, preferLocal: false);
+                try { Volatile.Write(ref s_reachability, (int)ReadReachability()); }
+                catch (Exception e) when (e is System.Net.NetworkInformation.NetworkInformationException or InvalidOperationException) { }
             }
-            return (NetworkReachability)Volatile.Read(ref _reachability);
+            Thread.Sleep(ReadEveryMilliseconds);
         }
     }
 

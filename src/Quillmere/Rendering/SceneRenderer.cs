@@ -92,12 +92,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var quality = runtime.Device.QualityLevel;
         var programs = _programs[quality] ??= new LitPrograms(quality);
+        var level = QualityLook.Of(quality);
+        var farClip = MathF.Max(camera.NearClip * 2f, camera.FarClip * level.Reach);
         var t = camera.Transform;
         var eye = t.Position;
         var look = new FrameLook(
             ToGpu(Vector3.Normalize(env.SunDirection)), ToVector(env.SunColour), ToVector(env.SkyTop), ToVector(env.SkyHorizon),
             ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
-            ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart, env.FogEnd), ToGpu(eye),
+            ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart * level.Reach, env.FogEnd * level.Reach), ToGpu(eye),
             ToGpu(env.Wind), (float)runtime.Clock.Time);
         // How far the wind can bend a swaying thing, per unit of its sway and squared height (as the shader bends it).
         var swayReach = MathF.Min(env.Wind.Length() / 2.5f, 2f) * 1.1f;
@@ -105,13 +107,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         GatherSolids(runtime, t);
         if (programs.Shadows > 0) DrawShadowMap(programs, look, eye, t.Forward, swayReach);
 
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(camera.NearClip, farClip);
         var gpuCamera = ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView);
         Raylib.BeginMode3D(gpuCamera);
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         var frustum = Frustum.Perspective(gpuCamera.Position, gpuCamera.Target, gpuCamera.Up, camera.FieldOfView,
-            (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), camera.NearClip, camera.FarClip);
+            (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), camera.NearClip, farClip);
         Rlgl.DisableBackfaceCulling();
         var (world, water, sky) = (programs.World, programs.Water, programs.Sky);
         foreach (var program in programs.Lit)
@@ -128,7 +130,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         water.Set(water.CloudNoise, CloudSlot);
         SetRings(water, env.WaterRings);
 
-        var skyScale = camera.FarClip * 0.8f;
+        var skyScale = farClip * 0.8f;
         var skyPlacement = Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye);
         var renderers = runtime.Drawables.MeshRenderers;
         // A background that is not sky (a plain painted dome) goes first, without depth, as a backdrop.
@@ -155,6 +157,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             ref var s = ref _solids[i];
             var r = s.Renderer;
+            if (r.Sway > 0 && !level.Keeps(r)) continue;
             // What the camera carries (the gun in the hands) stays out of the world's shadows, as a player expects.
             var values = new MeshValues(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway,
                 r.Sway > 0 ? s.Mesh.Bottom : 0f, programs.Shadows > 0 && !s.Carried ? 1f : 0f);
@@ -178,7 +181,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawWhole(r, sky.Material, skyPlacement);
         }
         Rlgl.EnableDepthMask();
-        DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up));
+        DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up), level.ParticleStride);
         Raylib.EndMode3D();
     }
 
@@ -255,7 +258,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Particles as small squares facing the camera, after the solid world and without writing depth, so that
     /// they blend: four corners each, all in one batch.</summary>
-    private static void DrawParticles(GameRuntime runtime, Vector3 right, Vector3 up)
+    private static void DrawParticles(GameRuntime runtime, Vector3 right, Vector3 up, int stride)
     {
         var playing = runtime.Particles.Playing;
         if (playing.Count == 0) return;
@@ -266,8 +269,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (var e = 0; e < playing.Count; e++)
         {
             var effect = playing[e];
-            foreach (ref readonly var p in effect.Particles)
+            // Effects that only show draw one particle in every stride; pellets, which strike things, all of theirs.
+            var every = effect.Collides ? 1 : stride;
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Length; i += every)
             {
+                ref readonly var p = ref particles[i];
                 if (!p.Alive) continue;
                 var (size, colour) = effect.Look(p);
                 var centre = ToGpu(p.Position);

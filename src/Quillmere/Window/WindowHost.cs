@@ -51,10 +51,13 @@ internal sealed class WindowHost : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open a window on. Run with --headless, or under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is a cost a software renderer cannot carry at 60 frames per second, so it is a choice.
-        Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         // The window opens as the player left it, unless the command line says otherwise.
-        var left = WindowPlacement.Remembered(new Runtime.Device.SettingsFile(new Runtime.Device.Device { PersistentDataPath = options.DataFolder }));
+        var settings = new Runtime.Device.SettingsFile(new Runtime.Device.Device { PersistentDataPath = options.DataFolder });
+        var left = WindowPlacement.Remembered(settings);
+        // Multisampling is a cost a software renderer cannot carry at 60 frames per second: it comes with --msaa, or
+        // with "Ultra" chosen (from the next start on: a window takes it only when it opens).
+        var ultra = (options.QualityLevel ?? QuillmereGame.RememberedQuality(settings)) == Runtime.Device.Device.QualityNames.Count - 1;
+        Raylib.SetConfigFlags(options.Msaa || ultra ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var (width, height) = options.Size ?? (left.Width, left.Height);
         Raylib.InitWindow(width, height, "Quillmere");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");

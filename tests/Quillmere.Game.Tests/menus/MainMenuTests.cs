@@ -122,6 +122,24 @@ public sealed class MainMenuTests
         Assert.Equal((Quillmere.Game.Weapons.Aim.AimingMethod.Tilt, 14.4f, true), (saved.aimMethod, saved.controlSpeed, saved.SFps));
     }
 
+    [Theory]
+    [InlineData("quality=Low\n", 0)]
+    [InlineData("quality=Ultra\n", 3)]
+    [InlineData("quality=Fancy\n", 2)]
+    [InlineData("", 2)]
+    public void The_quality_chosen_is_kept_in_the_settings_file_for_the_next_start(string file, int level)
+    {
+        using (var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, Runtime.Device.SettingsFile.FileName), file)))
+        {
+            menu.StepFrames(2);
+            Assert.Equal(level, menu.Runtime.Device.QualityLevel);
+            Assert.Equal(level, menu.Screen.Quality.value);
+            menu.Screen.Quality.value = 1;
+            menu.StepFrames(1);
+            Assert.Contains("quality=Medium", File.ReadAllText(Path.Combine(menu.Folder.Path, Runtime.Device.SettingsFile.FileName)), StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void The_saved_control_method_shows_as_the_chosen_button()
     {
