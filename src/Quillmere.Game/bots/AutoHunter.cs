@@ -104,7 +104,7 @@ public sealed class AutoHunter
         _ => "not doubled",
     };
 
-    /// <summary>The line printed at the end of the hunt, once it has ended.</summary>
+    /// <summary>The line printed at the end of the hunt, once it has ended and the offer to double its money is settled.</summary>
     public string? Report { get; private set; }
 
     /// <summary>Real seconds since the report was made.</summary>
