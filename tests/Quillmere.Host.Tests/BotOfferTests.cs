@@ -55,6 +55,19 @@ public sealed partial class BotOfferTests : IDisposable
         Assert.Equal((140 + paidTimes * earned, 40 - shells), (record.Money, record.Ammo));
     }
 
+    [Fact]
+    public void A_bot_with_no_shells_earns_nothing_and_is_offered_nothing_to_double()
+    {
+        var data = Path.Combine(_folder, "data");
+        var device = new Device { PersistentDataPath = data };
+        SaveSystem.Save(device, new PlayerData { Money = 90, Ammo = 0 }, SaveSystem.PlayerFileName);
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--scene", "Classic", "--ads", "instant", "--seed", "1", "--data-dir", data);
+        Assert.True(exit == 0, output);
+        Assert.Contains("autoplay: 0 ducks shot, 0 shells fired, 0 money earned; double offer: nothing to double", output, StringComparison.Ordinal);
+        var record = SaveSystem.Load(device)!;
+        Assert.Equal((90, 0), (record.Money, record.Ammo));
+    }
+
     [GeneratedRegex(@"^autoplay: (?<ducks>\d+) ducks shot, (?<shells>\d+) shells fired, (?<earned>\d+) money earned; double offer: (?<outcome>[a-z ]+)$", RegexOptions.Multiline)]
     private static partial Regex Report();
 }
