@@ -7,7 +7,9 @@ namespace Quillmere;
 /// <summary>A runtime with the game on it and the first scene loaded; shared by the window and the headless host.</summary>
 internal static class GameSession
 {
-    public static QuillmereGame Start(HostOptions options, TextWriter log)
+    /// <summary>Makes the game; <paramref name="loadScene"/> false leaves every scene unloaded (the host draws a scene
+    /// of its own).</summary>
+    public static QuillmereGame Start(HostOptions options, TextWriter log, bool loadScene = true)
     {
         QuillmereGame.WarmUp();
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
@@ -17,7 +19,7 @@ internal static class GameSession
         var game = new QuillmereGame(runtime, options.Autoplay, options.Seed);
         try
         {
-            game.Start(options.SceneName);
+            if (loadScene) game.Start(options.SceneName);
         }
         catch
         {

@@ -33,6 +33,10 @@ internal sealed record HostOptions
     public AdProfile Ads { get; init; } = new();
     public bool Autoplay { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>Frames per second the window is capped at for this run (0: uncapped); null follows the player's setting
+    /// (uncapped on the fixed step).</summary>
+    public int? FrameRate { get; init; }
     public bool Msaa { get; init; }
 
     /// <summary>The graphics quality level to start with; null keeps the device's default.</summary>

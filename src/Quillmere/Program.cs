@@ -20,12 +20,13 @@ var seed = new Option<int?>("--seed") { Description = "Seed of the shared random
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
+var frameRate = new Option<int?>("--frame-rate") { Description = "Cap the window at N frames per second for this run, whatever the player's setting (0: uncapped)." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
 var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\" or \"SECONDS shot FILE.png\" a line)." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, msaa, recordAudio, quality, script };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, stats, frameRate, msaa, recordAudio, quality, script };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -70,6 +71,9 @@ root.SetAction(parse =>
             return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
         windowSize = (width, height);
     }
+    if (parse.GetValue(headless) && parse.GetValue(scene) == TrivialScene.Name) return Refuse($"--scene {TrivialScene.Name} is drawn by the window only.");
+    var cap = parse.GetValue(frameRate);
+    if (cap is < 0 or > 1000) return Refuse("--frame-rate takes a number of frames per second from 0 (uncapped) to 1000.");
 
     var options = new HostOptions
     {
@@ -88,6 +92,7 @@ root.SetAction(parse =>
         Ads = profile,
         Autoplay = playing,
         Stats = parse.GetValue(stats),
+        FrameRate = cap,
         Msaa = parse.GetValue(msaa),
         RecordAudioPath = recording,
         QualityLevel = qualityLevel,

@@ -81,6 +81,8 @@ public sealed class CommandLineTests : IDisposable
         { "a window too small", ["--headless", "--size", "320x200"], "--size takes WIDTHxHEIGHT" },
         { "an unknown quality", ["--headless", "--quality", "Epic"], "--quality takes one of Low, Medium, High, Ultra" },
         { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "give a file name ending in .wav" },
+        { "a negative frame rate", ["--headless", "--frame-rate", "-30"], "--frame-rate takes a number of frames per second" },
+        { "the trivial scene without a window", ["--headless", "--scene", "Trivial"], "is drawn by the window only" },
     };
 
     [Theory]

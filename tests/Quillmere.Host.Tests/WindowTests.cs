@@ -91,6 +91,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Drawing_a_hunt_allocates_nothing_frame_after_frame()
+    {
+        // Flocks, shots, falls and feathers on the fixed step; only what is seen for the first time (a mesh copied to the
+        // GPU) may allocate, which over hundreds of frames comes to far less than one small object a frame.
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+            "--fixed-step", "--stats", "--seconds", "12", "--autoplay", "--seed", "5", "--scene", "CornField", "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(exit == 0, output);
+        var drawn = System.Text.RegularExpressions.Regex.Match(output, @"drawing allocated (\d+) bytes in (\d+) frames");
+        Assert.True(drawn.Success, output);
+        var (bytes, frames) = (long.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(drawn.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(frames > 500, output);
+        Assert.True(bytes < frames * 8L, $"drawing allocated {bytes} bytes in {frames} frames");
+    }
+
+    [Fact]
     public void The_results_show_the_money_earned_and_the_offer_to_double_it()
     {
         var shot = Path.Combine(_folder, "results.png");

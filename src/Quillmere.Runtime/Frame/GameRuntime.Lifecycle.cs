@@ -54,6 +54,7 @@ public sealed partial class GameRuntime
 
     internal void ComponentAdded(Component component)
     {
+        StructureVersion++;
         if (component is not Behaviour b) return;
         if (_buildDepth > 0) _buildQueue.Add(b);
         else if (b.Object.ActiveInHierarchy) Create(b);
@@ -75,6 +76,7 @@ public sealed partial class GameRuntime
 
     internal void ParentChanged(SceneObject obj, bool wasActive)
     {
+        StructureVersion++;
         var scene = obj.Transform.Parent?.Object.Scene ?? obj.Scene;
         obj.Scene.RemoveRoot(obj);
         if (obj.Transform.Parent is null) scene.Roots.Add(obj);
@@ -110,6 +112,7 @@ public sealed partial class GameRuntime
     {
         if (b.Created || b.IsDestroyed) return;
         b.Created = true;
+        Drawables.Created(b);
         Call(b, Step.Created);
         if (!b.IsDestroyed && b.Enabled && b.Object.ActiveInHierarchy) Enable(b);
     }
@@ -222,6 +225,7 @@ public sealed partial class GameRuntime
         var components = obj.Components;
         for (var i = components.Count - 1; i >= 0; i--) DestroyComponentNow(components[i], removeFromObject: false);
         obj.IsDestroyed = true;
+        StructureVersion++;
         foreach (var s in _systems) s.ObjectDestroyed(obj);
         if (obj.Transform.Parent is null) obj.Scene.RootGone();
         obj.Transform.DetachAll();
@@ -238,6 +242,8 @@ public sealed partial class GameRuntime
             Errors.Forget(b);
         }
         c.IsDestroyed = true;
+        if (c is Behaviour { Created: true } made) Drawables.Destroyed(made);
+        StructureVersion++;
         if (removeFromObject) c.Object.RemoveComponent(c);
     }
 

@@ -51,6 +51,13 @@ public sealed partial class GameRuntime : IDisposable
     public Input.InputState Input { get; } = new();
     internal SequenceRunner Sequences { get; }
 
+    /// <summary>The mesh renderers, cameras and canvases that exist, for the host to draw from without searching.</summary>
+    public Rendering.DrawRegistry Drawables { get; } = new();
+
+    /// <summary>Rises whenever an object is made, given another parent or destroyed, or a component is added or
+    /// removed: whoever keeps a list of what lies under an object knows when to gather it again.</summary>
+    public int StructureVersion { get; private set; }
+
     /// <summary>Number of timed sequences running.</summary>
     public int RunningSequenceCount => Sequences.Count;
 
@@ -102,6 +109,7 @@ public sealed partial class GameRuntime : IDisposable
         var scene = parent?.Object.Scene ?? ActiveScene;
         var obj = new SceneObject(this, name, scene);
         scene.Roots.Add(obj);
+        StructureVersion++;
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPlacement: false);
         return obj;
     }

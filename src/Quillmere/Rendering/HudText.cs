@@ -6,10 +6,6 @@ namespace Quillmere.Rendering;
 /// <summary>Text on screen in a system TrueType font (DejaVu Sans), or raylib's built-in font when none is found.</summary>
 internal sealed unsafe class HudText : IDisposable
 {
-    // raylib wants zero-terminated UTF-8; labels change rarely, so each text is encoded once and drawn from the cache
-    // instead of being converted on every frame.
-    private readonly Dictionary<string, byte[]> _encoded = new(StringComparer.Ordinal);
-
     private static readonly string[] Candidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -39,21 +35,17 @@ internal sealed unsafe class HudText : IDisposable
     public Font Font { get; }
     public string FontName { get; }
 
-    public void Draw(string text, Vector2 position, float size, Color colour, bool shadow = true)
-    {
-        fixed (byte* utf8 = Encoded(text))
-        {
-            if (shadow) Raylib.DrawTextEx(Font, (sbyte*)utf8, position + new Vector2(2, 2), size, 0, new Color(0, 0, 0, 140));
-            Raylib.DrawTextEx(Font, (sbyte*)utf8, position, size, 0, colour);
-        }
-    }
+    public void Draw(string text, Vector2 position, float size, Color colour, bool shadow = true) =>
+        Draw(text.AsSpan(), position, size, colour, shadow);
 
     public Vector2 Measure(string text, float size)
     {
-        fixed (byte* utf8 = Encoded(text)) return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, 0);
+        fixed (byte* utf8 = Scratch(text)) return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, 0);
     }
 
-    /// <summary>Draws part of a text (a line of a wrapped label), encoded into a reused buffer.</summary>
+    /// <summary>Draws a text or part of one (a line of a wrapped label).</summary>
+    /// <remarks>raylib wants zero-terminated UTF-8: each text is encoded into one reused buffer as it is drawn, so
+    /// that a text seen for the first time (a counter that moved on) costs no allocation.</remarks>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color colour, bool shadow = true)
     {
         fixed (byte* utf8 = Scratch(text))
@@ -77,17 +69,6 @@ internal sealed unsafe class HudText : IDisposable
         System.Text.Encoding.UTF8.GetBytes(text, _scratch);
         _scratch[length] = 0;
         return _scratch;
-    }
-
-    private byte[] Encoded(string text)
-    {
-        if (_encoded.TryGetValue(text, out var bytes)) return bytes;
-        // Counters make new texts as the game goes on; forget them all now and then rather than grow without end.
-        if (_encoded.Count > 1024) _encoded.Clear();
-        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-        System.Text.Encoding.UTF8.GetBytes(text, bytes);
-        _encoded[text] = bytes;
-        return bytes;
     }
 
     public void Dispose()

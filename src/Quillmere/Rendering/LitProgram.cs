@@ -5,7 +5,7 @@ namespace Quillmere.Rendering;
 
 /// <summary>One of the world's shaders, compiled for one quality level, with a material that draws with it and the
 /// places of its uniforms (-1 for those it does not have: setting one of those does nothing).</summary>
-internal sealed class LitProgram : IDisposable
+internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _sunDirection, _sunColour, _skyTop, _skyHorizon, _cloudColour, _cloudCover, _sunSize, _ambient,
         _groundAmbient, _fogColour, _fogRange, _viewPosition, _wind, _time;
@@ -48,6 +48,13 @@ internal sealed class LitProgram : IDisposable
     public Shader Shader { get; }
     public Material Material;
 
+    /// <summary>The same shader compiled to draw many copies of a mesh at once, each at its own placement; null for a
+    /// program that is itself that.</summary>
+    public LitProgram? Instanced { get; init; }
+
+    /// <summary>The place of one of raylib's standard uniforms (matrices, the diffuse colour).</summary>
+    public int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
+
     public int Lit { get; }
     public int Fogged { get; }
     public int Gloss { get; }
@@ -64,7 +71,7 @@ internal sealed class LitProgram : IDisposable
     public int CloudNoise { get; }
 
     /// <summary>The per-mesh values last set, so that only changes are sent.</summary>
-    public (float Lit, float Fogged, float Gloss, float Foliage, float Sway, float SwayBase, float Shadowed) Current = (0, 0, 0, 0, 0, 0, 0);
+    private MeshValues _current;
 
     private int Find(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 
@@ -93,17 +100,21 @@ internal sealed class LitProgram : IDisposable
     }
 
     /// <summary>Sets the per-mesh values that differ from those last set.</summary>
-    public void SetMesh(float lit, float fogged, float gloss, float foliage, float sway, float swayBase, float shadowed)
+    public void SetMesh(in MeshValues values)
     {
-        if (lit != Current.Lit) Set(Lit, lit);
-        if (fogged != Current.Fogged) Set(Fogged, fogged);
-        if (gloss != Current.Gloss) Set(Gloss, gloss);
-        if (foliage != Current.Foliage) Set(Foliage, foliage);
-        if (sway != Current.Sway) Set(Sway, sway);
-        if (swayBase != Current.SwayBase) Set(SwayBase, swayBase);
-        if (shadowed != Current.Shadowed) Set(Shadowed, shadowed);
-        Current = (lit, fogged, gloss, foliage, sway, swayBase, shadowed);
+        if (values.Lit != _current.Lit) Set(Lit, values.Lit);
+        if (values.Fogged != _current.Fogged) Set(Fogged, values.Fogged);
+        if (values.Gloss != _current.Gloss) Set(Gloss, values.Gloss);
+        if (values.Foliage != _current.Foliage) Set(Foliage, values.Foliage);
+        if (values.Sway != _current.Sway) Set(Sway, values.Sway);
+        if (values.SwayBase != _current.SwayBase) Set(SwayBase, values.SwayBase);
+        if (values.Shadowed != _current.Shadowed) Set(Shadowed, values.Shadowed);
+        _current = values;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Instanced?.Dispose();
+    }
 }

@@ -1,7 +1,8 @@
 namespace Quillmere.Rendering;
 
 /// <summary>The world's shaders for one quality level: lit things (held still, or swaying), water, the sky, and the
-/// depth of the sun's shadow pass (held still, or swaying).</summary>
+/// depth of the sun's shadow pass (held still, or swaying); those of lit things and of the depth each with an instanced
+/// twin, for many copies of a mesh in one draw.</summary>
 internal sealed class LitPrograms : IDisposable
 {
     public LitPrograms(int quality)
@@ -9,14 +10,27 @@ internal sealed class LitPrograms : IDisposable
         Quality = quality;
         Shadows = ShadowsFor(quality);
         var header = LitShader.Header(quality, Shadows);
-        World = new LitProgram(header, LitShader.WorldVertex, LitShader.WorldFragment);
-        var swaying = LitShader.Header(quality, Shadows, sway: true);
-        Swaying = new LitProgram(swaying, LitShader.WorldVertex, LitShader.WorldFragment);
+        World = Twins(Shadows, sway: false, LitShader.WorldFragment);
+        Swaying = Twins(Shadows, sway: true, LitShader.WorldFragment);
         Water = new LitProgram(header, LitShader.WorldVertex, LitShader.WaterFragment);
         Sky = new LitProgram(header, LitShader.SkyVertex, LitShader.SkyFragment);
-        Depth = new LitProgram(LitShader.Header(quality, 0), LitShader.WorldVertex, LitShader.DepthFragment);
-        SwayingDepth = new LitProgram(LitShader.Header(quality, 0, sway: true), LitShader.WorldVertex, LitShader.DepthFragment);
+        Depth = Twins(0, sway: false, LitShader.DepthFragment);
+        SwayingDepth = Twins(0, sway: true, LitShader.DepthFragment);
+        Lit = [World, World.Instanced!, Swaying, Swaying.Instanced!];
+        Depths = [Depth, Depth.Instanced!, SwayingDepth, SwayingDepth.Instanced!];
     }
+
+    /// <summary>The programs that draw lit things, instanced twins included: they take the frame's look and the shadows.</summary>
+    public LitProgram[] Lit { get; }
+
+    /// <summary>The programs of the shadow pass, instanced twins included.</summary>
+    public LitProgram[] Depths { get; }
+
+    private LitProgram Twins(int shadows, bool sway, string fragment) =>
+        new(LitShader.Header(Quality, shadows, sway), LitShader.WorldVertex, fragment)
+        {
+            Instanced = new LitProgram(LitShader.Header(Quality, shadows, sway, instanced: true), LitShader.WorldVertex, fragment),
+        };
 
     public int Quality { get; }
 

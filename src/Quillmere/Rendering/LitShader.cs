@@ -4,14 +4,18 @@ namespace Quillmere.Rendering;
 /// and the ground, gloss, wind sway, sun shadows) and water (sky reflection, ripples, flow, rings), all faded into the
 /// distance fog. Positions and directions arrive in the GPU's mirrored world.</summary>
 /// <remarks>Each shader is compiled once per quality level, with <c>QUALITY</c> (0 Low … 3 Ultra), <c>SHADOWS</c>
-/// (0 none, 1 one sample, 2 four samples) and <c>SWAY</c> (0 or 1) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
+/// (0 none, 1 one sample, 2 four samples), <c>SWAY</c> (0 or 1) and <c>INSTANCED</c> (0 or 1: placements per instance
+/// instead of per draw) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
 /// sides of a branch, so what a level leaves out is compiled out. The level sets the clouds' detail, the water's ripples,
 /// glints and reflected clouds, and the sun's shadows.</remarks>
 internal static class LitShader
 {
     /// <summary>What goes ahead of every shader's source for a quality level and a kind of shadows.</summary>
-    public static string Header(int quality, int shadows, bool sway = false) =>
-        $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n#define SWAY {(sway ? 1 : 0)}\n";
+    public static string Header(int quality, int shadows, bool sway = false, bool instanced = false) =>
+        $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n#define SWAY {(sway ? 1 : 0)}\n#define INSTANCED {(instanced ? 1 : 0)}\n";
+
+    /// <summary>Attribute locations of an instance's placement (four columns) and of its normals' matrix (three).</summary>
+    public const int InstanceModelLocation = 8, InstanceNormalLocation = 12;
 
     /// <summary>Uniforms and functions that every shader shares: the environment, value noise and the sky's colour in a
     /// direction (used by the sky and reflected by the water).</summary>
@@ -89,14 +93,20 @@ internal static class LitShader
 
     /// <summary>Lit things: the mesh at its placement; compiled with <c>SWAY</c> 1 for things that sway, which bend
     /// with the wind by <c>sway</c> times the square of the height above the mesh's lowest point. Vertices are shaded on
-    /// one thread by a software renderer, so what holds still is spared the sway's work.</summary>
+    /// one thread by a software renderer, so what holds still is spared the sway's work. With <c>INSTANCED</c> 1 each
+    /// instance brings its placement and its normals' matrix, and <c>mvp</c> is the view and projection only.</summary>
     public const string WorldVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #if INSTANCED
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in mat3 instanceNormal;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 lightViewProjection;
@@ -112,7 +122,11 @@ internal static class LitShader
         #endif
         void main()
         {
+        #if INSTANCED
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+        #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+        #endif
         #if SWAY
             {
                 float h = max(vertexPosition.y - swayBase, 0.0);
@@ -125,12 +139,18 @@ internal static class LitShader
             }
         #endif
             fragPosition = world.xyz;
+        #if INSTANCED
+            fragNormal = normalize(instanceNormal * vertexNormal);
+        #else
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
             fragColor = vertexColor;
         #if SHADOWS > 0
             fragLight = lightViewProjection * world;
         #endif
-        #if SWAY
+        #if INSTANCED
+            gl_Position = mvp * world;
+        #elif SWAY
             gl_Position = matProjection * matView * world;
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -24,7 +24,7 @@ internal sealed partial class SceneRenderer
 
     private static int ShadowSize(int level) => level >= 2 ? 2048 : 1024;
 
-    private void DrawShadowMap(LitPrograms programs, in FrameLook look, Vector3 eye, Vector3 forward)
+    private void DrawShadowMap(LitPrograms programs, in FrameLook look, Vector3 eye, Vector3 forward, float swayReach)
     {
         EnsureShadowTarget(ShadowSize(programs.Shadows));
 
@@ -47,18 +47,25 @@ internal sealed partial class SceneRenderer
         Rlgl.SetClipPlanes(1.0, 320.0);
         Raylib.BeginMode3D(light);
         Rlgl.DisableBackfaceCulling();
-        _sunViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        programs.Depth.SetFrame(look);
-        programs.SwayingDepth.SetFrame(look);
-        foreach (var r in _renderers)
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        _sunViewProjection = Raymath.MatrixMultiply(view, projection);
+        // Only what lies in the light's box can darken the map.
+        var box = Frustum.Orthographic(light.Position, light.Target, light.Up, ShadowSpan, 1f, 320f);
+        foreach (var program in programs.Depths) program.SetFrame(look);
+        for (var i = 0; i < _solidCount; i++)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || !r.Lit || r.Surface is Surface.Water or Surface.Sky) continue;
-            var gpu = Upload(r.Mesh);
-            if (gpu.Radius > LargestCaster) continue;
+            ref var s = ref _solids[i];
+            var r = s.Renderer;
+            if (!r.Lit || s.Mesh.Radius > LargestCaster) continue;
             var depth = r.Sway > 0 ? programs.SwayingDepth : programs.Depth;
-            depth.SetMesh(1f, 0f, 0f, 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, 0f);
-            Raylib.DrawMesh(gpu.Gpu, depth.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+            var values = new MeshValues(1f, 0f, 0f, 0f, r.Sway, r.Sway > 0 ? s.Mesh.Bottom : 0f, 0f);
+            foreach (var piece in s.Mesh.Pieces)
+            {
+                if (box.MaySee(Vector3.Transform(piece.Centre, s.World), Reach(piece, s, swayReach))) _queue.Add(piece, depth, values, Rgba.White, s.World, 0f);
+            }
         }
+        _queue.Draw(view, projection);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

@@ -1,51 +1,58 @@
 using System.Numerics;
 using Quillmere.Runtime.Frame;
-using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Raylib_cs;
 using RlCamera = Raylib_cs.Camera3D;
-using RlMesh = Raylib_cs.Mesh;
 using RuntimeCamera = Quillmere.Runtime.Rendering.Camera;
 using RuntimeMesh = Quillmere.Runtime.Rendering.Mesh;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Draws the active camera's view of the loaded scenes with the world's shaders: lit things nearest first (so
-/// that hidden pixels are not shaded), then water, then the sky where nothing else is, then particles.</summary>
+/// <summary>Draws the active camera's view of the loaded scenes with the world's shaders: water, then lit things nearest
+/// first (so that hidden pixels are not shaded), then the sky where nothing else is, then particles.</summary>
 /// <remarks>The game's world is left-handed, OpenGL's right-handed: every position and direction is mirrored in x on
 /// its way to the GPU, so that +x appears on the right of the screen. The quality level is read every frame, so a change
-/// shows at once.</remarks>
+/// shows at once. What is drawn comes from the runtime's registry of renderers and cameras, not from a search of the
+/// scenes; what lies wholly outside the view is left out, and copies of a mesh are drawn together (see
+/// <see cref="DrawQueue"/>).</remarks>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
-    private readonly Dictionary<RuntimeMesh, Uploaded> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _renderers = new(512);
-    private readonly List<RuntimeCamera> _cameras = new(4);
+    private readonly Dictionary<RuntimeMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     /// <summary>The shaders of each quality level, compiled the first time the level is drawn.</summary>
     private readonly LitPrograms?[] _programs = new LitPrograms?[Runtime.Device.Device.QualityNames.Count];
     private readonly Vector4[] _ringValues = new Vector4[WaterRings.Capacity];
     private readonly Texture2D _clouds = CloudTexture.Load();
     private const int CloudSlot = 11;
-    private MeshRenderer[] _order = new MeshRenderer[512];
-    private float[] _distances = new float[512];
+    private readonly DrawQueue _queue = new();
+    private Solid[] _solids = new Solid[512];
+    private int _solidCount;
 
-    /// <summary>A mesh's copy on the GPU, with what the renderer needs of its shape: its middle and its lowest point.</summary>
-    private readonly record struct Uploaded(RlMesh Gpu, int Version, Vector3 Centre, float Radius, float Bottom);
+    /// <summary>A lit or unlit thing of this frame (not water, not the sky) with its mesh and its placement on the GPU.</summary>
+    private struct Solid
+    {
+        public MeshRenderer Renderer;
+        public GpuMesh Mesh;
+        public Matrix4x4 World;
+        public float Scale;
+        public bool Carried;
+    }
 
-    /// <summary>Number of meshes drawn in the last frame (the sun's shadow pass not counted).</summary>
+    /// <summary>Meshes drawn in the last frame, the draw calls they took and their triangles (the sun's shadow pass not
+    /// counted).</summary>
     public int DrawnLastFrame { get; private set; }
+    public int DrawCallsLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
 
     public static Vector3 ToGpu(Vector3 v) => new(-v.X, v.Y, v.Z);
     private static Vector2 ToGpu(Vector2 v) => new(-v.X, v.Y);
 
-    /// <summary>The main camera: the active camera with the lowest depth.</summary>
-    public RuntimeCamera? FindCamera(GameRuntime runtime)
+    /// <summary>The main camera: the active camera with the lowest depth (the first made, of equals).</summary>
+    public static RuntimeCamera? FindCamera(GameRuntime runtime)
     {
-        _cameras.Clear();
-        runtime.FindAll(_cameras);
         RuntimeCamera? best = null;
-        foreach (var c in _cameras)
+        foreach (var c in runtime.Drawables.Cameras)
         {
             if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
         }
@@ -79,6 +86,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var camera = FindCamera(runtime);
         Raylib.ClearBackground(ToColor(env.FogColour));
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
         if (camera is null) return;
 
         var quality = runtime.Device.QualityLevel;
@@ -90,24 +99,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
             ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart, env.FogEnd), ToGpu(eye),
             ToGpu(env.Wind), (float)runtime.Clock.Time);
+        // How far the wind can bend a swaying thing, per unit of its sway and squared height (as the shader bends it).
+        var swayReach = MathF.Min(env.Wind.Length() / 2.5f, 2f) * 1.1f;
 
-        _renderers.Clear();
-        runtime.FindAll(_renderers);
-        if (programs.Shadows > 0) DrawShadowMap(programs, look, eye, t.Forward);
+        GatherSolids(runtime, t);
+        if (programs.Shadows > 0) DrawShadowMap(programs, look, eye, t.Forward, swayReach);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView));
+        var gpuCamera = ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView);
+        Raylib.BeginMode3D(gpuCamera);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var frustum = Frustum.Perspective(gpuCamera.Position, gpuCamera.Target, gpuCamera.Up, camera.FieldOfView,
+            (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), camera.NearClip, camera.FarClip);
         Rlgl.DisableBackfaceCulling();
         var (world, water, sky) = (programs.World, programs.Water, programs.Sky);
-        world.SetFrame(look);
-        programs.Swaying.SetFrame(look);
+        foreach (var program in programs.Lit)
+        {
+            program.SetFrame(look);
+            if (programs.Shadows > 0) BindShadowMap(program);
+        }
         water.SetFrame(look);
         sky.SetFrame(look);
-        if (programs.Shadows > 0)
-        {
-            BindShadowMap(world);
-            BindShadowMap(programs.Swaying);
-        }
         Rlgl.ActiveTextureSlot(CloudSlot);
         Rlgl.EnableTexture(_clouds.Id);
         Rlgl.ActiveTextureSlot(0);
@@ -117,68 +130,108 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var skyScale = camera.FarClip * 0.8f;
         var skyPlacement = Matrix4x4.CreateScale(skyScale) * Matrix4x4.CreateTranslation(eye);
+        var renderers = runtime.Drawables.MeshRenderers;
         // A background that is not sky (a plain painted dome) goes first, without depth, as a backdrop.
         Rlgl.DisableDepthMask();
-        foreach (var r in _renderers)
+        foreach (var r in renderers)
         {
             if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface != Surface.Sky)
             {
-                world.SetMesh(0f, 0f, 0f, 0f, 0f, 0f, 0f);
-                DrawMesh(r, world.Material, skyPlacement);
+                world.SetMesh(default);
+                DrawWhole(r, world.Material, skyPlacement);
             }
         }
         Rlgl.EnableDepthMask();
 
+        // Water first, handed on at once: its shading, the dearest per pixel, runs on a software renderer's threads while
+        // the main thread shades the solids' vertices, and what lies under it fails the depth test unshaded.
+        DrawWater(renderers, water, frustum);
+        Rlgl.DrawRenderBatchActive();
+        GlCommands.Flush();
+
         // Lit and unlit things, nearest first, so that what lies behind fails the depth test before it is shaded.
-        var count = Collect(eye);
-        for (var i = 0; i < count; i++)
+        var gpuEye = ToGpu(eye);
+        for (var i = 0; i < _solidCount; i++)
         {
-            var r = _order[i];
-            var gpu = Upload(r.Mesh!);
+            ref var s = ref _solids[i];
+            var r = s.Renderer;
             // What the camera carries (the gun in the hands) stays out of the world's shadows, as a player expects.
-            var shadowed = programs.Shadows > 0 && !IsUnder(r.Transform, t) ? 1f : 0f;
+            var values = new MeshValues(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway,
+                r.Sway > 0 ? s.Mesh.Bottom : 0f, programs.Shadows > 0 && !s.Carried ? 1f : 0f);
             var program = programs.For(r.Sway);
-            program.SetMesh(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway, r.Sway > 0 ? gpu.Bottom : 0f, shadowed);
-            DrawMesh(r, program.Material, r.Transform.LocalToWorld);
+            foreach (var piece in s.Mesh.Pieces)
+            {
+                var centre = Vector3.Transform(piece.Centre, s.World);
+                if (!frustum.MaySee(centre, Reach(piece, s, swayReach))) continue;
+                _queue.Add(piece, program, values, r.Tint, s.World, Vector3.DistanceSquared(centre, gpuEye));
+            }
         }
-        foreach (var r in _renderers)
-        {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface != Surface.Water) continue;
-            water.Set(water.Flow, ToGpu(r.Flow));
-            DrawMesh(r, water.Material, r.Transform.LocalToWorld);
-        }
+        _queue.Draw(view, projection);
+        DrawnLastFrame += _queue.MeshesDrawn;
+        DrawCallsLastFrame += _queue.DrawCalls;
+        TrianglesLastFrame += _queue.Triangles;
+
         // The sky lands on the far plane: it fills only what nothing else covered.
         Rlgl.DisableDepthMask();
-        foreach (var r in _renderers)
+        foreach (var r in renderers)
         {
-            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawMesh(r, sky.Material, skyPlacement);
+            if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawWhole(r, sky.Material, skyPlacement);
         }
         Rlgl.EnableDepthMask();
         DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up));
         Raylib.EndMode3D();
     }
 
-    /// <summary>Gathers the lit and unlit things to draw (not water, not the sky) into <see cref="_order"/>, nearest
-    /// first by the distance from the eye to each mesh's middle; returns how many.</summary>
-    private int Collect(Vector3 eye)
+    /// <summary>Water in view, each body with its flow.</summary>
+    private void DrawWater(LiveList<MeshRenderer> renderers, LitProgram water, in Frustum frustum)
     {
-        var count = 0;
-        foreach (var r in _renderers)
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface != Surface.Water) continue;
+            var placement = r.Transform.LocalToWorld * Mirror;
+            var gpu = Upload(r.Mesh);
+            if (!frustum.MaySee(Vector3.Transform(gpu.Centre, placement), gpu.Radius * Scale(placement))) continue;
+            water.Set(water.Flow, ToGpu(r.Flow));
+            DrawPieces(gpu, r.Tint, water.Material, placement);
+        }
+    }
+
+    /// <summary>Gathers this frame's lit and unlit things (not water, not the sky, not backdrops) with their meshes and
+    /// placements, for the shadow pass and the main pass.</summary>
+    private void GatherSolids(GameRuntime runtime, Runtime.Objects.Transform eye)
+    {
+        _solidCount = 0;
+        foreach (var r in runtime.Drawables.MeshRenderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface == Surface.Water || r.Surface == Surface.Sky) continue;
-            if (count == _order.Length)
-            {
-                Array.Resize(ref _order, count * 2);
-                Array.Resize(ref _distances, count * 2);
-            }
-            var centre = Vector3.Transform(Upload(r.Mesh).Centre, r.Transform.LocalToWorld);
-            _order[count] = r;
-            _distances[count] = Vector3.DistanceSquared(centre, eye);
-            count++;
+            if (_solidCount == _solids.Length) Array.Resize(ref _solids, _solidCount * 2);
+            ref var s = ref _solids[_solidCount++];
+            s.Renderer = r;
+            s.Mesh = Upload(r.Mesh);
+            s.World = r.Transform.LocalToWorld * Mirror;
+            s.Scale = Scale(s.World);
+            s.Carried = IsUnder(r.Transform, eye);
         }
-        Array.Sort(_distances, _order, 0, count);
-        return count;
     }
+
+    /// <summary>How far from its middle a piece can reach at its placement: its sphere, grown by the wind's bend.</summary>
+    private static float Reach(GpuPiece piece, in Solid s, float swayReach)
+    {
+        var reach = piece.Radius * s.Scale;
+        var sway = s.Renderer.Sway;
+        if (sway > 0)
+        {
+            var height = MathF.Max(piece.Top - s.Mesh.Bottom, 0f);
+            reach += sway * height * height * swayReach;
+        }
+        // A little more, so that rounding never takes off a sliver at the picture's edge.
+        return reach * 1.02f + 0.1f;
+    }
+
+    /// <summary>The largest stretch a placement gives any direction.</summary>
+    private static float Scale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     private static bool IsUnder(Runtime.Objects.Transform transform, Runtime.Objects.Transform ancestor)
     {
@@ -209,17 +262,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var effect in playing)
+        // By index: the list is read through its interface, whose enumerator would be a new object every frame.
+        for (var e = 0; e < playing.Count; e++)
         {
+            var effect = playing[e];
             foreach (ref readonly var p in effect.Particles)
             {
                 if (!p.Alive) continue;
                 var (size, colour) = effect.Look(p);
-                var c = ToColor(colour);
                 var centre = ToGpu(p.Position);
                 var across = right * (size * 0.5f);
                 var along = up * (size * 0.5f);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
                 Corner(centre - across - along);
                 Corner(centre + across - along);
                 Corner(centre + across + along);
@@ -233,64 +287,59 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private static void Corner(Vector3 at) => Rlgl.Vertex3f(at.X, at.Y, at.Z);
 
-    private void DrawMesh(MeshRenderer renderer, Material material, Matrix4x4 world)
+    /// <summary>Draws a backdrop or the sky (centred on the eye, not placed by its object).</summary>
+    private void DrawWhole(MeshRenderer renderer, Material material, Matrix4x4 placement) =>
+        DrawPieces(Upload(renderer.Mesh!), renderer.Tint, material, placement * Mirror);
+
+    private void DrawPieces(GpuMesh gpu, Rgba tint, Material material, in Matrix4x4 world)
     {
-        var gpu = Upload(renderer.Mesh!).Gpu;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Tint);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(tint);
         // raylib takes column-vector matrices: transpose System.Numerics' row-vector one.
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world * Mirror));
+        var transform = Matrix4x4.Transpose(world);
+        foreach (var piece in gpu.Pieces)
+        {
+            Raylib.DrawMesh(piece.Gpu, material, transform);
+            TrianglesLastFrame += piece.Gpu.TriangleCount;
+        }
         DrawnLastFrame++;
+        DrawCallsLastFrame += gpu.Pieces.Length;
     }
 
-    private Uploaded Upload(RuntimeMesh mesh)
+    private GpuMesh Upload(RuntimeMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var entry))
         {
             if (entry.Version == mesh.Version) return entry;
-            Raylib.UnloadMesh(entry.Gpu);
+            entry.Dispose();
         }
-        var vertices = mesh.Positions.Length;
-        var gpu = new RlMesh
-        {
-            VertexCount = vertices,
-            TriangleCount = mesh.TriangleCount,
-            Vertices = Raylib.New<float>((uint)vertices * 3),
-            Normals = Raylib.New<float>((uint)vertices * 3),
-            Colors = Raylib.New<byte>((uint)vertices * 4),
-            Indices = Raylib.New<ushort>((uint)mesh.Indices.Length),
-        };
-        for (var i = 0; i < vertices; i++)
-        {
-            var p = mesh.Positions[i];
-            var n = mesh.Normals[i];
-            var c = mesh.Colours[i];
-            gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
-            gpu.Normals[i * 3] = n.X; gpu.Normals[i * 3 + 1] = n.Y; gpu.Normals[i * 3 + 2] = n.Z;
-            gpu.Colors[i * 4] = c.R; gpu.Colors[i * 4 + 1] = c.G; gpu.Colors[i * 4 + 2] = c.B; gpu.Colors[i * 4 + 3] = c.A;
-        }
-        for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = mesh.Indices[i];
-        Raylib.UploadMesh(ref gpu, false);
-        var (min, max) = vertices > 0 ? mesh.Bounds() : (Vector3.Zero, Vector3.Zero);
-        var uploaded = new Uploaded(gpu, mesh.Version, (min + max) / 2f, Vector3.Distance(min, max) / 2f, min.Y);
+        var uploaded = GpuMesh.Upload(mesh);
         _uploaded[mesh] = uploaded;
         return uploaded;
     }
 
+    private readonly HashSet<RuntimeMesh> _used = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RuntimeMesh> _unused = [];
+
     /// <summary>Frees the GPU copies of meshes no live renderer uses any more (after a scene change).</summary>
     public void ForgetUnused(GameRuntime runtime)
     {
-        _renderers.Clear();
-        runtime.FindAll(_renderers);
-        var used = new HashSet<RuntimeMesh>(ReferenceEqualityComparer.Instance);
-        foreach (var r in _renderers)
+        _used.Clear();
+        foreach (var r in runtime.Drawables.MeshRenderers)
         {
-            if (r.Mesh is not null) used.Add(r.Mesh);
+            if (r.Mesh is not null) _used.Add(r.Mesh);
         }
-        foreach (var mesh in _uploaded.Keys.Where(m => !used.Contains(m)).ToList())
+        _unused.Clear();
+        foreach (var mesh in _uploaded.Keys)
         {
-            Raylib.UnloadMesh(_uploaded[mesh].Gpu);
+            if (!_used.Contains(mesh)) _unused.Add(mesh);
+        }
+        foreach (var mesh in _unused)
+        {
+            _uploaded[mesh].Dispose();
             _uploaded.Remove(mesh);
         }
+        _used.Clear();
+        _unused.Clear();
     }
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
@@ -298,8 +347,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _uploaded.Values) Raylib.UnloadMesh(entry.Gpu);
+        foreach (var entry in _uploaded.Values) entry.Dispose();
         _uploaded.Clear();
+        _queue.Dispose();
         DisposeShadowMap();
         foreach (var programs in _programs) programs?.Dispose();
         Raylib.UnloadTexture(_clouds);

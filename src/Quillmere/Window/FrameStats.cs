@@ -17,22 +17,32 @@ internal sealed class FrameStats
     public int WarmUpFrames { get; init; } = 30;
 
     private int _seen;
+    private long _meshes, _calls, _triangles, _drawingAllocated;
 
-    public void Add(float pacedSeconds, float workSeconds, long allocatedBytes)
+    /// <summary>One frame: its paced and work times, the bytes the frame allocated, what the last frame drawn drew,
+    /// and the bytes its drawing allocated.</summary>
+    public void Add(float pacedSeconds, float workSeconds, long allocatedBytes, int meshes, int drawCalls, int triangles, long drawingAllocated)
     {
         if (_seen++ < WarmUpFrames) return;
+        _drawingAllocated += drawingAllocated;
         _paced.Add(pacedSeconds * 1000f);
         _work.Add(workSeconds * 1000f);
         _allocated += allocatedBytes;
         _mostAllocated = Math.Max(_mostAllocated, allocatedBytes);
         if (allocatedBytes > 0) _allocatingFrames++;
+        _meshes += meshes;
+        _calls += drawCalls;
+        _triangles += triangles;
     }
 
     public string Summary()
     {
         if (_paced.Count == 0) return "stats: no frames measured";
+        var frames = (double)_paced.Count;
         return "stats: " + Line("paced", _paced) + "; " + Line("work", _work) + string.Create(CultureInfo.InvariantCulture,
-            $"; allocated {_allocated / (double)_paced.Count:0.#} B a frame, in {_allocatingFrames} of {_paced.Count} frames, at most {_mostAllocated} B");
+            $"; allocated {_allocated / frames:0.#} B a frame, in {_allocatingFrames} of {_paced.Count} frames, at most {_mostAllocated} B")
+            + string.Create(CultureInfo.InvariantCulture,
+            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean); drawing allocated {_drawingAllocated} bytes in {_paced.Count} frames");
     }
 
     private static string Line(string what, List<float> milliseconds)

@@ -27,6 +27,7 @@ internal sealed class WindowHost : IDisposable
     private float _lastWorkSeconds;
     private long _allocatedAtStart;
     private long _lastAllocated;
+    private long _lastDrawingAllocated;
     private readonly Action _render;
     private bool _screenshotDone;
     private readonly MouseCapture _mouse = new();
@@ -39,6 +40,7 @@ internal sealed class WindowHost : IDisposable
     private bool _clickHeld;
     private readonly List<Runtime.UI.Canvas> _canvases = new(8);
     private readonly List<Runtime.UI.UIElement> _elements = new(128);
+    private readonly TrivialScene? _trivial;
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -60,13 +62,15 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen ?? left.Fullscreen) Raylib.ToggleFullscreen();
         _audio = new AudioOutput(log);
-        _game = GameSession.Start(options, log);
+        var trivial = options.SceneName == TrivialScene.Name;
+        _game = GameSession.Start(options, log, loadScene: !trivial);
         _runtime = _game.Runtime;
         _recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, _runtime.Audio) : null;
         _renderer = new SceneRenderer();
         _text = new HudText();
         _ui = new UiRenderer(_text);
         _ad = new AdOverlay(_text);
+        _trivial = trivial ? new TrivialScene(_text) : null;
         _stats = options.Stats ? new FrameStats() : null;
         _script = options.Script;
         _render = Render;
@@ -77,9 +81,9 @@ internal sealed class WindowHost : IDisposable
         var appliedFrameRate = -1;
         while (!Raylib.WindowShouldClose() && !_runtime.Device.QuitRequested)
         {
-            // Screenshots and statistics want every frame drawn as fast as it can be.
             // On the fixed step frames come as fast as they can be drawn: the game's time does not depend on them.
-            var target = _options.FixedStep ? 0 : _options.ScreenshotPath is not null ? 60 : _runtime.Device.TargetFrameRate;
+            // A frame rate given on the command line holds for the run, whatever the player's setting.
+            var target = _options.FrameRate ?? (_options.FixedStep ? 0 : _options.ScreenshotPath is not null ? 60 : _runtime.Device.TargetFrameRate);
             if (target != appliedFrameRate)
             {
                 appliedFrameRate = target;
@@ -87,7 +91,8 @@ internal sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
-            _stats?.Add(dt, _lastWorkSeconds, _lastAllocated);
+            _stats?.Add(dt, _lastWorkSeconds, _lastAllocated, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame, _lastDrawingAllocated);
+            _lastDrawingAllocated = 0;
             _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
@@ -266,10 +271,16 @@ internal sealed class WindowHost : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
-        _renderer.Draw(_runtime);
-        _ui.Draw(_runtime, width, height);
-        _ad.Draw(_runtime.Ads, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
+        if (_trivial is not null) _trivial.Draw(height, _runtime.Clock.RealTime);
+        else
+        {
+            _renderer.Draw(_runtime);
+            _ui.Draw(_runtime, width, height);
+            _ad.Draw(_runtime.Ads, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
+        }
+        _lastDrawingAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (_runtime.IsAppPaused) DrawInBackground(width, height);
         if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
         {
@@ -287,7 +298,7 @@ internal sealed class WindowHost : IDisposable
         if (_stats is not null)
         {
             Rlgl.DrawRenderBatchActive();
-            GlFinish.Now();
+            GlCommands.Finish();
             _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
             _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
@@ -344,7 +355,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Where the live, flying ducks appear on the screen, for checking a screenshot.</summary>
     private IEnumerable<string> DucksInView()
     {
-        var camera = _renderer.FindCamera(_runtime);
+        var camera = SceneRenderer.FindCamera(_runtime);
         if (camera is null) yield break;
         var t = camera.Transform;
         var view = SceneRenderer.ToGpuCamera(t.Position, t.Forward, t.Up, camera.FieldOfView);

@@ -1,0 +1,48 @@
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Runtime.Rendering;
+
+/// <summary>Behaviours of one kind that have been made and not yet destroyed, in the order they were made.</summary>
+/// <remarks>Switched off, or on an inactive object, a behaviour keeps its place: readers skip what is not
+/// <see cref="Behaviour.IsActiveAndEnabled"/>. A destroyed one leaves at the next read, all such at once, so that
+/// destroying thousands costs one pass. Reading allocates nothing (<c>foreach</c> takes the list's own enumerator).</remarks>
+public sealed class LiveList<T> where T : Behaviour
+{
+    private readonly List<T> _items = new(64);
+    private bool _anyDestroyed;
+
+    public int Count
+    {
+        get
+        {
+            DropDestroyed();
+            return _items.Count;
+        }
+    }
+
+    public T this[int index]
+    {
+        get
+        {
+            DropDestroyed();
+            return _items[index];
+        }
+    }
+
+    public List<T>.Enumerator GetEnumerator()
+    {
+        DropDestroyed();
+        return _items.GetEnumerator();
+    }
+
+    internal void Add(T item) => _items.Add(item);
+
+    internal void Destroyed() => _anyDestroyed = true;
+
+    private void DropDestroyed()
+    {
+        if (!_anyDestroyed) return;
+        _anyDestroyed = false;
+        _items.RemoveAll(static b => b.IsDestroyed);
+    }
+}
