@@ -27,8 +27,9 @@ public sealed class QuillmereGame
     public const string FirstScene = GameScenes.First;
 
     /// <summary>Makes the game on <paramref name="runtime"/>: global state reset, scenes registered, the screens that
-    /// outlive scenes built. Nothing is loaded until <see cref="Start"/>.</summary>
-    public QuillmereGame(GameRuntime runtime, bool autoplay = false)
+    /// outlive scenes built. Nothing is loaded until <see cref="Start"/>. With <paramref name="botSeed"/> the aiming bot
+    /// now and then closes an advertisement early, drawing from a generator of its own.</summary>
+    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
@@ -36,7 +37,7 @@ public sealed class QuillmereGame
         GameScenes.RegisterAll(runtime);
         Strings.Register(runtime);
         Overlays.Build(runtime);
-        _bot = autoplay ? new AutoHunter() : null;
+        _bot = autoplay ? new AutoHunter(botSeed) : null;
     }
 
     public GameRuntime Runtime { get; }
@@ -90,6 +91,9 @@ public sealed class QuillmereGame
 
     /// <summary>What the bot did, once the hunt it played has ended; null before.</summary>
     public string? BotReport => _bot?.Report;
+
+    /// <summary>What became of the results' offer to double the money, once the bot has reported; null before.</summary>
+    public AutoHunter.OfferOutcome? BotOffer => _bot?.Offer;
 
     /// <summary>True once a hunt's results are up: every duck spawned and gone, the results shown, the game frozen.</summary>
     public bool HuntOver

@@ -109,11 +109,12 @@ public sealed class WindowTests : IDisposable
     public void The_results_show_the_money_earned_and_the_offer_to_double_it()
     {
         var shot = Path.Combine(_folder, "results.png");
-        // Even if the bot missed every duck, the last would be gone and the results up by about 118 s of game time.
+        // Even if the bot missed every duck, the last would be gone and the results up by about 118 s of game time. The
+        // bot takes the offer; with advertisements that fail to show, the offer stays on the results for the picture.
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-            "--fixed-step", "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--scene", "Classic", "--data-dir", Path.Combine(_folder, "data"));
+            "--fixed-step", "--screenshot", shot, "--after", "135", "--autoplay", "--seed", "5", "--scene", "Classic", "--ads", "failing-show", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
-        Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned", output);
+        Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned; double offer: the advertisement did not show", output);
         using var picture = new Picture(shot);
         // The double button's amber across the middle of the panel, and the panel's dark ground around it.
         var amber = picture.Count(340, 440, c => c.R > 150 && c.G is > 95 and < 150 && c.B < 60);

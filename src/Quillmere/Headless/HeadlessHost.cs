@@ -20,7 +20,8 @@ internal static class HeadlessHost
         var audioFrames = (int)(AudioMixer.SampleRate * Step);
         for (long i = 0; i < frames && !runtime.Device.QuitRequested; i++)
         {
-            runtime.Input.Feed(game.BotInput(Step));
+            // As in the window: an advertisement on screen takes the input first.
+            runtime.FeedInput(game.BotInput(Step));
             runtime.RunFrame(Step);
             if (recorder is null) runtime.Audio.Skip(audioFrames);
             else recorder.Record(audioFrames);

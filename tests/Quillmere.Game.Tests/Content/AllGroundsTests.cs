@@ -1,3 +1,4 @@
+using Quillmere.Game.Bots;
 using Quillmere.Game.Content;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -31,8 +32,10 @@ public sealed class AllGroundsTests
         var shots = OptionsMenu.gun!.ShotsFired;
         Assert.True(game.HuntOver);
         Assert.True(ducks > 0, $"{ground}: {game.BotReport}");
+        // The bot doubled the hunt's money by watching the advertisement to its end.
+        Assert.Equal(AutoHunter.OfferOutcome.Doubled, game.BotOffer);
         var record = SaveSystem.Load(folder.Device)!;
-        Assert.Equal((140 + 7 * ducks, 40 - shots), (record.Money, record.Ammo));
+        Assert.Equal((140 + 2 * 7 * ducks, 40 - shots), (record.Money, record.Ammo));
         Assert.Empty(test.Errors);
         QuillmereGame.ResetStatics();
     }

@@ -1,9 +1,11 @@
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Profile;
 using Quillmere.Game.Tests.Shop;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Ads;
@@ -54,6 +56,86 @@ public sealed class RewardedMoneyTests
         Assert.Equal(140, menu.Options.Money);
         Assert.False(menu.Screen.Rewards.IsWaiting);
         Assert.False(menu.Screen.Rewards.IsAdOn);
+    }
+
+    public enum Broke
+    {
+        /// <summary>The video plays, pays 200 and the shells are bought.</summary>
+        PaidThenBuysShells,
+        /// <summary>No video ever loads: the notice says so and nothing is paid.</summary>
+        NoticeAndNothingPaid,
+        /// <summary>A video loads but never comes on screen: nothing is paid, and the button waits for its end.</summary>
+        NothingShownNothingPaid,
+    }
+
+    public static TheoryData<string, Broke> BrokePlayer() => new()
+    {
+        { "normal", Broke.PaidThenBuysShells },
+        { "slow", Broke.PaidThenBuysShells },
+        { "instant", Broke.PaidThenBuysShells },
+        { "no-fill", Broke.NoticeAndNothingPaid },
+        { "failing-init", Broke.NoticeAndNothingPaid },
+        { "failing-show", Broke.NothingShownNothingPaid },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokePlayer))]
+    public void A_player_with_no_shells_and_no_money_gets_back_into_the_hunt_through_the_rewarded_video(string profile, Broke expected)
+    {
+        using var menu = TestMenu.Start(record: new PlayerData { Money = 0, Ammo = 0 }, ads: AdProfile.Named(profile));
+        var screen = menu.Screen;
+        // Long enough for the slowest network to initialise and load.
+        menu.StepSeconds(12f);
+        Assert.Equal(expected != Broke.NoticeAndNothingPaid, AdsHandler.moneyReady);
+
+        // With no money, the shop sells no shell.
+        screen.ShellField.text = "10";
+        menu.StepFrames(1);
+        screen.BuyShells.Click();
+        Assert.Equal((0, 0), (menu.Options.Money, menu.Options.Total_Ammo));
+
+        screen.RewardButton.Click();
+        menu.StepFrames(3);
+        switch (expected)
+        {
+            case Broke.PaidThenBuysShells:
+                var ad = menu.Runtime.Ads;
+                Assert.NotNull(ad.Showing);
+                Assert.False(screen.TryAgainNotice.ActiveSelf);
+                menu.StepUntil(() => ad.RemainingSeconds <= 0, 10f, "the video's end");
+                ad.Close();
+                menu.StepFrames(2);
+                Assert.Equal(200, menu.Options.Money);
+                screen.ShellField.text = "60";
+                menu.StepFrames(1);
+                Assert.Equal("50", screen.ShellField.text);
+                screen.BuyShells.Click();
+                Assert.Equal((0, 50), (menu.Options.Money, menu.Options.Total_Ammo));
+                menu.StepSeconds(2.1f);
+                Assert.Equal((0, 50), (menu.SavedRecord().Money, menu.SavedRecord().Ammo));
+                break;
+            case Broke.NoticeAndNothingPaid:
+                Assert.True(screen.TryAgainNotice.ActiveSelf);
+                Assert.Equal(Strings.ByLanguage["English"]["menu.tryAgain"], screen.TryAgainNotice.GetInChildren<TextLabel>()!.text);
+                menu.StepSeconds(5.1f);
+                Assert.False(screen.TryAgainNotice.ActiveSelf);
+                break;
+            case Broke.NothingShownNothingPaid:
+                Assert.Null(menu.Runtime.Ads.Showing);
+                Assert.True(screen.Rewards.IsAdOn);
+                screen.RewardButton.Click();
+                menu.StepSeconds(1f);
+                Assert.Null(menu.Runtime.Ads.Showing);
+                break;
+        }
+        if (expected != Broke.PaidThenBuysShells)
+        {
+            screen.BuyShells.Click();
+            menu.StepSeconds(2.1f);
+            Assert.Equal((0, 0), (menu.Options.Money, menu.Options.Total_Ammo));
+            Assert.Equal((0, 0), (menu.SavedRecord().Money, menu.SavedRecord().Ammo));
+        }
+        Assert.Empty(menu.Errors);
     }
 
     [Fact]

@@ -33,9 +33,11 @@ public sealed class WholeHuntTests
         var shots = OptionsMenu.gun!.ShotsFired;
         Assert.True(ducks >= 3, game.BotReport);
         Assert.Equal(ducks * 7, test.Runtime.FindFirst<PauseMenu>()!.score);
-        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned", game.BotReport);
+        // The bot took the offer and watched the advertisement to its end: the hunt is paid twice.
+        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned; double offer: doubled", game.BotReport);
+        Assert.True(test.Runtime.FindFirst<PauseMenu>()!.DoubleFired);
         var record = SaveSystem.Load(folder.Device)!;
-        Assert.Equal((100 + ducks * 7, 30 - shots), (record.Money, record.Ammo));
+        Assert.Equal((100 + 2 * ducks * 7, 30 - shots), (record.Money, record.Ammo));
         Assert.Empty(test.Errors);
         TestHunt.ResetStatics();
     }
