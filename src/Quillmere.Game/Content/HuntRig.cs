@@ -40,35 +40,7 @@ public sealed class HuntRig
         var spawns = Points(runtime, "Spawn points", settings.Spawns);
         foreach (var spawn in spawns) spawn.LookAt(settings.FacingPoint);
 
-        runtime.CreateObject("Event system").Add(new UIEventSystem());
-        OptionsMenu? options = null;
-        var screen = HuntScreen.Build(runtime, () => options!);
-
-        var player = runtime.CreateObject("Player");
-        var head = runtime.CreateObject("Head", player.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        head.Add(new Camera { FieldOfView = 60f });
-        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
-        player.Add(new Weapons.Aim());
-        // Every gun the hunter may take, hidden; the armory shows the selected one, whose shotgun then registers itself.
-        var armory = new Armory { mode = Armory.Mode.Level };
-        foreach (var (name, gun) in settings.Guns)
-        {
-            var built = GunBuilder.Build(runtime, gun, head.Transform, screen.FireButton, screen.ShellCounter);
-            armory.gunList.Add(built.Object.Add(new ArmoryGun { gunName = name, price = Content.Guns.PriceOf(name), isOwned = name == Armory.GunName.PumpAction }));
-            built.Object.SetActive(false);
-        }
-        runtime.CreateObject("Armory").Add(armory);
-
-        // The menu component comes before the level manager: the manager takes it over in its own first frame.
-        options = runtime.CreateObject("Options").Add(new OptionsMenu
-        {
-            fpsCntrl = look,
-            joystick = screen.Joystick,
-            tiltControl = screen.TiltControl,
-            sensetivetyTxt = screen.SpeedLabel,
-            ContSlider = screen.SpeedSlider,
-        });
+        var (player, screen, options) = BuildHunter(runtime, settings.Guns);
 
         var level = runtime.CreateObject("Level");
         level.Add(new DuckCount { Duckcounter = screen.DuckCounter });
@@ -96,13 +68,52 @@ public sealed class HuntRig
         return new HuntRig { Player = player, Screen = screen, Options = options, Level = manager, Waypoints = waypoints, Exits = exits };
     }
 
+    /// <summary>The hunter and what a hunt shows and keeps, without the level manager: the screens, the player with the
+    /// camera, look and aim, every gun the hunter may take (the armory shows the selected one), and the menu component.
+    /// The tutorial builds its own stages on it.</summary>
+    public static (SceneObject Player, HuntScreen Screen, OptionsMenu Options) BuildHunter(GameRuntime runtime,
+        IReadOnlyList<(Armory.GunName Name, Kit.GunDescription Gun)> guns)
+    {
+        runtime.CreateObject("Event system").Add(new UIEventSystem());
+        OptionsMenu? options = null;
+        var screen = HuntScreen.Build(runtime, () => options!);
+
+        var player = runtime.CreateObject("Player");
+        var head = runtime.CreateObject("Head", player.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        head.Add(new Camera { FieldOfView = 60f });
+        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
+        player.Add(new Weapons.Aim());
+        // Every gun the hunter may take, hidden; the armory shows the selected one, whose shotgun then registers itself.
+        var armory = new Armory { mode = Armory.Mode.Level };
+        foreach (var (name, gun) in guns)
+        {
+            var built = GunBuilder.Build(runtime, gun, head.Transform, screen.FireButton, screen.ShellCounter);
+            armory.gunList.Add(built.Object.Add(new ArmoryGun { gunName = name, price = Content.Guns.PriceOf(name), isOwned = name == Armory.GunName.PumpAction }));
+            built.Object.SetActive(false);
+        }
+        runtime.CreateObject("Armory").Add(armory);
+
+        // The menu component comes before the level manager: the manager takes it over in its own first frame.
+        options = runtime.CreateObject("Options").Add(new OptionsMenu
+        {
+            fpsCntrl = look,
+            joystick = screen.Joystick,
+            tiltControl = screen.TiltControl,
+            sensetivetyTxt = screen.SpeedLabel,
+            ContSlider = screen.SpeedSlider,
+        });
+
+        return (player, screen, options);
+    }
+
     private static void Require(Vector3[]? points, string what, string consequence)
     {
         if (points is null || points.Length == 0)
             throw new InvalidOperationException($"The hunt has no {what}: its ducks would have {consequence}.");
     }
 
-    private static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
+    internal static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
     {
         var group = runtime.CreateObject(name);
         var points = new Transform[positions.Length];
