@@ -84,11 +84,13 @@ public sealed class QuillmereGame
     /// <summary>What the bot did, once the hunt it played has ended; null before.</summary>
     public string? BotReport => _bot?.Report;
 
-    /// <summary>True once a hunt's results are up: every duck spawned and gone, the results shown, the game frozen.</summary>
+    /// <summary>True once a hunt's results are up: every duck spawned and gone, the results shown, the game frozen; or
+    /// once the tutorial's end panel is up over the frozen game.</summary>
     public bool HuntOver
     {
         get
         {
+            if (Runtime.FindFirst<TutorialManager>() is { } tutorial) return tutorial.IsOver;
             var manager = LVLManager.manager;
             if (!manager.IsLive() || manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy.IsLive()) return false;
             return manager.pauseMenu is { IsPaused: true } && Runtime.Clock.TimeScale == 0;

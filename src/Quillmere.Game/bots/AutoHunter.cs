@@ -6,13 +6,18 @@ using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Bots;
 
 /// <summary>A small aiming bot that plays a hunt through the input layer, as a player with a mouse would: it turns
 /// the view with the captured mouse towards the nearest duck (leading it by the pellets' flight time) and presses
 /// Space when the sight is on it. At the end of the hunt it reports what it did.</summary>
+/// <remarks>In the tutorial it shoots the cans off the stand, picks the Joystick method, empties the gun for the firing
+/// lesson, starts the final hunt from the shell counter's panel and hunts its ducks; it taps buttons as a player does,
+/// with the cursor free.</remarks>
 public sealed class AutoHunter
 {
     private const float PelletSpeed = 265f;
@@ -26,6 +31,16 @@ public sealed class AutoHunter
     private Call? _call;
     private bool _lookedForCall;
     private Duck? _target;
+    private readonly List<Button> _buttons = new(64);
+    private TutorialManager? _tutorial;
+    private bool _lookedForTutorial;
+    private Button? _pressing;
+    private Duck? _counted;
+    private int _tutorialDucksShot;
+
+    /// <summary>The tutorial's buttons the bot taps, by their objects' names: its control method, then the hunt's start.</summary>
+    public const string MethodButton = "Tutorial method.Joystick";
+    public const string StartHuntButton = "Start the hunt";
 
     /// <summary>The line printed at the end of the hunt, once it has ended.</summary>
     public string? Report { get; private set; }
@@ -44,6 +59,8 @@ public sealed class AutoHunter
         };
         CheckForResults(runtime);
         if (runtime.Clock.TimeScale == 0 || runtime.Ads.Showing is not null) return frame;
+        var tutorial = Tutorial(runtime);
+        if (tutorial is not null && Tap(runtime, ref frame)) return frame;
 
         var camera = runtime.FindFirst<Camera>();
         var gun = OptionsMenu.gun;
@@ -61,13 +78,31 @@ public sealed class AutoHunter
             return frame;
         }
 
+        if (_target is { isShot: true } && _target != _counted)
+        {
+            _counted = _target;
+            _tutorialDucksShot++;
+        }
         _target = PickTarget(runtime, eye);
-        if (_target is null) return frame;
-
-        var mover = _target.Mover;
-        var position = _target.Transform.Position;
-        var velocity = mover is { go: true } ? _target.Transform.Forward * mover.speed : Vector3.Zero;
-        var aimPoint = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed);
+        Vector3 aimPoint;
+        if (_target is not null)
+        {
+            var mover = _target.Mover;
+            var position = _target.Transform.Position;
+            var velocity = mover is { go: true } ? _target.Transform.Forward * mover.speed : Vector3.Zero;
+            aimPoint = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed);
+        }
+        else if (tutorial is not null && StandingCan(tutorial) is { } can) aimPoint = can.Position;
+        else
+        {
+            // The firing lesson: every shell in the gun, at the sky ahead.
+            if (tutorial is { InFireLesson: true })
+            {
+                _pressSpace = !_pressSpace && !gun.IsReloading && gun.ammoInGun > 0;
+                if (_pressSpace) frame.Hold(Key.Space);
+            }
+            return frame;
+        }
         var wanted = aimPoint - eye;
         var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
         var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
@@ -113,6 +148,60 @@ public sealed class AutoHunter
         return null;
     }
 
+    private TutorialManager? Tutorial(GameRuntime runtime)
+    {
+        if (!_lookedForTutorial || (_tutorial is not null && _tutorial.IsDestroyed))
+        {
+            _tutorial = runtime.FindFirst<TutorialManager>();
+            _lookedForTutorial = true;
+        }
+        return _tutorial;
+    }
+
+    /// <summary>The first can still standing on the stand, or null.</summary>
+    private static Transform? StandingCan(TutorialManager tutorial)
+    {
+        if (tutorial.IsEnding) return null;
+        foreach (var can in tutorial.standCansI)
+        {
+            if (!can.Object.IsDestroyed && can.Position.Y > TutorialManager.FallenHeight) return can;
+        }
+        return null;
+    }
+
+    /// <summary>Taps the tutorial button that is shown, over two frames: pressed on it with the cursor free, then let go.
+    /// Returns whether this frame belongs to a tap.</summary>
+    private bool Tap(GameRuntime runtime, ref DeviceFrame frame)
+    {
+        if (_pressing is { } pressed)
+        {
+            _pressing = null;
+            frame.CursorCaptured = false;
+            frame.PointerPosition = Middle(runtime, pressed);
+            return true;
+        }
+        _buttons.Clear();
+        runtime.FindAll(_buttons);
+        Button? shown = null;
+        foreach (var button in _buttons)
+        {
+            if (button.IsVisible && button.interactable && button.Object.Name is MethodButton or StartHuntButton) shown = button;
+        }
+        _buttons.Clear();
+        if (shown is null) return false;
+        _pressing = shown;
+        frame.CursorCaptured = false;
+        frame.PointerPosition = Middle(runtime, shown);
+        frame.LeftButton = true;
+        return true;
+    }
+
+    private static Vector2 Middle(GameRuntime runtime, Button button)
+    {
+        var (x, y, w, h) = button.ScreenRect(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+        return new Vector2(x + w / 2f, y + h / 2f);
+    }
+
     private Duck? PickTarget(GameRuntime runtime, Vector3 eye)
     {
         if (_target is { isShot: false, IsDestroyed: false } && Vector3.Distance(_target.Transform.Position, eye) < Range) return _target;
@@ -137,6 +226,15 @@ public sealed class AutoHunter
     private void CheckForResults(GameRuntime runtime)
     {
         if (Report is not null) return;
+        if (_tutorial is { IsDestroyed: false } tutorial)
+        {
+            if (!tutorial.IsOver) return;
+            var fired = OptionsMenu.gun is { IsDestroyed: false } g ? g.ShotsFired : 0;
+            Report = string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: tutorial finished: {tutorial.CansShot} cans shot, {tutorial.SpawnsMade} ducks, {_tutorialDucksShot} shot, {fired} shells fired");
+            ReportedAt = runtime.Clock.RealTime;
+            return;
+        }
         var menu = runtime.FindFirst<PauseMenu>();
         var manager = LVLManager.manager;
         if (menu is null || manager is null || manager.IsDestroyed || !menu.IsPaused || runtime.Clock.TimeScale != 0) return;

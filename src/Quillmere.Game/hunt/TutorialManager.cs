@@ -58,6 +58,12 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Cans counted as shot so far.</summary>
     public int CansShot { get; private set; }
 
+    /// <summary>From the start of the firing lesson until the shell counter is explained.</summary>
+    public bool InFireLesson { get; private set; }
+
+    /// <summary>Whether the end panel is up over the paused game.</summary>
+    public bool IsOver => ending && endpanel is { ActiveSelf: true } && pauseMenu is { IsPaused: true } && Time.TimeScale == 0;
+
     /// <summary>Whether the end has begun (the save made, the end panel due 5 s later).</summary>
     public bool IsEnding => ending;
 
@@ -123,12 +129,14 @@ public sealed class TutorialManager : Behaviour
     /// counter's explanation.</summary>
     public IEnumerator<Wait?> FireTut()
     {
+        InFireLesson = true;
         firePanel?.SetActive(true);
         fireButton?.SetActive(true);
         yield return Wait.Seconds(3f);
         firePanel?.SetActive(false);
         while (gun is not null && gun.ammoInGun > 0) yield return check;
         yield return Wait.Seconds(4f);
+        InFireLesson = false;
         if (ammoBackground is not null) ammoBackground.Enabled = true;
         ammoPanel?.SetActive(true);
         foreach (var obj in ammoPanelObjs) obj?.SetActive(true);
