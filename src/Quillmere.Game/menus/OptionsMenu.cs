@@ -397,12 +397,11 @@ public sealed class OptionsMenu : Behaviour
         LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(lvl));
     }
 
-    /// <summary>Starts the tutorial; until the tutorial ground exists, the main menu loads again.</summary>
+    /// <summary>Starts the tutorial, under the loading screen.</summary>
     public void Tutorial()
     {
-        var scene = Runtime.HasScene(LoadingScreen.TutorialScene) ? LoadingScreen.TutorialScene : LoadingScreen.MainMenuScene;
-        if (!Runtime.HasScene(scene)) return;
-        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(scene));
+        if (!Runtime.HasScene(LoadingScreen.TutorialScene)) return;
+        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(LoadingScreen.TutorialScene));
     }
 
     protected override void OnDestroyed()
