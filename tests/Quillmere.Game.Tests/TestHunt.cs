@@ -49,10 +49,12 @@ public sealed class TestHunt : IDisposable
     }
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
-        Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null)
+        Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
+        string? settingsFile = null)
     {
         ResetStatics();
         var folder = new SaveFolder();
+        if (settingsFile is not null) File.WriteAllText(Path.Combine(folder.Path, Quillmere.Runtime.Device.SettingsFile.FileName), settingsFile);
         if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
         if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
         var test = new TestRuntime(seed);

@@ -8,6 +8,7 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Content;
@@ -50,7 +51,9 @@ public sealed class HuntRig
             flock = settings.FlockSize > 0,
             duckmodel = settings.FlockSize > 0
                 ? DuckModel.FlockTemplate(() => settings.Flight(waypoints, exits), settings.FlockSize, settings.Quacks)
-                : DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
+                : LeadMarkerSetting.IsOn(runtime)
+                    ? MarkedDuck(() => settings.Flight(waypoints, exits), settings.Quacks, player.Transform.GetChild(0))
+                    : DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
             quitLvlPanel = screen.ResultsPanel,
         };
         settings.Level?.Invoke(manager);
@@ -105,6 +108,25 @@ public sealed class HuntRig
         });
 
         return (player, screen, options);
+    }
+
+    /// <summary>A mallard with a lead marker: a ring that faces the hunter where to aim.</summary>
+    public static Template MarkedDuck(Func<DuckMovement> flight, bool quacks, Transform eye) => new("Mallard", runtime =>
+    {
+        var duck = DuckModel.Build(runtime, flight(), quacks);
+        AddLeadMarker(runtime, duck, eye);
+        return duck;
+    });
+
+    /// <summary>Gives <paramref name="duck"/> a lead marker, measured from its body's middle, seen from <paramref name="eye"/>.</summary>
+    public static Weapons.AimAssist AddLeadMarker(GameRuntime runtime, SceneObject duck, Transform eye)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(duck);
+        var marker = runtime.CreateObject("Lead marker", duck.Transform);
+        marker.Add(new MeshRenderer { Mesh = TrainingProps.LeadMarker, Lit = false });
+        marker.Add(new Weapons.FacesViewer { viewer = eye });
+        return marker.Add(new Weapons.AimAssist { player = eye, duck = duck.Get<Duck>(), adjust = Vector3.Zero });
     }
 
     private static void Require(Vector3[]? points, string what, string consequence)

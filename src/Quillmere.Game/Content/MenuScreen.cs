@@ -43,6 +43,7 @@ public sealed class MenuScreen
     public required Dropdown Quality { get; init; }
     public required Dropdown Language { get; init; }
     public required GunTurntable Turntable { get; init; }
+    public required ToggelableButton[] LeadMarkerButtons { get; init; }
 
     public const int Hunt = 0, ArmoryTab = 1, Shop = 2, Settings = 3;
 
@@ -258,6 +259,13 @@ public sealed class MenuScreen
         // Each language under its own name, whatever the language of the menu.
         language.options.AddRange(["English", "Français", "Español", "Deutsch"]);
         language.onValueChanged.AddListener(options.setLanguage);
+        Localise(Label(rt, right.Transform, "Lead marker title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.leadMarker");
+        var markers = Group(rt, right.Transform, "Lead markers", LayoutDirection.Row, new Vector2(400, 54), 8, fillMain: true);
+        markers.Object.Add(new ToggelableButtonController());
+        var markerOff = Toggle(Localise(Button(rt, markers.Transform, "Lead marker off", "", new Vector2(190, 54), () => { }, 24), "settings.off"), false, false, null);
+        var markerOn = Toggle(Localise(Button(rt, markers.Transform, "Lead marker on", "", new Vector2(190, 54), () => { }, 24), "settings.on"), false, false, null);
+        // On the screen itself, which is always shown: the stored choice is selected before the settings are first opened.
+        root.Add(new LeadMarkerChoice { offButton = markerOff, onButton = markerOn });
 
         // Along the bottom: the tutorial, quit, and the libraries the game is made with.
         var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(420, 50), 12).At(BottomLeft, new Vector2(20, -14));
@@ -286,7 +294,7 @@ public sealed class MenuScreen
         rewards.OnEndWaiting.AddListener(() => { reward.interactable = true; counter.Object.SetActive(false); hint.Object.SetActive(true); });
         root.Add(new MenuKeys { tabs = tabButtons });
 
-        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, bottom, links, tryAgain }) group.Arrange();
+        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, markers, bottom, links, tryAgain }) group.Arrange();
 
         return new MenuScreen
         {
@@ -294,7 +302,7 @@ public sealed class MenuScreen
             GroundCards = cards, BuyGround = buyGround, StartGround = start, PickedGround = picked, RewardButton = reward,
             WaitCounter = counter, TryAgainNotice = tryAgain.Object, ShellField = field, BuyShells = buyShells, BuyGun = buyGun,
             SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
-            FrameRateButtons = [fps30, fps60], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
+            FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
         };
     }
 

@@ -74,7 +74,7 @@ public sealed class TutorialScene
         var manager = rt.CreateObject("Tutorial").Add(new TutorialManager
         {
             SpawnPos = spawns,
-            duckmodel = DuckTemplate(() => flight.Flight(waypoints, exits), eye),
+            duckmodel = HuntRig.MarkedDuck(() => flight.Flight(waypoints, exits), flight.Quacks, eye),
             endpanel = panels.EndPanel,
             pauseMenu = screen.PauseMenu,
             firePanel = panels.FirePanel,
@@ -202,24 +202,5 @@ public sealed class TutorialScene
             board.SetActive(false);
         }
         return targets;
-    }
-
-    /// <summary>A tutorial duck: a mallard with its lead marker, a ring that faces the hunter where to aim.</summary>
-    public static Template DuckTemplate(Func<DuckMovement> flight, Transform eye) => new("Tutorial mallard", runtime =>
-    {
-        var duck = DuckModel.Build(runtime, flight(), quacks: true);
-        AddLeadMarker(runtime, duck, eye);
-        return duck;
-    });
-
-    /// <summary>Gives <paramref name="duck"/> a lead marker, measured from its body's middle.</summary>
-    public static AimAssist AddLeadMarker(GameRuntime runtime, SceneObject duck, Transform eye)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        ArgumentNullException.ThrowIfNull(duck);
-        var marker = runtime.CreateObject("Lead marker", duck.Transform);
-        marker.Add(new MeshRenderer { Mesh = TrainingProps.LeadMarker, Lit = false });
-        marker.Add(new FacesViewer { viewer = eye });
-        return marker.Add(new AimAssist { player = eye, duck = duck.Get<Duck>(), adjust = Vector3.Zero });
     }
 }
