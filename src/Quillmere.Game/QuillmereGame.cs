@@ -28,7 +28,10 @@ public sealed class QuillmereGame
 
     /// <summary>Makes the game on <paramref name="runtime"/>: global state reset, scenes registered, the screens that
     /// outlive scenes built. Nothing is loaded until <see cref="Start"/>.</summary>
-    public QuillmereGame(GameRuntime runtime, bool autoplay = false)
+    /// <remarks><paramref name="botMethod"/> is the control method the bot picks in the tutorial, one of
+    /// <see cref="BotMethods"/>.</remarks>
+    /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>.</exception>
+    public QuillmereGame(GameRuntime runtime, bool autoplay = false, string botMethod = "Joystick")
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
@@ -36,7 +39,7 @@ public sealed class QuillmereGame
         GameScenes.RegisterAll(runtime);
         Strings.Register(runtime);
         Overlays.Build(runtime);
-        _bot = autoplay ? new AutoHunter() : null;
+        _bot = autoplay ? new AutoHunter(botMethod) : null;
     }
 
     public GameRuntime Runtime { get; }
@@ -73,6 +76,9 @@ public sealed class QuillmereGame
         LoadingScreen.loadingScreen = null;
         ConnectionChecker.ResetStatics();
     }
+
+    /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>
+    public static IReadOnlyList<string> BotMethods => AutoHunter.TutorialMethods;
 
     /// <summary>Whether the aiming bot plays.</summary>
     public bool Autoplay => _bot is not null;

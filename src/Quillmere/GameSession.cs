@@ -14,7 +14,7 @@ internal static class GameSession
         runtime.Device.PersistentDataPath = options.DataFolder;
         if (options.QualityLevel is { } level) runtime.Device.QualityLevel = level;
         runtime.Errors.Sink = log.WriteLine;
-        var game = new QuillmereGame(runtime, options.Autoplay);
+        var game = new QuillmereGame(runtime, options.Autoplay, options.BotMethod);
         try
         {
             game.Start(options.SceneName);

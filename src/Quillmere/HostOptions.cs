@@ -31,6 +31,9 @@ internal sealed record HostOptions
     public int Height { get; init; } = 720;
     public AdProfile Ads { get; init; } = new();
     public bool Autoplay { get; init; }
+
+    /// <summary>The control method the bot picks in the tutorial.</summary>
+    public string BotMethod { get; init; } = "Joystick";
     public bool Stats { get; init; }
     public bool Msaa { get; init; }
 

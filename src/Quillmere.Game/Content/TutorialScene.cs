@@ -111,7 +111,13 @@ public sealed class TutorialScene
                 manager.GetControlTrainig(method);
             });
         }
-        manager.tiltControlTraining.AddListener(() => StartTraining(panels.TiltPanel, panels.TrainingRing, tilt));
+        manager.tiltControlTraining.AddListener(() =>
+        {
+            // The tap on the Tilt button took the pointer's place there as level: the training's words have the middle
+            // of the screen as level.
+            manager.Runtime.Input.ClearNeutralTilt();
+            StartTraining(panels.TiltPanel, panels.TrainingRing, tilt);
+        });
         manager.gyroControlTrainig.AddListener(() => StartTraining(panels.MousePanel, panels.TrainingRing, mouse));
         Course(panels.TiltPanel, panels.TrainingRing, tilt, manager);
         Course(panels.MousePanel, panels.TrainingRing, mouse, manager);

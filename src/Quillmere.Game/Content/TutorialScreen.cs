@@ -97,7 +97,7 @@ public sealed class TutorialScreen
         var fire = Panel("Fire panel", "tutorial.fireTitle", "tutorial.fire", 56, 168);
         Skip(fire);
 
-        var ammo = Panel("Ammo panel", "tutorial.shellsTitle", "tutorial.shells", 112, 284);
+        var ammo = Panel("Ammo panel", "tutorial.shellsTitle", "tutorial.shells", 112, 250);
         var ammoRow = Group(rt, ammo.Transform, "Buttons", LayoutDirection.Row, new Vector2(TextWidth, 50), 16, align: LayoutAlign.Centre);
         groups.Add(ammoRow);
         var startHunt = Localise(Button(rt, ammoRow.Transform, "Start the hunt", "", new Vector2(260, 50), () => { }, 24, new Rgba(60, 120, 60, 240)), "tutorial.startHunt");

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
+using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
@@ -38,9 +39,31 @@ public sealed class AutoHunter
     private Duck? _counted;
     private int _tutorialDucksShot;
 
-    /// <summary>The tutorial's buttons the bot taps, by their objects' names: its control method, then the hunt's start.</summary>
-    public const string MethodButton = "Tutorial method.Joystick";
+    private readonly List<AimTrainingObject> _targets = new(8);
+    private readonly string _methodButton;
+    private Button? _reading;
+    private double _readingSince;
+    private double _standClearedAt = double.NaN, _shellsAt = double.NaN;
+
+    /// <summary>The tutorial's button of the hunt's start, by its object's name; the method buttons are named
+    /// "Tutorial method.NAME" after their texts' keys.</summary>
     public const string StartHuntButton = "Start the hunt";
+
+    /// <summary>Game seconds the bot looks at a panel before it taps the panel's button, as a player reads it.</summary>
+    public const float ReadingSeconds = 2f;
+
+    /// <summary>The control methods the bot can play the tutorial with, by the names their buttons show in English.</summary>
+    public static readonly IReadOnlyList<string> TutorialMethods = ["Joystick", "Tilt", "Mouse"];
+
+    /// <summary>A bot that picks <paramref name="tutorialMethod"/> (one of <see cref="TutorialMethods"/>) in the
+    /// tutorial.</summary>
+    /// <exception cref="ArgumentException">The bot cannot aim with that method.</exception>
+    public AutoHunter(string tutorialMethod = "Joystick")
+    {
+        if (!TutorialMethods.Contains(tutorialMethod))
+            throw new ArgumentException($"The bot plays the tutorial with {string.Join(", ", TutorialMethods)}, not \"{tutorialMethod}\".", nameof(tutorialMethod));
+        _methodButton = "Tutorial method." + tutorialMethod;
+    }
 
     /// <summary>The line printed at the end of the hunt, once it has ended.</summary>
     public string? Report { get; private set; }
@@ -93,6 +116,13 @@ public sealed class AutoHunter
             aimPoint = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed);
         }
         else if (tutorial is not null && StandingCan(tutorial) is { } can) aimPoint = can.Position;
+        else if (tutorial is not null && ShownTarget(runtime) is { } board)
+        {
+            // A training target fills while the sight is on it: aim, never fire.
+            aimPoint = board.Position;
+            Turn(ref frame, camera.Transform, eye, aimPoint, out _, out _);
+            return frame;
+        }
         else
         {
             // The firing lesson: every shell in the gun, at the sky ahead.
@@ -104,26 +134,7 @@ public sealed class AutoHunter
             return frame;
         }
         var wanted = aimPoint - eye;
-        var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
-        var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
-
-        var forward = camera.Transform.Forward;
-        var yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg;
-        var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotations.RadToDeg;
-
-        // Learn how far a pixel turns the view, whatever the control method and speed.
-        if (!float.IsNaN(_lastYaw) && MathF.Abs(_lastDeltaX) > 2f)
-        {
-            var seen = Rotations.Wrap180(yaw - _lastYaw) / _lastDeltaX;
-            if (seen > 0.005f && seen < 2f) _degreesPerPixel = _degreesPerPixel * 0.7f + seen * 0.3f;
-        }
-        var yawError = Rotations.Wrap180(wantedYaw - yaw);
-        var pitchError = wantedPitch - pitch;
-        var dx = Math.Clamp(yawError / _degreesPerPixel * 0.5f, -160f, 160f);
-        var dy = Math.Clamp(pitchError / _degreesPerPixel * 0.5f, -120f, 120f);
-        frame.PointerDelta = new Vector2(dx, dy);
-        _lastYaw = yaw;
-        _lastDeltaX = dx;
+        Turn(ref frame, camera.Transform, eye, aimPoint, out var yawError, out var pitchError);
 
         var onTarget = MathF.Abs(yawError) < 1.1f && MathF.Abs(pitchError) < 1.1f && wanted.Length() < Range;
         // A key press needs a release in between.
@@ -148,6 +159,32 @@ public sealed class AutoHunter
         return null;
     }
 
+    /// <summary>Moves the captured mouse to turn the view towards <paramref name="aimPoint"/>, learning how far a pixel
+    /// turns it whatever the control method and speed.</summary>
+    private void Turn(ref DeviceFrame frame, Transform camera, Vector3 eye, Vector3 aimPoint, out float yawError, out float pitchError)
+    {
+        var wanted = aimPoint - eye;
+        var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
+        var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
+
+        var forward = camera.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg;
+        var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotations.RadToDeg;
+
+        if (!float.IsNaN(_lastYaw) && MathF.Abs(_lastDeltaX) > 2f)
+        {
+            var seen = Rotations.Wrap180(yaw - _lastYaw) / _lastDeltaX;
+            if (seen > 0.005f && seen < 2f) _degreesPerPixel = _degreesPerPixel * 0.7f + seen * 0.3f;
+        }
+        yawError = Rotations.Wrap180(wantedYaw - yaw);
+        pitchError = wantedPitch - pitch;
+        var dx = Math.Clamp(yawError / _degreesPerPixel * 0.5f, -160f, 160f);
+        var dy = Math.Clamp(pitchError / _degreesPerPixel * 0.5f, -120f, 120f);
+        frame.PointerDelta = new Vector2(dx, dy);
+        _lastYaw = yaw;
+        _lastDeltaX = dx;
+    }
+
     private TutorialManager? Tutorial(GameRuntime runtime)
     {
         if (!_lookedForTutorial || (_tutorial is not null && _tutorial.IsDestroyed))
@@ -156,6 +193,20 @@ public sealed class AutoHunter
             _lookedForTutorial = true;
         }
         return _tutorial;
+    }
+
+    /// <summary>The training target shown now, or null.</summary>
+    private Transform? ShownTarget(GameRuntime runtime)
+    {
+        _targets.Clear();
+        runtime.FindAll(_targets);
+        Transform? shown = null;
+        foreach (var target in _targets)
+        {
+            if (target.IsActiveAndEnabled) shown = target.Transform;
+        }
+        _targets.Clear();
+        return shown;
     }
 
     /// <summary>The first can still standing on the stand, or null.</summary>
@@ -185,10 +236,21 @@ public sealed class AutoHunter
         Button? shown = null;
         foreach (var button in _buttons)
         {
-            if (button.IsVisible && button.interactable && button.Object.Name is MethodButton or StartHuntButton) shown = button;
+            if (button.IsVisible && button.interactable && (button.Object.Name == _methodButton || button.Object.Name == StartHuntButton)) shown = button;
         }
         _buttons.Clear();
         if (shown is null) return false;
+        var now = runtime.Clock.Time;
+        if (shown != _reading)
+        {
+            _reading = shown;
+            _readingSince = now;
+            if (shown.Object.Name == StartHuntButton) _shellsAt = now;
+            else _standClearedAt = now;
+        }
+        // The bot reads the panel first; the view stands still meanwhile.
+        if (now - _readingSince < ReadingSeconds) return true;
+        _reading = null;
         _pressing = shown;
         frame.CursorCaptured = false;
         frame.PointerPosition = Middle(runtime, shown);
@@ -231,7 +293,7 @@ public sealed class AutoHunter
             if (!tutorial.IsOver) return;
             var fired = OptionsMenu.gun is { IsDestroyed: false } g ? g.ShotsFired : 0;
             Report = string.Create(CultureInfo.InvariantCulture,
-                $"autoplay: tutorial finished: {tutorial.CansShot} cans shot, {tutorial.SpawnsMade} ducks, {_tutorialDucksShot} shot, {fired} shells fired");
+                $"autoplay: tutorial finished: {tutorial.CansShot} cans shot, {tutorial.SpawnsMade} ducks, {_tutorialDucksShot} shot, {fired} shells fired; the method choice at {_standClearedAt:0.0} s, the shell counter at {_shellsAt:0.0} s, the end at {runtime.Clock.Time:0.0} s");
             ReportedAt = runtime.Clock.RealTime;
             return;
         }
