@@ -265,7 +265,7 @@ public sealed class TutorialTests
     {
         using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 500, Ammo = 77, tutorialFinished = true }, autoplay: true);
         TestHunt.PlayWithBot(tutorial.Test, tutorial.Game, maxSeconds: 600f, what: "the tutorial's end panel");
-        Assert.Matches(@"^autoplay: tutorial finished: 5 cans shot, 15 ducks, \d+ shot, \d+ shells fired$", tutorial.Game.BotReport);
+        Assert.Matches(@"^autoplay: tutorial finished: 5 cans shot, 15 ducks, \d+ shot, \d+ shells fired; the method choice at [\d.]+ s, the shell counter at [\d.]+ s, the end at [\d.]+ s$", tutorial.Game.BotReport);
         Assert.True(tutorial.Panels.EndPanel.ActiveInHierarchy);
         Assert.Equal(Aim.AimingMethod.Joystick, tutorial.Scene.Options.aimMethod);
         var record = tutorial.SavedRecord()!;
