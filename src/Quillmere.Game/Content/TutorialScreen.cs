@@ -41,6 +41,7 @@ public sealed class TutorialScreen
 
     private const float Width = 600;
     private const float TextWidth = 568;
+    private const float SkipHeight = 40;
     private static readonly Rgba SkipColour = new(70, 60, 52, 225);
     private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
 
@@ -54,8 +55,10 @@ public sealed class TutorialScreen
         var skips = new List<Button>();
         var groups = new List<LayoutGroup>();
 
-        LayoutGroup Panel(string name, string titleKey, string textKey, float textHeight, float height)
+        // A panel as tall as its title, its text and the rows below them (buttons), with its padding and spacing.
+        LayoutGroup Panel(string name, string titleKey, string textKey, float textHeight, params float[] rows)
         {
+            var height = 2 * 14f + 40f + textHeight + rows.Sum() + 8f * (1 + rows.Length);
             var group = Group(rt, r, name, LayoutDirection.Column, new Vector2(Width, height), 8, Padding.All(14), LayoutAlign.Start).At(Top, new Vector2(0, 86));
             group.RaycastTarget = false;
             Backing(rt, group.Transform, "Back", Ui.Panel, 0.08f, blocksTouches: true);
@@ -66,13 +69,13 @@ public sealed class TutorialScreen
         }
         void Skip(LayoutGroup panel)
         {
-            skips.Add(Localise(Button(rt, panel.Transform, "Skip", "", new Vector2(220, 40), () => { }, 20, SkipColour), "tutorial.skip"));
+            skips.Add(Localise(Button(rt, panel.Transform, "Skip", "", new Vector2(220, SkipHeight), () => { }, 20, SkipColour), "tutorial.skip"));
         }
 
-        var stand = Panel("Stand panel", "tutorial.cansTitle", "tutorial.cans", 84, 206);
+        var stand = Panel("Stand panel", "tutorial.cansTitle", "tutorial.cans", 84, SkipHeight);
         Skip(stand);
 
-        var wellShot = Panel("Well shot panel", "tutorial.wellShot", "tutorial.pickMethod", 56, 238);
+        var wellShot = Panel("Well shot panel", "tutorial.wellShot", "tutorial.pickMethod", 56, 54, SkipHeight);
         var row = Group(rt, wellShot.Transform, "Methods", LayoutDirection.Row, new Vector2(TextWidth, 54), 10, fillMain: true);
         groups.Add(row);
         var methods = new Button[MethodKeys.Length];
@@ -80,9 +83,9 @@ public sealed class TutorialScreen
             methods[i] = Localise(Button(rt, row.Transform, "Tutorial " + MethodKeys[i], "", new Vector2(130, 54), () => { }, 22), MethodKeys[i]);
         Skip(wellShot);
 
-        var tilt = Panel("Tilt panel", "tutorial.tiltTitle", "tutorial.tilt", 84, 206);
+        var tilt = Panel("Tilt panel", "tutorial.tiltTitle", "tutorial.tilt", 84, SkipHeight);
         Skip(tilt);
-        var mouse = Panel("Mouse panel", "tutorial.mouseTitle", "tutorial.mouse", 84, 206);
+        var mouse = Panel("Mouse panel", "tutorial.mouseTitle", "tutorial.mouse", 84, SkipHeight);
         Skip(mouse);
 
         // The training's progress: a faint full ring round the sight, and over it the part of the ring aimed so far.
@@ -94,10 +97,10 @@ public sealed class TutorialScreen
         fill.FillAmount = 0;
         fill.At(Centre, Vector2.Zero);
 
-        var fire = Panel("Fire panel", "tutorial.fireTitle", "tutorial.fire", 56, 168);
+        var fire = Panel("Fire panel", "tutorial.fireTitle", "tutorial.fire", 56, SkipHeight);
         Skip(fire);
 
-        var ammo = Panel("Ammo panel", "tutorial.shellsTitle", "tutorial.shells", 112, 250);
+        var ammo = Panel("Ammo panel", "tutorial.shellsTitle", "tutorial.shells", 112, 50);
         var ammoRow = Group(rt, ammo.Transform, "Buttons", LayoutDirection.Row, new Vector2(TextWidth, 50), 16, align: LayoutAlign.Centre);
         groups.Add(ammoRow);
         var startHunt = Localise(Button(rt, ammoRow.Transform, "Start the hunt", "", new Vector2(260, 50), () => { }, 24, new Rgba(60, 120, 60, 240)), "tutorial.startHunt");
@@ -111,7 +114,7 @@ public sealed class TutorialScreen
         var caption = Localise(Label(rt, plate, "Shells caption", "", new Vector2(300, 30), 22, TextAlign.Right, Accent).At(TopRight, new Vector2(0, -46)), "tutorial.shellsLabel");
         var underline = Image(rt, plate, "Shells pointer", new Vector2(150, 4), Accent, 0f).At(TopRight, new Vector2(0, -14));
 
-        var huntPanel = Panel("Hunt panel", "tutorial.huntTitle", "tutorial.hunt", 84, 206);
+        var huntPanel = Panel("Hunt panel", "tutorial.huntTitle", "tutorial.hunt", 84, SkipHeight);
         huntPanel.Object.Add(new HideAfter { seconds = 12f });
         Skip(huntPanel);
 

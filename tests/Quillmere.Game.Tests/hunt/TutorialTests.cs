@@ -4,7 +4,9 @@ using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
 
@@ -271,5 +273,67 @@ public sealed class TutorialTests
         var record = tutorial.SavedRecord()!;
         Assert.Equal((500, 77, true), (record.Money, record.Ammo, record.tutorialFinished));
         Assert.Empty(tutorial.Errors);
+    }
+
+    public static TheoryData<int, int> Screens => new() { { 960, 720 }, { 1280, 720 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_panel_fits_the_screen_clear_of_the_hunt_screens_corners_and_above_the_sight(int width, int height)
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.Runtime.Input.ScreenWidth = width;
+        tutorial.Runtime.Input.ScreenHeight = height;
+        tutorial.StepFrames(2);
+        var screen = tutorial.Scene.Screen;
+        UIElement[] corners = [screen.PauseButton, screen.ShellsPlate, screen.FireButton, screen.Joystick.Get<Joystick>()!];
+        var panels = tutorial.Panels;
+        // The panels of the stages the sight is needed in end above the training's ring round it.
+        var ring = panels.TrainingRing.Get<UIImage>()!.ScreenRect(width, height);
+        SceneObject[] aimed = [panels.StandPanel, panels.TiltPanel, panels.MousePanel, panels.FirePanel, panels.HuntPanel];
+        foreach (var panel in panels.StagePanels.Where(p => p.Get<LayoutGroup>() is not null).Append(panels.EndPanel))
+        {
+            foreach (var other in panels.StagePanels.Append(panels.EndPanel)) other.SetActive(other == panel);
+            if (panel == panels.EndPanel) screen.PauseMenu.pauseCanvas!.Enabled = true;
+            var group = panel.Get<LayoutGroup>()!;
+            var rect = group.ScreenRect(width, height);
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{panel.Name} leaves the screen");
+            var inside = new List<UIElement>();
+            panel.GetAllInChildren(inside);
+            foreach (var e in inside)
+            {
+                if (e is LayoutGroup g) Assert.False(g.Overflows, $"{g.Object.Name} of {panel.Name} overflows at {width}×{height}");
+                var (x, y, w, h) = e.ScreenRect(width, height);
+                Assert.True(x >= rect.X - 0.01f && y >= rect.Y - 0.01f && x + w <= rect.X + rect.Width + 0.01f && y + h <= rect.Y + rect.Height + 0.01f,
+                    $"{e.Object.Name} leaves {panel.Name} at {width}×{height}");
+            }
+            foreach (var corner in corners)
+                Assert.False(Overlap(rect, corner.ScreenRect(width, height)), $"{panel.Name} covers {corner.Object.Name} at {width}×{height}");
+            if (aimed.Contains(panel)) Assert.True(rect.Y + rect.Height <= ring.Y, $"{panel.Name} reaches down to the sight at {width}×{height}");
+        }
+    }
+
+    private static bool Overlap((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        a.X < b.X + b.W - 0.01f && b.X < a.X + a.W - 0.01f && a.Y < b.Y + b.H - 0.01f && b.Y < a.Y + a.H - 0.01f;
+
+    [Fact]
+    public void Every_text_of_the_tutorial_is_in_the_table_in_all_four_languages()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        var texts = new List<LocalisedText>();
+        foreach (var root in tutorial.Runtime.ActiveScene.RootObjects) root.GetAllInChildren(texts, includeInactive: true);
+        var keys = texts.Select(t => t.Key).Where(k => k.StartsWith("tutorial.", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.True(keys.Count >= 20, $"only {keys.Count} tutorial texts");
+        foreach (var (language, table) in Game.Content.Strings.ByLanguage)
+        {
+            var missing = keys.Where(k => !table.ContainsKey(k)).ToList();
+            Assert.True(missing.Count == 0, $"{language} lacks {string.Join(", ", missing)}");
+        }
+        // Switched to Spanish, the panels speak Spanish at once.
+        tutorial.Runtime.Localisation.SetLanguage("Spanish");
+        tutorial.StepFrames(1);
+        var title = tutorial.Panels.StandPanel.Transform.Find("Title")!.Object.Get<TextLabel>()!;
+        Assert.Equal(Game.Content.Strings.ByLanguage["Spanish"]["tutorial.cansTitle"], title.text);
     }
 }
