@@ -81,6 +81,7 @@ public sealed class CommandLineTests : IDisposable
         { "a window too small", ["--headless", "--size", "320x200"], "--size takes WIDTHxHEIGHT" },
         { "an unknown quality", ["--headless", "--quality", "Epic"], "--quality takes one of Low, Medium, High, Ultra" },
         { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "give a file name ending in .wav" },
+        { "a method the bot cannot aim with", ["--headless", "--autoplay", "--bot-method", "Swipe"], "--bot-method takes one of Joystick, Tilt, Mouse" },
     };
 
     [Theory]

@@ -63,7 +63,7 @@ public sealed class TutorialScene
         options.Money = first.Money;
         options.Total_Ammo = first.Ammo;
         options.contSpeed = first.controlSpeed;
-        // The tutorial counts no ducks for money.
+        // The tutorial counts no ducks for money: its tally shows, from the final hunt on, which duck is in the air.
         screen.DuckTally.Object.SetActive(false);
 
         var cans = BuildStand(rt);
@@ -86,10 +86,12 @@ public sealed class TutorialScene
             standActivateI = panels.WellShotPanel,
             standDeactivateI = panels.StandPanel,
         });
+        screen.DuckTally.Object.Add(new TutorialDuckCounter { tutorial = manager, label = screen.DuckCounter });
         // Over the end panel the pause button does nothing, as over a hunt's results.
         screen.PauseMenu.resultsPanel = panels.EndPanel;
 
         Wire(panels, manager, options, tiltTargets, mouseTargets);
+        panels.StartHunt.onClick.AddListener(() => screen.DuckTally.Object.SetActive(true));
         return new TutorialScene
         {
             Player = player, Screen = screen, Panels = panels, Options = options, Manager = manager, Cans = cans,

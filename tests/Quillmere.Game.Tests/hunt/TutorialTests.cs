@@ -186,13 +186,16 @@ public sealed class TutorialTests
                 duck.Destroy();
             }
         }
+        Assert.False(tutorial.Scene.Screen.DuckTally.Object.ActiveSelf);
         tutorial.Panels.StartHunt.Click();
         Assert.True(tutorial.Panels.HuntPanel.ActiveSelf);
+        Assert.True(tutorial.Scene.Screen.DuckTally.Object.ActiveSelf);
         tutorial.StepUntil(() => { Follow(); return speeds.Count == 5; }, 5f, "five ducks");
         // Started again: the count begins anew.
         manager.StartSpawns();
         tutorial.StepUntil(() => { Follow(); return manager.IsEnding; }, 10f, "the end of the hunt");
         Assert.Equal(20, speeds.Count);
+        Assert.Equal(": 15 / 15", tutorial.Scene.Screen.DuckCounter.text);
         Assert.Equal(15, manager.SpawnsMade);
         Assert.All(speeds, s => Assert.InRange(s, 4f, 6f));
         Assert.All(speeds, s => Assert.Equal(MathF.Round(s), s));
