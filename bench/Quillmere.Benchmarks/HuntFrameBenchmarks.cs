@@ -18,7 +18,7 @@ namespace Quillmere.Benchmarks;
 /// <summary>One frame of a hunt, headless, with 10 to 10,000 ducks in flight in front of the hunter, 20 to 60 m away (a
 /// thousand and more spread further, as many as a thousand in that room). Every frame the hunter turns to lead a duck
 /// within 50 m and pulls the trigger; the gun fires at its own rate (a shot every 1/0.9 s, a
-/// pause to reload after five). Pellets strike ducks, which burst into feathers and fall as rag dolls, are removed 6 s
+/// pause to reload after five) — or, for the cost of flight alone, does nothing. Pellets strike ducks, which burst into feathers and fall as rag dolls, are removed 6 s
 /// later, and are replaced at once by new ducks, so that the number in flight stays the same.</summary>
 [MemoryDiagnoser]
 public class HuntFrameBenchmarks : IDisposable
@@ -42,6 +42,10 @@ public class HuntFrameBenchmarks : IDisposable
     [Params(10, 100, 1000, 10000)]
     public int Ducks { get; set; }
 
+    /// <summary>False: the same ducks only fly, and the hunter neither turns nor fires (the cost of flight alone).</summary>
+    [Params(true, false)]
+    public bool Shooting { get; set; }
+
     /// <summary>Ducks hit while the benchmark ran, for its log: a hunt benchmark that hits nothing measures nothing.</summary>
     public int DucksHit => _tally.ducksShot;
 
@@ -54,7 +58,8 @@ public class HuntFrameBenchmarks : IDisposable
         _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
         _runtime.Device.PersistentDataPath = _folder;
         _far = 60f * MathF.Max(1f, MathF.Sqrt(Ducks / 1000f));
-        var waypoints = Enumerable.Range(0, 40).Select(_ => InFront(_placement, 60f)).ToArray();
+        // Routes over the whole room the ducks are spread in, so that they stay as far apart as they started.
+        var waypoints = Enumerable.Range(0, 40).Select(_ => InFront(_placement, _far)).ToArray();
         _runtime.RegisterScene("Bench", (rt, _) =>
         {
             var floor = rt.CreateObject("Floor");
@@ -108,8 +113,11 @@ public class HuntFrameBenchmarks : IDisposable
 
     private void Frame()
     {
-        Aim();
-        OptionsMenu.gun!.Fire();
+        if (Shooting)
+        {
+            Aim();
+            OptionsMenu.gun!.Fire();
+        }
         _runtime.Input.Feed(_idle);
         _runtime.RunFrame(Step);
         _runtime.Audio.Skip(735);

@@ -105,6 +105,22 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>Puts the object at a world position and rotation at once, with one look at the parent's placement.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * rotation);
+        }
+        Changed();
+    }
+
     /// <summary>World rotation as Euler angles in degrees (applied z, then x, then y).</summary>
     public Vector3 EulerAngles
     {

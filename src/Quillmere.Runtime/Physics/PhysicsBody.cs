@@ -10,8 +10,8 @@ namespace Quillmere.Runtime.Physics;
 /// <summary>The simulation's body for one scene object: its rigid body component (if any) and its colliders.</summary>
 /// <remarks>A body is made in the simulation only when the world settles it, before its next step or ray cast. Until
 /// then, and while it rides on a carrier (a kinematic part of a kinematic body of its own collision group: a limb of a
-/// flying duck), it has no simulated body; a rider's colliders are struck by rays through its carrier's
-/// <see cref="RiderHull"/>, and the rider gets a body of its own the moment it is let go.</remarks>
+/// flying duck), it has no simulated body; nor has the carrier while it has riders. Their colliders are struck by rays
+/// through the carrier's <see cref="RiderHull"/>; each gets a body of its own the moment it is let go.</remarks>
 internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
@@ -83,8 +83,7 @@ internal sealed class PhysicsBody
         var t = Object.Transform;
         jitter.Position = t.Position.ToJ();
         jitter.Orientation = t.Rotation.ToJ();
-        if (Hull is not null) jitter.AddShape(Hull, MassInertiaUpdateMode.Preserve);
-        else foreach (var collider in _colliders) jitter.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        foreach (var collider in _colliders) jitter.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
         ApplySettings();
         _placed = true;
         _syncedPosition = t.Position;
@@ -98,9 +97,7 @@ internal sealed class PhysicsBody
         carrier.EncloseRider(this);
     }
 
-    /// <summary>Grows the carrier's hull to reach every collider of <paramref name="rider"/>. While it has riders, the
-    /// hull is the carrier's only shape in the simulation: it covers the carrier's own colliders too, and a carrier with
-    /// riders touches nothing, rays strike it.</summary>
+    /// <summary>Grows the carrier's hull to reach its own colliders and every collider of <paramref name="rider"/>.</summary>
     internal void EncloseRider(PhysicsBody rider)
     {
         var reach = MathF.Max(Hull?.Radius ?? 0f, Reach(this, 0f));
@@ -109,13 +106,17 @@ internal sealed class PhysicsBody
         // Room for the riders to turn where they are (beating wings); the hull is a sphere about the carrier.
         reach *= 1.05f;
         if (Hull is not null && Hull.Radius >= reach) return;
-        if (Jitter is { } j)
-        {
-            if (Hull is not null) j.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
-            else foreach (var collider in _colliders) j.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
-        }
+        var old = Hull;
         Hull = new RiderHull(this, reach);
-        Jitter?.AddShape(Hull, MassInertiaUpdateMode.Preserve);
+        _world.HullChanged(this, old);
+    }
+
+    /// <summary>Leaves the simulation (a carrier with riders is reached through its hull only).</summary>
+    internal void StopSimulating()
+    {
+        Jitter = null;
+        _placed = false;
+        _moving = false;
     }
 
     private static float Reach(PhysicsBody body, float offset)
@@ -157,13 +158,9 @@ internal sealed class PhysicsBody
     private void DropHull()
     {
         if (Hull is null) return;
-        if (Jitter is { } j)
-        {
-            j.RemoveShape(Hull, MassInertiaUpdateMode.Preserve);
-            foreach (var collider in _colliders) j.AddShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
-            if (Component is not null) j.SetMassInertia(Component.Mass);
-        }
+        var old = Hull;
         Hull = null;
+        _world.HullChanged(this, old);
     }
 
     public void ApplySettings()
@@ -212,7 +209,7 @@ internal sealed class PhysicsBody
         _world.MapShape(shape, collider);
         if (Carrier is not null) Carrier.EncloseRider(this);
         if (Hull is not null) EncloseRider(this);
-        if (Jitter is null || Hull is not null) return;
+        if (Jitter is null) return;
         Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (Component is not null) Jitter.SetMassInertia(Component.Mass);
     }
@@ -220,7 +217,7 @@ internal sealed class PhysicsBody
     public void RemoveCollider(Collider collider)
     {
         if (collider.Body != this || collider.Shape is null) return;
-        if (Hull is null) Jitter?.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        Jitter?.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         _world.UnmapShape(collider.Shape);
         _colliders.Remove(collider);
         collider.Shape = null;
@@ -282,11 +279,11 @@ internal sealed class PhysicsBody
     public void MoveObject()
     {
         var j = Jitter!;
-        var t = Object.Transform;
-        t.Position = j.Position.ToV();
-        t.Rotation = Quaternion.Normalize(j.Orientation.ToQ());
-        _syncedPosition = t.Position;
-        _syncedRotation = t.Rotation;
+        var position = j.Position.ToV();
+        var rotation = Quaternion.Normalize(j.Orientation.ToQ());
+        Object.Transform.SetPositionAndRotation(position, rotation);
+        _syncedPosition = position;
+        _syncedRotation = rotation;
     }
 
     public void SetVelocity(Vector3 v)

@@ -31,9 +31,12 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     private readonly List<PhysicsBody> _followers = new(256);
     // Simulated bodies the simulation moves, parents before children (a parent moves before its children are placed).
     private readonly List<PhysicsBody> _moving = new(64);
+    private readonly List<PhysicsBody> _awake = new(64);
     private readonly Dictionary<SceneObject, PhysicsBody> _byObject = new(256);
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _unsettled = new(64);
+    private readonly List<PhysicsBody> _mayCarry = new(64);
+    private readonly List<RiderHull> _hulls = new(64);
     // Joints to connect at the next step: new ones, and those whose last missing body was just simulated.
     private readonly List<BallJoint> _dueJoints = new(16);
     private readonly List<(PhysicsBody A, PhysicsBody B, Vector3 Point, Vector3 Normal)> _contacts = new(64);
@@ -127,6 +130,12 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (_unsettled.Count == 0) return;
         for (var i = 0; i < _unsettled.Count; i++) Resolve(_unsettled[i]);
         _unsettled.Clear();
+        // A part that could carry and got no riders is simulated as it is.
+        foreach (var body in _mayCarry)
+        {
+            if (body.Hull is null && body.Carrier is null && !body.Removed) SimulateNow(body);
+        }
+        _mayCarry.Clear();
     }
 
     private void Resolve(PhysicsBody body)
@@ -134,8 +143,44 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (!body.Unsettled || body.Removed) return;
         body.Unsettled = false;
         var carrier = CarrierFor(body);
-        if (carrier is null) SimulateNow(body);
-        else body.RideOn(carrier);
+        if (carrier is not null) body.RideOn(carrier);
+        else if (MayRide(body)) _mayCarry.Add(body);
+        else SimulateNow(body);
+    }
+
+    /// <summary>A carrier's hull was made, grown or dropped: a carrier with a hull is reached through it and leaves the
+    /// simulation; one without (its riders let go) is simulated again, where it is.</summary>
+    internal void HullChanged(PhysicsBody carrier, RiderHull? old)
+    {
+        _hullsVersion++;
+        var hull = carrier.Hull;
+        if (old is { Index: >= 0 } && hull is not null)
+        {
+            _hulls[old.Index] = hull;
+            hull.Index = old.Index;
+            return;
+        }
+        if (old is { Index: >= 0 })
+        {
+            var last = _hulls[^1];
+            _hulls[old.Index] = last;
+            last.Index = old.Index;
+            _hulls.RemoveAt(_hulls.Count - 1);
+            old.Index = -1;
+        }
+        if (hull is not null)
+        {
+            hull.Index = _hulls.Count;
+            _hulls.Add(hull);
+            if (carrier.Jitter is { } jitter)
+            {
+                _world.Remove(jitter);
+                SimulatedBodyCount--;
+                carrier.StopSimulating();
+                Place(carrier);
+            }
+        }
+        else if (!carrier.Removed && !carrier.Object.IsDestroying) SimulateNow(carrier);
     }
 
     private PhysicsBody? CarrierFor(PhysicsBody body)
@@ -197,6 +242,15 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         body.Removed = true;
         Place(body);
         body.LeaveCarrier();
+        if (body.Hull is { Index: >= 0 } hull)
+        {
+            _hullsVersion++;
+            var last = _hulls[^1];
+            _hulls[hull.Index] = last;
+            last.Index = hull.Index;
+            _hulls.RemoveAt(_hulls.Count - 1);
+            hull.Index = -1;
+        }
         if (body.Riders is { Count: > 0 } riders)
         {
             // Riders go with their carrier's object; one that stays is settled again.
@@ -219,11 +273,16 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         _accumulated += runtime.Clock.DeltaTime;
         var due = Math.Min(MaxStepsPerFrame, (int)(_accumulated / FixedStep));
         for (var i = 0; i < _followers.Count; i++) _followers[i].FollowObject(due);
-        // The solver works harder only while a body that asks for it is awake (a falling rag doll).
+        // The solver works harder only while a body that asks for it is awake (a falling rag doll). The awake ones are
+        // the ones to move after the step; one woken by the step itself is moved from the next frame on.
         var iterations = 6;
+        _awake.Clear();
         foreach (var body in _moving)
         {
-            if (body.Jitter!.IsActive) iterations = Math.Max(iterations, body.Component!.SolverIterations);
+            if (!body.Jitter!.IsActive) continue;
+            _awake.Add(body);
+            // A body without shapes (a shot duck's root, its collider off) touches nothing: it has nothing to solve.
+            if (body.Colliders.Count > 0) iterations = Math.Max(iterations, body.Component!.SolverIterations);
         }
         _world.SolverIterations = (iterations, 4);
 
@@ -236,9 +295,9 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (due == MaxStepsPerFrame) _accumulated = MathF.Min(_accumulated, FixedStep);
         if (due == 0) return;
 
-        foreach (var body in _moving)
+        foreach (var body in _awake)
         {
-            if (body.Jitter!.IsActive) body.MoveObject();
+            if (!body.Removed) body.MoveObject();
         }
         DeliverContacts();
     }
@@ -376,7 +435,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb || sa is RiderHull || sb is RiderHull) return false;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         if (sa.RigidBody.Tag is not PhysicsBody a || sb.RigidBody.Tag is not PhysicsBody b) return false;
         if (!a.IsDynamic && !b.IsDynamic) return false;
         if (a.Group != 0 && a.Group == b.Group) return false;
@@ -412,16 +471,62 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         if (length < 1e-9f || maxDistance <= 0) return false;
         var unit = direction / length;
         _rayMask = layerMask;
-        if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda))
-            return false;
-        var collider = proxy is RiderHull hull ? hull.Struck : proxy is RigidBodyShape shape ? _colliderOf.GetValueOrDefault(shape) : null;
-        if (collider is null) return false;
-        hit = new RaycastHit(collider, origin + unit * lambda, normal.ToV(), lambda);
+        Collider? struck = null;
+        var distance = maxDistance;
+        var normal = Vector3.Zero;
+        if (_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null, out var proxy, out var treeNormal, out var lambda)
+            && proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var treeHit))
+        {
+            struck = treeHit;
+            distance = lambda;
+            normal = treeNormal.ToV();
+        }
+        // Flying carriers are not in the simulation's tree. Their spheres, taken once a frame into one array, are tested
+        // first; only a hull the ray passes through tests its colliders where they are now.
+        RefreshHullSpheres();
+        var spheres = _hullSpheres.AsSpan(0, _hulls.Count);
+        for (var i = 0; i < spheres.Length; i++)
+        {
+            var sphere = spheres[i];
+            var toCentre = new Vector3(sphere.X, sphere.Y, sphere.Z) - origin;
+            var along = Vector3.Dot(toCentre, unit);
+            if (along + sphere.W < 0 || along - sphere.W > distance) continue;
+            if (toCentre.LengthSquared() - along * along > sphere.W * sphere.W) continue;
+            if (_hulls[i].RayCast(origin, unit, distance, out var n, out var d) is not { } hullHit) continue;
+            struck = hullHit;
+            distance = d;
+            normal = n;
+        }
+        if (struck is null) return false;
+        hit = new RaycastHit(struck, origin + unit * distance, normal, distance);
         return true;
     }
 
+    /// <summary>The hulls' centres and radii for this frame's ray casts, with room for a frame's flight: the exact test
+    /// of a hull a ray enters uses where the colliders are at the moment of the cast.</summary>
+    private void RefreshHullSpheres()
+    {
+        var frame = _runtime.Clock.FrameCount;
+        if (frame == _hullSpheresFrame && _hullsVersion == _hullSpheresVersion) return;
+        _hullSpheresFrame = frame;
+        _hullSpheresVersion = _hullsVersion;
+        if (_hullSpheres.Length < _hulls.Count) _hullSpheres = new Vector4[Math.Max(_hulls.Count, _hullSpheres.Length * 2)];
+        for (var i = 0; i < _hulls.Count; i++)
+        {
+            var hull = _hulls[i];
+            var centre = hull.Carrier.Object.Transform.Position;
+            _hullSpheres[i] = new Vector4(centre, hull.Radius + HullSlack);
+        }
+    }
+
+    private const float HullSlack = 0.5f;
+    private Vector4[] _hullSpheres = new Vector4[64];
+    private int _hullSpheresFrame = -1;
+    private int _hullSpheresVersion = -1;
+    private int _hullsVersion;
+
     private bool RayFilter(IDynamicTreeProxy proxy) =>
-        proxy is RiderHull || (proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider) && RayMayStrike(collider));
+        proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider) && RayMayStrike(collider);
 
     /// <summary>The ray cast under way may strike <paramref name="collider"/>: not a trigger, switched on, on one of
     /// the ray's layers.</summary>

@@ -1,40 +1,45 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Quillmere.Runtime.Physics;
 
-/// <summary>A sphere about a carrier that reaches every collider of the bodies riding on it. It touches nothing; a ray
-/// that enters it is tested against the carrier's and each rider's colliders where their objects are now, and the
-/// nearest struck is kept in <see cref="Struck"/>.</summary>
-internal sealed class RiderHull(PhysicsBody carrier, float radius) : SphereShape(radius)
+/// <summary>A sphere about a carrier that reaches its own colliders and every collider of the bodies riding on it. A
+/// carrier with riders is not in the simulation at all: it touches nothing, and a ray that enters its hull is tested
+/// against the carrier's and each rider's colliders where their objects are now.</summary>
+internal sealed class RiderHull(PhysicsBody carrier, float radius)
 {
     public PhysicsBody Carrier { get; } = carrier;
+    public float Radius { get; } = radius;
 
-    /// <summary>The collider the last ray through the hull struck, or null.</summary>
-    public Collider? Struck { get; private set; }
+    /// <summary>Its place on the world's list of hulls.</summary>
+    public int Index { get; set; } = -1;
 
-    /// <summary>The ray comes in the carrier's simulated frame; it is tested in the world's, against each rider where
-    /// its object is now.</summary>
-    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    /// <summary>The nearest collider of the carrier or its riders that the ray (<paramref name="direction"/> of length
+    /// 1) strikes before <paramref name="maxDistance"/>, or null.</summary>
+    public Collider? RayCast(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal, out float distance)
     {
-        Struck = null;
-        normal = JVector.Zero;
-        lambda = float.MaxValue;
+        normal = Vector3.Zero;
+        distance = maxDistance;
+        // Whether the ray passes within the sphere before it ends: most rays miss a hull by far.
+        var toCentre = Carrier.Object.Transform.Position - origin;
+        var along = Vector3.Dot(toCentre, direction);
+        var missSquared = toCentre.LengthSquared() - along * along;
+        if (missSquared > Radius * Radius) return null;
+        var entry = along - MathF.Sqrt(Radius * Radius - missSquared);
+        if (entry > maxDistance || along + Radius < 0) return null;
+
+        Collider? struck = null;
+        Test(Carrier, origin, direction, ref distance, ref normal, ref struck);
         var riders = Carrier.Riders;
-        if (riders is null || Carrier.Jitter is not { } carrier) return false;
-        var frame = carrier.Orientation.ToQ();
-        var world = Vector3.Transform(origin.ToV(), frame) + carrier.Position.ToV();
-        var along = Vector3.Transform(direction.ToV(), frame);
-        var worldNormal = Vector3.Zero;
-        Test(Carrier, world, along, ref lambda, ref worldNormal);
-        foreach (var rider in riders) Test(rider, world, along, ref lambda, ref worldNormal);
-        normal = Vector3.Transform(worldNormal, Quaternion.Conjugate(frame)).ToJ();
-        return Struck is not null;
+        if (riders is not null)
+        {
+            foreach (var rider in riders) Test(rider, origin, direction, ref distance, ref normal, ref struck);
+        }
+        return struck;
     }
 
     /// <summary>Tests the colliders of <paramref name="body"/> where its object is now; keeps the nearest hit.</summary>
-    private void Test(PhysicsBody body, Vector3 origin, Vector3 direction, ref float lambda, ref Vector3 normal)
+    private static void Test(PhysicsBody body, Vector3 origin, Vector3 direction, ref float distance, ref Vector3 normal, ref Collider? struck)
     {
         var t = body.Object.Transform;
         var position = t.Position;
@@ -45,10 +50,10 @@ internal sealed class RiderHull(PhysicsBody carrier, float radius) : SphereShape
         foreach (var collider in body.Colliders)
         {
             if (collider.Shape is not { } shape || !body.World.RayMayStrike(collider)) continue;
-            if (!shape.LocalRayCast(localOrigin, localDirection, out var n, out var l) || l >= lambda) continue;
-            lambda = l;
+            if (!shape.LocalRayCast(localOrigin, localDirection, out var n, out var l) || l >= distance || l < 0) continue;
+            distance = l;
             normal = Vector3.Transform(n.ToV(), rotation);
-            Struck = collider;
+            struck = collider;
         }
     }
 }

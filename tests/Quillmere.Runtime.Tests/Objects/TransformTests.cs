@@ -61,9 +61,11 @@ public sealed class TransformTests
             (() => root.LocalScale = Vector3.One, new Vector3(0, 2, 0)),
             (() => middle.SetParent(other, keepWorldPlacement: false), new Vector3(0, 5, 0)),
             (() => other.Position = new Vector3(0, 6, 0), new Vector3(0, 6, 0)),
-            (() => root.Position = Vector3.Zero, new Vector3(0, 6, 0)),
-            (() => middle.SetParent(null, keepWorldPlacement: true), new Vector3(0, 6, 0)),
-            (() => other.Position = Vector3.Zero, new Vector3(0, 6, 0)),
+            (() => other.LocalRotation = Rotations.Euler(0, 180, 0), new Vector3(0, 6, 0)),
+            (() => middle.SetPositionAndRotation(new Vector3(2, 6, 0), Rotations.Euler(0, 90, 0)), new Vector3(2, 6, -1)),
+            (() => root.Position = Vector3.Zero, new Vector3(2, 6, -1)),
+            (() => middle.SetParent(null, keepWorldPlacement: true), new Vector3(2, 6, -1)),
+            (() => other.Position = Vector3.Zero, new Vector3(2, 6, -1)),
         };
         foreach (var (change, expected) in changes)
         {

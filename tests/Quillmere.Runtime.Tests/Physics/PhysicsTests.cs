@@ -178,8 +178,8 @@ public sealed class PhysicsTests
         arm.Add(new BallJoint { ConnectedBody = carrier.Get<RigidBody>(), SwingLimit = 60 });
         var before = test.Runtime.Physics.SimulatedBodyCount;
         test.StepFrames(2);
-        // The ground and the carrier are simulated; the arm rides, and its joint waits.
-        Assert.Equal(2, test.Runtime.Physics.SimulatedBodyCount);
+        // Only the ground is simulated: the arm rides, the carrier is reached through its hull, and the joint waits.
+        Assert.Equal(1, test.Runtime.Physics.SimulatedBodyCount);
         Assert.Equal(0, test.Runtime.Physics.ConnectedJointCount);
 
         // Turned upright by code, the arm is struck where it now reaches, and no longer where it was.
@@ -192,8 +192,8 @@ public sealed class PhysicsTests
         Assert.Equal(10f - 0.05f, hit.Point.Z, 2);
         Assert.False(physics.Raycast(new Vector3(2.1f, 5f, 0), Vector3.UnitZ, 50, out _));
 
-        // Let go, it is simulated on its own, and its joint holds it to the carrier under gravity (a free fall would
-        // have taken it more than a metre down).
+        // Let go, it is simulated on its own, and so is the carrier again; the joint holds the arm to the carrier under
+        // gravity (a free fall would have taken it more than a metre down).
         armBody.IsKinematic = false;
         test.StepSeconds(0.5f);
         Assert.Equal(3, physics.SimulatedBodyCount);
