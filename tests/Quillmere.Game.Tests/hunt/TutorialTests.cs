@@ -107,6 +107,9 @@ public sealed class TutorialTests
         Assert.Equal(next == "tilt", panels.TiltPanel.ActiveSelf && tutorial.Scene.TiltTargets[0].Object.ActiveSelf);
         Assert.Equal(next == "mouse", panels.MousePanel.ActiveSelf && tutorial.Scene.MouseTargets[0].Object.ActiveSelf);
         Assert.Equal(next != "fire", panels.TrainingRing.ActiveSelf);
+        // The tutorial's end keeps it in the player file.
+        tutorial.Manager.EndGame();
+        Assert.Equal(method, tutorial.SavedRecord()!.aimMethod);
     }
 
     [Fact]
