@@ -229,6 +229,27 @@ public sealed class TutorialTests
         Assert.False(tutorial.Scene.Screen.PausePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void When_the_save_at_the_end_fails_the_tutorial_stays_unfinished_and_the_end_panel_still_shows()
+    {
+        using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 99, Ammo = 9 });
+        var file = tutorial.Folder.File(SaveSystem.PlayerFileName);
+        var before = File.ReadAllBytes(file);
+        tutorial.StepFrames(2);
+        // A save folder that cannot be made: its place is taken by a file.
+        var blocker = Path.Combine(tutorial.Folder.Path, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        tutorial.Runtime.Device.PersistentDataPath = Path.Combine(blocker, "saves");
+        tutorial.Panels.SkipButtons[0].Click();
+        var options = tutorial.Scene.Options;
+        Assert.Equal((false, false), (options.tutorialFinished, options.saveBool));
+        tutorial.StepSeconds(5.1f);
+        Assert.True(tutorial.Panels.EndPanel.ActiveInHierarchy);
+        Assert.True(tutorial.Runtime.FindFirst<SaveNotice>()!.IsShown);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Empty(tutorial.Errors);
+    }
+
     public static TheoryData<string> BadFiles => ["damaged", "another record"];
 
     [Theory]
