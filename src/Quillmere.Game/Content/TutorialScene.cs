@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
-using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;

@@ -68,8 +68,10 @@ public sealed class TutorialTests
         Assert.True(tutorial.Panels.StandPanel.ActiveInHierarchy);
         var cans = tutorial.Scene.Cans;
         foreach (var can in cans) Assert.True(can.Position.Y > TutorialManager.FallenHeight, $"{can.Object.Name} stands at {can.Position.Y}");
-        // The cans stand still on the stand until shot at.
-        tutorial.StepSeconds(3f);
+        // The cans stand still on the stand until shot at, however long the player reads.
+        var placed = cans.Select(c => c.Position).ToList();
+        tutorial.StepSeconds(30f);
+        for (var i = 0; i < cans.Count; i++) Assert.True(Vector3.Distance(placed[i], cans[i].Position) < 0.01f, $"{cans[i].Object.Name} moved by itself");
         Assert.Equal(0, tutorial.Manager.CansShot);
         foreach (var can in cans)
         {
