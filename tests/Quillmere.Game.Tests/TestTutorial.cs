@@ -29,10 +29,11 @@ public sealed class TestTutorial : IDisposable
     /// <summary>Starts the tutorial with <paramref name="record"/> (or <paramref name="playerFile"/>, or these raw
     /// bytes) as the player file; none given, a first launch.</summary>
     public static TestTutorial Start(PlayerData? record = null, object? playerFile = null, byte[]? rawPlayerFile = null,
-        bool hasGyroscope = true, bool autoplay = false, int seed = 1234)
+        bool hasGyroscope = true, bool autoplay = false, int seed = 1234, Action<SaveFolder>? prepare = null)
     {
         QuillmereGame.ResetStatics();
         var folder = new SaveFolder();
+        prepare?.Invoke(folder);
         if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
         if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
         if (rawPlayerFile is not null) File.WriteAllBytes(folder.File(SaveSystem.PlayerFileName), rawPlayerFile);

@@ -168,6 +168,22 @@ public sealed class TutorialTests
         Assert.Equal(TutorialManager.SpareShells - 5, gun.remainingAmmo);
     }
 
+    [Theory]
+    [InlineData(Menus.Armory.GunName.PumpAction, 5)]
+    [InlineData(Menus.Armory.GunName.OverAndUnder, 2)]
+    [InlineData(Menus.Armory.GunName.SemiAuto, 5)]
+    public void The_gun_the_player_took_gets_the_spare_shells_and_its_emptying_brings_the_explanation(Menus.Armory.GunName gun, int magazine)
+    {
+        var owned = new Dictionary<Menus.Armory.GunName, bool> { [Menus.Armory.GunName.PumpAction] = true, [gun] = true };
+        using var tutorial = TestTutorial.Start(prepare: f => SaveSystem.Save(f.Device, new PlayerData.ArmoryData(owned, gun), "Armory"));
+        tutorial.StepFrames(2);
+        Assert.Equal((magazine, magazine, TutorialManager.SpareShells), (tutorial.Gun.maxAmmo, tutorial.Gun.ammoInGun, tutorial.Gun.remainingAmmo));
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
+        tutorial.AimAt(new Vector3(0, 60, 40));
+        for (var shot = 0; shot < magazine; shot++) tutorial.Fire();
+        tutorial.StepUntil(() => tutorial.Panels.AmmoPanel.ActiveSelf, 8f, "the ammo panel");
+    }
+
     [Fact]
     public void The_final_hunt_brings_fifteen_ducks_one_at_a_time_at_speeds_four_to_six_and_a_restart_counts_again()
     {
