@@ -96,9 +96,10 @@ public sealed class QuillmereGame
     {
         get
         {
-            if (Runtime.FindFirst<TutorialManager>() is { } tutorial) return tutorial.IsOver;
             var manager = LVLManager.manager;
-            if (!manager.IsLive() || manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy.IsLive()) return false;
+            // A scene without a level manager may be the tutorial: looked for only then, not in every hunt frame.
+            if (!manager.IsLive()) return Runtime.FindFirst<TutorialManager>() is { } tutorial && tutorial.IsOver;
+            if (manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy.IsLive()) return false;
             return manager.pauseMenu is { IsPaused: true } && Runtime.Clock.TimeScale == 0;
         }
     }
