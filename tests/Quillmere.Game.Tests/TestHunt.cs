@@ -41,12 +41,16 @@ public sealed class TestHunt : IDisposable
     private readonly TestRuntime _test;
     private readonly SaveFolder _folder;
 
-    private TestHunt(TestRuntime test, SaveFolder folder, HuntRig rig)
+    private TestHunt(TestRuntime test, SaveFolder folder, HuntRig rig, QuillmereGame game)
     {
         _test = test;
         _folder = folder;
         Rig = rig;
+        Game = game;
     }
+
+    /// <summary>The game's door, as the hosts see it.</summary>
+    public QuillmereGame Game { get; }
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
         Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
@@ -80,7 +84,7 @@ public sealed class TestHunt : IDisposable
             addToScene?.Invoke(rt);
         });
         game.Start(SceneName);
-        return new TestHunt(test, folder, rig!);
+        return new TestHunt(test, folder, rig!, game);
     }
 
     public static void ResetStatics() => QuillmereGame.ResetStatics();

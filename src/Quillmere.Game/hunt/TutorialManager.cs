@@ -58,6 +58,10 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Cans counted as shot so far.</summary>
     public int CansShot { get; private set; }
 
+    /// <summary>Whether the tutorial waits for a tap on a panel's button to go on: the choice of control method, or the
+    /// start of the hunt under the shell counter's explanation.</summary>
+    public bool AwaitsATap => !ending && (standActivateI is { ActiveInHierarchy: true } || ammoPanel is { ActiveInHierarchy: true });
+
     /// <summary>From the start of the firing lesson until the shell counter is explained.</summary>
     public bool InFireLesson { get; private set; }
 

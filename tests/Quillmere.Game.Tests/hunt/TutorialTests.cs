@@ -115,6 +115,27 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_game_asks_for_the_pointer_while_a_panel_waits_for_a_tap_and_only_then()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        var (game, panels) = (tutorial.Game, tutorial.Panels);
+        Assert.False(game.WantsPointer);
+        panels.WellShotPanel.SetActive(true);
+        Assert.True(game.WantsPointer);
+        panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
+        Assert.False(game.WantsPointer);
+        panels.AmmoPanel.SetActive(true);
+        Assert.True(game.WantsPointer);
+        panels.StartHunt.Click();
+        Assert.False(game.WantsPointer);
+
+        using var hunt = TestHunt.Start();
+        hunt.StepFrames(2);
+        Assert.False(hunt.Game.WantsPointer);
+    }
+
+    [Fact]
     public void Each_training_target_filled_shows_the_next_and_the_last_leads_to_the_firing_lesson()
     {
         using var tutorial = TestTutorial.Start();
