@@ -57,6 +57,8 @@ public sealed class QuillmereGame
             Overlays.LoadingScreen(Runtime, launches: false);
             Overlays.NetworkNotice(Runtime);
         }
+        // The player's frame rate holds from the first frame on; each scene's menu component keeps it so.
+        Runtime.Device.TargetFrameRate = SaveSystem.Load(Runtime.Device) is { SFps: true } ? 60 : 30;
         Runtime.LoadSceneNow(scene);
     }
 

@@ -25,10 +25,11 @@ internal sealed record HostOptions
 
     public string? SceneName { get; init; }
     public required string DataFolder { get; init; }
-    public bool Fullscreen { get; init; }
+    /// <summary>Full screen as the command line asks; null keeps what the player left.</summary>
+    public bool? Fullscreen { get; init; }
     public int? Seed { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window's size as the command line asks; null keeps what the player left.</summary>
+    public (int Width, int Height)? Size { get; init; }
     public AdProfile Ads { get; init; } = new();
     public bool Autoplay { get; init; }
 
@@ -39,6 +40,9 @@ internal sealed record HostOptions
 
     /// <summary>The graphics quality level to start with; null keeps the device's default.</summary>
     public int? QualityLevel { get; init; }
+
+    /// <summary>Clicks, key presses and screenshots to play through the window, in their time order.</summary>
+    public Window.PlayScript? Script { get; init; }
 
     /// <summary>Where to write what the mixer plays, as a WAV file (with a list of the clips started beside it).</summary>
     public string? RecordAudioPath { get; init; }

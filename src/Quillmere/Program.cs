@@ -14,8 +14,8 @@ var pastResults = new Option<bool>("--past-results") { Description = "Headless: 
 var fixedStep = new Option<bool>("--fixed-step") { Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save files (else QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/quillmere).", Recursive = true };
-var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default 1280x720)." };
-var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
+var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default: as the window was left, else 1280x720)." };
+var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles; without this, as the window was left)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator, for a repeatable run." };
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
@@ -23,9 +23,10 @@ var botMethod = new Option<string>("--bot-method") { Description = "The control 
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
+var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\" or \"SECONDS shot FILE.png\" a line)." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, botMethod, stats, msaa, recordAudio, quality };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, botMethod, stats, msaa, recordAudio, quality, script };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -54,9 +55,24 @@ root.SetAction(parse =>
     var recording = parse.GetValue(recordAudio);
     if (recording is not null && (Directory.Exists(recording) || !recording.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
         return Refuse($"--record-audio {recording}: give a file name ending in .wav.");
-    var (width, height) = (1280, 720);
-    if (parse.GetValue(size) is { } asked && !TryParseSize(asked, out width, out height))
-        return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
+    Quillmere.Window.PlayScript? played = null;
+    if (parse.GetValue(script) is { } scriptPath)
+    {
+        if (shot is not null) return Refuse("--script takes its screenshots itself: give --screenshot or --script, not both.");
+        if (parse.GetValue(headless)) return Refuse("--script plays through the window: leave out --headless.");
+        try { played = Quillmere.Window.PlayScript.Parse(File.ReadAllLines(scriptPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        foreach (var step in played.Steps)
+            if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
+    }
+    (int, int)? windowSize = null;
+    if (parse.GetValue(size) is { } asked)
+    {
+        if (!Quillmere.Window.WindowPlacement.TryParseSize(asked, out var width, out var height))
+            return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
+        windowSize = (width, height);
+    }
 
     var options = new HostOptions
     {
@@ -69,9 +85,8 @@ root.SetAction(parse =>
         FixedStep = parse.GetValue(fixedStep),
         SceneName = parse.GetValue(scene),
         DataFolder = folder,
-        Fullscreen = parse.GetValue(fullscreen),
-        Width = width,
-        Height = height,
+        Fullscreen = parse.GetValue(fullscreen) ? true : null,
+        Size = windowSize,
         Seed = parse.GetValue(seed),
         Ads = profile,
         Autoplay = playing,
@@ -80,6 +95,7 @@ root.SetAction(parse =>
         Msaa = parse.GetValue(msaa),
         RecordAudioPath = recording,
         QualityLevel = qualityLevel,
+        Script = played,
     };
     try
     {
@@ -144,16 +160,6 @@ static string? ResolveDataFolder(string? option, out string folder)
         return e.Message;
     }
     return DataFolder.Problem(folder) is { } problem ? char.ToUpperInvariant(problem[0]) + problem[1..] + "." : null;
-}
-
-static bool TryParseSize(string text, out int width, out int height)
-{
-    width = height = 0;
-    var parts = text.Split('x', 'X');
-    return parts.Length == 2
-        && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
-        && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
-        && width is >= 640 and <= 16384 && height is >= 480 and <= 16384;
 }
 
 static string? ScreenshotProblem(string path)

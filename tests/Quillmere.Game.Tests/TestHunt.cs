@@ -9,6 +9,8 @@ using Quillmere.Game.Profile;
 using Quillmere.Game.Tests.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Physics;
@@ -54,11 +56,13 @@ public sealed class TestHunt : IDisposable
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
         Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
-        string? settingsFile = null)
+        string? language = null, string? settingsFile = null)
     {
         ResetStatics();
         var folder = new SaveFolder();
-        if (settingsFile is not null) File.WriteAllText(Path.Combine(folder.Path, Quillmere.Runtime.Device.SettingsFile.FileName), settingsFile);
+        // The language a player chose in an earlier run, as the settings file keeps it.
+        if (language is not null) new SettingsFile(folder.Device).Set(Localisation.SettingName, language);
+        if (settingsFile is not null) File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), settingsFile);
         if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
         if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
         var test = new TestRuntime(seed);

@@ -105,6 +105,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(amber > 3000, $"{amber} amber pixels");
         var centre = picture.At(picture.Width / 2, 160);
         Assert.True(centre.R < 90 && centre.G < 90 && centre.B < 90, "the panel is dark");
+        // Every text of the results and the screen around them is drawn whole.
+        var report = ScriptedRun.Parse(output).Single();
+        Assert.True(report.Shows(Game.Content.Strings.ByLanguage["English"]["results.double"]), "the double offer's words");
+        report.AssertTextsWhole();
     }
 
     [Fact]
@@ -132,5 +136,36 @@ public sealed class WindowTests : IDisposable
                 Assert.True(apart > 40, $"{a} and {b} look alike: sky and ground colours only {apart:0} apart");
             }
         }
+    }
+
+    [Fact]
+    public void The_window_opens_as_the_player_left_it_unless_the_command_line_says_otherwise()
+    {
+        var data = Path.Combine(_folder, "data");
+        var settings = Path.Combine(data, Runtime.Device.SettingsFile.FileName);
+        var script = Path.Combine(_folder, "shot.txt");
+        var shot = Path.Combine(_folder, "window.png");
+        File.WriteAllLines(script, [$"0.1 shot {shot}"]);
+        (int, int) Opened(params string[] more)
+        {
+            var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(60), ["--fixed-step", "--script", script, "--scene", "MainMenu", "--data-dir", data, .. more]);
+            Assert.True(exit == 0, output);
+            using var picture = new Picture(shot);
+            return (picture.Width, picture.Height);
+        }
+
+        Assert.Equal((800, 600), Opened("--size", "800x600"));
+        Assert.Contains("window.size=800x600", File.ReadAllText(settings), StringComparison.Ordinal);
+        Assert.Contains("window.fullscreen=false", File.ReadAllText(settings), StringComparison.Ordinal);
+        Assert.Equal((800, 600), Opened());
+        Assert.Equal((1024, 768), Opened("--size", "1024x768"));
+        Assert.Equal((1024, 768), Opened());
+
+        // A damaged size counts as the default, and the language beside it stays.
+        File.WriteAllLines(settings, ["window.size=12x99999", "language=German"]);
+        Assert.Equal((1280, 720), Opened());
+        var kept = File.ReadAllText(settings);
+        Assert.Contains("window.size=1280x720", kept, StringComparison.Ordinal);
+        Assert.Contains("language=German", kept, StringComparison.Ordinal);
     }
 }

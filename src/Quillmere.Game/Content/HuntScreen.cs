@@ -59,7 +59,7 @@ public sealed class HuntScreen
         Image(rt, t, "Duck icon body", new Vector2(30, 16), Accent, 1f).At(TopLeft, new Vector2(28, 30), Centre);
         Image(rt, t, "Duck icon head", new Vector2(12, 12), new Rgba(60, 150, 80), 1f).At(TopLeft, new Vector2(40, 19), Centre);
         Image(rt, t, "Duck icon bill", new Vector2(8, 5), new Rgba(240, 200, 70), 1f).At(TopLeft, new Vector2(48, 20), Centre);
-        var duckCounter = Label(rt, t, "Duck counter", ": 0 ducks", new Vector2(170, 40), 30, TextAlign.Left).At(TopLeft, new Vector2(60, 6));
+        var duckCounter = Label(rt, t, "Duck counter", "", new Vector2(170, 40), 30, TextAlign.Left).At(TopLeft, new Vector2(60, 6));
 
         // Bottom right: the shell counter over the fire button.
         var gunControls = Group(rt, h, "Gun controls", LayoutDirection.Column, new Vector2(180, 210), spacing: 12, align: LayoutAlign.End)
@@ -67,25 +67,26 @@ public sealed class HuntScreen
         var plate = Image(rt, gunControls.Transform, "Shells back", new Vector2(150, 48), Panel);
         var shells = Label(rt, plate.Transform, "Shell counter", "0 / 0", Vector2.Zero, 30);
         shells.FillParent = true;
-        var fire = Button(rt, gunControls.Transform, "Fire button", "FIRE", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220));
+        var fire = Button(rt, gunControls.Transform, "Fire button", "", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220)).Localise("hunt.fire");
 
         // Bottom left: the joystick, shown while it is the control method.
         var joystickObject = rt.CreateObject("Joystick", h);
         joystickObject.Add(new Joystick { Size = new Vector2(210, 210) }).At(BottomLeft, new Vector2(Margin, -Margin));
 
-        // Left, above the joystick: the duck calls, shown on grounds that have them.
+        // Left, above the joystick: the duck calls, shown on grounds that have them; their captions, countdown
+        // included, come from the calls' own controls.
         var calls = Group(rt, h, "Calls", LayoutDirection.Column, new Vector2(180, 122), spacing: 10).At(BottomLeft, new Vector2(Margin, -250));
-        var nearCall = Button(rt, calls.Transform, "Near call", "Near call", new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
-        var farCall = Button(rt, calls.Transform, "Far call", "Far call", new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
+        var nearCall = Button(rt, calls.Transform, "Near call", rt.Localisation.Get("hunt.nearCall"), new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
+        var farCall = Button(rt, calls.Transform, "Far call", rt.Localisation.Get("hunt.farCall"), new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
         calls.Object.SetActive(false);
 
         // Bottom middle, between the joystick and the gun's controls: what the player should know, the latest lowest.
         var notices = Group(rt, h, "Notices", LayoutDirection.Column, new Vector2(460, 164), spacing: 6, align: LayoutAlign.End)
             .At(Bottom, new Vector2(0, -10));
         var n = notices.Transform;
-        var noShells = Label(rt, n, "No shells notice", "No shells left", new Vector2(420, 40), 30, colour: Accent).Object;
+        var noShells = Label(rt, n, "No shells notice", "", new Vector2(420, 40), 30, colour: Accent).Localise("hunt.noShells").Object;
         noShells.SetActive(false);
-        var tiltLabel = Label(rt, n, "Tilt control", "Tilt: move the pointer away from the centre to turn", new Vector2(460, 56), 22, fit: TextFit.Wrap);
+        var tiltLabel = Label(rt, n, "Tilt control", "", new Vector2(460, 56), 22, fit: TextFit.Wrap).Localise("hunt.tilt");
         var tilt = tiltLabel.Object;
         tilt.SetActive(false);
         var hint = Label(rt, n, "Controls hint", "", new Vector2(460, 50), 20, colour: new Rgba(240, 240, 240, 200), fit: TextFit.Wrap);
@@ -104,44 +105,44 @@ public sealed class HuntScreen
         var pausePanel = pauseGroup.Object;
         var pp = pausePanel.Transform;
         Backing(rt, pp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
-        Label(rt, pp, "Title", "Paused", new Vector2(448, 46), 40, colour: Accent);
-        Button(rt, pp, "Resume", "Resume", new Vector2(280, 54), pauseMenu.ResumeFromPausePanel);
-        Label(rt, pp, "Method title", "Controls", new Vector2(448, 28), 24);
+        Label(rt, pp, "Title", "", new Vector2(448, 46), 40, colour: Accent).Localise("pause.title");
+        Button(rt, pp, "Resume", "", new Vector2(280, 54), pauseMenu.ResumeFromPausePanel).Localise("pause.resume");
+        Label(rt, pp, "Method title", "", new Vector2(448, 28), 24).Localise("pause.controls");
         var methodRow = Group(rt, pp, "Methods", LayoutDirection.Row, new Vector2(448, 50), spacing: 8, fillMain: true).Transform;
         var methods = new[] { "Joystick", "Swipe", "Tilt", "Mouse" };
         var methodButtons = new Button[methods.Length];
         for (var i = 0; i < methods.Length; i++)
         {
             var index = i;
-            methodButtons[i] = Button(rt, methodRow, $"Method {methods[i]}", methods[i], new Vector2(100, 50), () => options().SetControlMetod(index), 22);
+            methodButtons[i] = Button(rt, methodRow, $"Method {methods[i]}", "", new Vector2(100, 50), () => options().SetControlMetod(index), 22).Localise("method." + methods[i]);
         }
         pausePanel.Add(new MethodHighlight { buttons = methodButtons, options = options, normal = ButtonColour });
         var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;
-        Label(rt, speedRow, "Speed title", "Control speed", new Vector2(300, 30), 24, TextAlign.Left);
+        Label(rt, speedRow, "Speed title", "", new Vector2(300, 30), 24, TextAlign.Left).Localise("pause.speed");
         var speedLabel = Label(rt, speedRow, "Speed value", "100%", new Vector2(140, 30), 24, TextAlign.Right);
-        var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Size = new Vector2(420, 30), minValue = 1, maxValue = 20 });
+        var slider = rt.CreateObject("Speed slider", pp).Add(new Slider { Size = new Vector2(420, 30), minValue = Profile.PlayerData.MinControlSpeed, maxValue = Profile.PlayerData.MaxControlSpeed, step = 0.1f });
         slider.onValueChanged.AddListener(v =>
         {
             options().SetContSpeed(v);
             options().ApplyContSpeed(v);
         });
-        Button(rt, pp, "Zero position", "Look ahead again", new Vector2(300, 48), () => options().SetZeroPosition(), 22);
+        Button(rt, pp, "Zero position", "", new Vector2(300, 48), () => options().SetZeroPosition(), 22).Localise("pause.zero");
         var leaveRow = Group(rt, pp, "Leave", LayoutDirection.Row, new Vector2(448, 54), spacing: 16, fillMain: true).Transform;
-        Button(rt, leaveRow, "Restart", "Restart", new Vector2(200, 54), pauseMenu.RestartLevel);
-        Button(rt, leaveRow, "Main menu", "Main menu", new Vector2(200, 54), pauseMenu.ShowVid);
+        Button(rt, leaveRow, "Restart", "", new Vector2(200, 54), pauseMenu.RestartLevel).Localise("pause.restart");
+        Button(rt, leaveRow, "Main menu", "", new Vector2(200, 54), pauseMenu.ShowVid).Localise("pause.mainMenu");
 
         var resultsGroup = Panel480(rt, p, "Results panel", 384, Padding.All(14), 14, LayoutAlign.Start);
         var resultsPanel = resultsGroup.Object;
         var rp = resultsPanel.Transform;
         Backing(rt, rp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
-        Label(rt, rp, "Title", "The hunt is over", new Vector2(448, 50), 44, colour: Accent);
-        Label(rt, rp, "Earned", "Money earned", new Vector2(448, 32), 28);
+        Label(rt, rp, "Title", "", new Vector2(448, 50), 44, colour: Accent).Localise("results.title");
+        Label(rt, rp, "Earned", "", new Vector2(448, 32), 28).Localise("results.earned");
         var score = Label(rt, rp, "Score", "0", new Vector2(448, 80), 60, colour: Accent);
         pauseMenu.Score = score;
-        var doubleButton = Button(rt, rp, "Double button", "Watch an ad: double it", new Vector2(420, 70), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235));
+        var doubleButton = Button(rt, rp, "Double button", "", new Vector2(420, 70), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235)).Localise("results.double");
         var againRow = Group(rt, rp, "Leave", LayoutDirection.Row, new Vector2(448, 64), spacing: 16, fillMain: true).Transform;
-        Button(rt, againRow, "Restart", "Hunt again", new Vector2(200, 64), pauseMenu.RestartLevel);
-        Button(rt, againRow, "Main menu", "Main menu", new Vector2(200, 64), pauseMenu.ShowVid);
+        Button(rt, againRow, "Restart", "", new Vector2(200, 64), pauseMenu.RestartLevel).Localise("results.again");
+        Button(rt, againRow, "Main menu", "", new Vector2(200, 64), pauseMenu.ShowVid).Localise("pause.mainMenu");
         resultsPanel.Add(new HidesWhenShown { other = pausePanel });
         resultsPanel.SetActive(false);
         pausePanel.SetActive(false);

@@ -106,8 +106,10 @@ public sealed class MenuScreen
         Backing(rt, side.Transform, "Back", new Rgba(0, 0, 0, 90), 0.1f);
         Localise(Label(rt, side.Transform, "Heading", "", new Vector2(228, 30), 22, colour: new Rgba(220, 220, 210)), "grounds.pick");
         var picked = Localise(Label(rt, side.Transform, "Picked", "", new Vector2(228, 48), 34, colour: Accent), "ground.Classic");
-        var price = Label(rt, side.Transform, "Price", "0", new Vector2(228, 44), 34, colour: Accent);
-        Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 24), 18).At(Top, new Vector2(0, -22), Bottom), "grounds.price");
+        // The price with its caption across the top of its own box, so that both show and hide together and the
+        // caption never runs into the ground's name above.
+        var price = Label(rt, side.Transform, "Price", "0", new Vector2(228, 76), 34, colour: Accent);
+        Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 20), 18).At(Top, Vector2.Zero), "grounds.price");
         var buyGround = Localise(Button(rt, side.Transform, "Buy ground", "", new Vector2(200, 60), shop.BuyLvl, 28, new Rgba(176, 120, 30, 235)), "grounds.buy");
         var start = Localise(Button(rt, side.Transform, "Start", "", new Vector2(220, 76), () => { }, 28, new Rgba(60, 120, 60, 240)), "grounds.start");
         for (var row = 0; row < 2; row++)
@@ -248,6 +250,14 @@ public sealed class MenuScreen
         fps60.OnSelect.AddListener(() => options.setFrameRate(true));
         options.On30Fps.AddListener(fps30.Click);
         options.On60Fps.AddListener(fps60.Click);
+        // The lead marker with the controls, below them: the lists of the column beside it open over nothing of it.
+        Localise(Label(rt, left.Transform, "Lead marker title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.leadMarker");
+        var markers = Group(rt, left.Transform, "Lead markers", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        markers.Object.Add(new ToggelableButtonController());
+        var markerOff = Toggle(Localise(Button(rt, markers.Transform, "Lead marker off", "", new Vector2(200, 54), () => { }, 24), "settings.off"), false, false, null);
+        var markerOn = Toggle(Localise(Button(rt, markers.Transform, "Lead marker on", "", new Vector2(200, 54), () => { }, 24), "settings.on"), false, false, null);
+        // On the screen itself, which is always shown: the stored choice is selected before the settings are first opened.
+        root.Add(new LeadMarkerChoice { offButton = markerOff, onButton = markerOn });
 
         var right = Group(rt, settings, "Look and language", LayoutDirection.Column, new Vector2(420, 440), 10, Padding.All(8)).At(TopRight, new Vector2(-16, 16));
         Localise(Label(rt, right.Transform, "Quality title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.quality");
@@ -259,13 +269,6 @@ public sealed class MenuScreen
         // Each language under its own name, whatever the language of the menu.
         language.options.AddRange(["English", "Français", "Español", "Deutsch"]);
         language.onValueChanged.AddListener(options.setLanguage);
-        Localise(Label(rt, right.Transform, "Lead marker title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.leadMarker");
-        var markers = Group(rt, right.Transform, "Lead markers", LayoutDirection.Row, new Vector2(400, 54), 8, fillMain: true);
-        markers.Object.Add(new ToggelableButtonController());
-        var markerOff = Toggle(Localise(Button(rt, markers.Transform, "Lead marker off", "", new Vector2(190, 54), () => { }, 24), "settings.off"), false, false, null);
-        var markerOn = Toggle(Localise(Button(rt, markers.Transform, "Lead marker on", "", new Vector2(190, 54), () => { }, 24), "settings.on"), false, false, null);
-        // On the screen itself, which is always shown: the stored choice is selected before the settings are first opened.
-        root.Add(new LeadMarkerChoice { offButton = markerOff, onButton = markerOn });
 
         // Along the bottom: the tutorial, quit, and the libraries the game is made with.
         var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(420, 50), 12).At(BottomLeft, new Vector2(20, -14));
@@ -312,12 +315,7 @@ public sealed class MenuScreen
         public const float Max = Profile.PlayerData.MaxControlSpeed;
     }
 
-    /// <summary>Keeps the target's text in the current language; it has the text at once, hidden panels included.</summary>
-    private static T Localise<T>(T target, string key) where T : Component
-    {
-        target.Object.Add(new LocalisedText { Key = key }).Refresh();
-        return target;
-    }
+    private static T Localise<T>(T target, string key) where T : Component => target.Localise(key);
 
     private static void SetKey(Component target, string key)
     {

@@ -59,14 +59,12 @@ public static class Overlays
         var panel = Ui.Group(runtime, root.Transform, "Panel", LayoutDirection.Row, new Vector2(760, 96), 14, Padding.Sides(18, 12)).At(Ui.Bottom, new Vector2(0, -96));
         Ui.Backing(runtime, panel.Transform, "Back", new Rgba(96, 30, 26, 235), 0.25f, blocksTouches: true);
         var words = Ui.Group(runtime, panel.Transform, "Words", LayoutDirection.Column, new Vector2(520, 72), 2);
-        Localised(Ui.Label(runtime, words.Transform, "Title", "", new Vector2(520, 32), 26, TextAlign.Left, Ui.Accent), "notice.noInternet");
-        Localised(Ui.Label(runtime, words.Transform, "Detail", "", new Vector2(520, 38), 18, TextAlign.Left, fit: TextFit.Wrap), "notice.noInternetDetail");
+        Ui.Label(runtime, words.Transform, "Title", "", new Vector2(520, 32), 26, TextAlign.Left, Ui.Accent).Localise("notice.noInternet");
+        Ui.Label(runtime, words.Transform, "Detail", "", new Vector2(520, 38), 18, TextAlign.Left, fit: TextFit.Wrap).Localise("notice.noInternetDetail");
         var checker = root.Add(new ConnectionChecker { noInternetCanvas = canvas });
         var retry = Ui.Button(runtime, panel.Transform, "Check again", "", new Vector2(180, 56), checker.ReCheckConnectivity, 22);
-        Localised(retry, "notice.retry");
+        retry.Localise("notice.retry");
         panel.Arrange();
         return checker;
     }
-
-    private static void Localised(Component target, string key) => target.Object.Add(new LocalisedText { Key = key }).Refresh();
 }

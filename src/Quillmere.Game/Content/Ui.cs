@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
@@ -64,6 +65,14 @@ internal static class Ui
     {
         var obj = rt.CreateObject(name, parent);
         return obj.Add(new UIImage { Size = size, Colour = colour, Roundness = roundness, RaycastTarget = blocksTouches });
+    }
+
+    /// <summary>Keeps the target's text (a label's or a button's) in the current language, from <paramref name="key"/> of
+    /// the string table; it has the text at once, hidden panels included, and a new one whenever the language changes.</summary>
+    public static T Localise<T>(this T target, string key) where T : Component
+    {
+        target.Object.Add(new LocalisedText { Key = key }).Refresh();
+        return target;
     }
 
     /// <summary>A plate that covers its parent element: the ground of a panel or of a counter.</summary>

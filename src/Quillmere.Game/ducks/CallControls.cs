@@ -6,32 +6,41 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Game.Ducks;
 
 /// <summary>The hunt screen's two call buttons: Q and E press them as a tap would, and while the calls are blocked
-/// each shows the seconds left.</summary>
+/// each shows the seconds left. The captions are in the current language and change with it.</summary>
 public sealed class CallControls : Behaviour
 {
     public Call? call;
     public Button? nearButton;
     public Button? farButton;
-    public string nearCaption = "Near call";
-    public string farCaption = "Far call";
 
-    // Captions with the seconds left, made once: the countdown makes no new string while it runs.
+    /// <summary>Keys of the string table: the two captions, and the countdown made of a caption and the seconds left.</summary>
+    public string nearKey = "hunt.nearCall";
+    public string farKey = "hunt.farCall";
+    public string countdownKey = "hunt.callCountdown";
+
+    // Captions with the seconds left, made for each language as it comes: the countdown makes no new string while
+    // it runs.
     private string[] _nearCountdown = [];
     private string[] _farCountdown = [];
     private int _shownSeconds = -1;
+    private int _language = -1;
 
-    protected override void OnFirstFrame()
+    private void MakeCaptions()
     {
+        var localisation = Runtime.Localisation;
+        _language = localisation.Version;
         var longest = call is null ? 0 : (int)MathF.Ceiling(call.callWaitTime);
-        _nearCountdown = Countdown(nearCaption, longest);
-        _farCountdown = Countdown(farCaption, longest);
+        var format = localisation.Get(countdownKey);
+        _nearCountdown = Countdown(localisation.Get(nearKey), format, longest);
+        _farCountdown = Countdown(localisation.Get(farKey), format, longest);
+        _shownSeconds = -1;
     }
 
-    private static string[] Countdown(string caption, int longest)
+    private static string[] Countdown(string caption, string format, int longest)
     {
         var captions = new string[longest + 1];
         captions[0] = caption;
-        for (var s = 1; s <= longest; s++) captions[s] = caption + " · " + s.ToString(CultureInfo.InvariantCulture) + " s";
+        for (var s = 1; s <= longest; s++) captions[s] = string.Format(CultureInfo.InvariantCulture, format, caption, s);
         return captions;
     }
 
@@ -42,6 +51,7 @@ public sealed class CallControls : Behaviour
         if (input.KeyDown(Key.Q)) Press(nearButton);
         if (input.KeyDown(Key.E)) Press(farButton);
 
+        if (_language != Runtime.Localisation.Version) MakeCaptions();
         var seconds = Math.Min(_nearCountdown.Length - 1, (int)MathF.Ceiling(call.BlockedSeconds));
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;

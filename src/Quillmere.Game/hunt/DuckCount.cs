@@ -4,7 +4,8 @@ using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Hunt;
 
-/// <summary>The hunt's tally: ducks shot, ducks not yet paid for, and the label that shows the count.</summary>
+/// <summary>The hunt's tally: ducks shot, ducks not yet paid for, and the label that shows the count (": 3 ducks", the
+/// word in the current language).</summary>
 public sealed class DuckCount : Behaviour
 {
     public TextLabel? Duckcounter;
@@ -14,7 +15,11 @@ public sealed class DuckCount : Behaviour
     /// <summary>Bank and save when the app goes to the background.</summary>
     public bool saveOnPause = true;
 
+    /// <summary>Key of the string table for the word after the count.</summary>
+    public string wordKey = "hunt.ducks";
+
     private int _shownCount = -1;
+    private int _shownLanguage = -1;
 
     protected override void OnFirstFrame()
     {
@@ -24,10 +29,13 @@ public sealed class DuckCount : Behaviour
 
     protected override void OnFrame()
     {
-        // The text only changes with the count, so it is only rebuilt then.
-        if (Duckcounter is null || _shownCount == ducksShot) return;
+        // The text only changes with the count or the language, so it is only rebuilt then.
+        if (Duckcounter is null) return;
+        var localisation = Runtime.Localisation;
+        if (_shownCount == ducksShot && _shownLanguage == localisation.Version) return;
         _shownCount = ducksShot;
-        Duckcounter.text = ": " + ducksShot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ducks";
+        _shownLanguage = localisation.Version;
+        Duckcounter.text = ": " + ducksShot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + localisation.Get(wordKey);
     }
 
     protected override void OnAppPause(bool paused)

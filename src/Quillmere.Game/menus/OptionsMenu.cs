@@ -394,6 +394,7 @@ public sealed class OptionsMenu : Behaviour
     private void StartLoadingLevel()
     {
         if (string.IsNullOrEmpty(lvl) || !Runtime.HasScene(lvl)) return;
+        SaveBeforeLeaving();
         LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(lvl));
     }
 
@@ -401,8 +402,18 @@ public sealed class OptionsMenu : Behaviour
     public void Tutorial()
     {
         if (!Runtime.HasScene(LoadingScreen.TutorialScene)) return;
+        SaveBeforeLeaving();
         LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(LoadingScreen.TutorialScene));
     }
+
+    /// <summary>The main menu writes the player record before the player leaves it, so that shells bought or a reward
+    /// paid since its last timed save go with the player instead of being lost with the scene.</summary>
+    private void SaveBeforeLeaving()
+    {
+        if (moneyText is not null && optionsMenu == this) SaveNow();
+    }
+
+    protected override void OnAppQuit() => SaveBeforeLeaving();
 
     protected override void OnDestroyed()
     {

@@ -15,6 +15,8 @@ public sealed class SaveNotice : Behaviour
     public TextLabel? message;
     private bool _told;
     private double _hideAt;
+    private (string Key, string Detail) _reason = ("", "");
+    private int _language = -1;
 
     /// <summary>A save worked: the next failure is worth telling again.</summary>
     public static void Saved(GameRuntime runtime)
@@ -28,36 +30,61 @@ public sealed class SaveNotice : Behaviour
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(error);
-        runtime.FindFirst<SaveNotice>()?.Tell(Reason(error));
+        runtime.FindFirst<SaveNotice>()?.Tell(ReasonKey(error));
     }
 
-    /// <summary>What the player reads: that nothing was saved, why, and that the last saved progress is kept.</summary>
-    public static string Reason(Exception error) => error switch
+    /// <summary>What the player reads, in the current language: that nothing was saved, why, and that the last saved
+    /// progress is kept.</summary>
+    public static string Reason(GameRuntime runtime, Exception error)
     {
-        UnauthorizedAccessException => "Progress could not be saved: the save folder may not be written to. The last saved progress is kept.",
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(error);
+        var (key, detail) = ReasonKey(error);
+        return Words(runtime, key, detail);
+    }
+
+    // The key of the reason in the string table, and for a reason of another kind the system's own words.
+    private static (string Key, string Detail) ReasonKey(Exception error) => error switch
+    {
+        UnauthorizedAccessException => ("save.readOnly", ""),
         // ENOSPC (28) and EDQUOT (122) on Linux; ERROR_DISK_FULL (112) and ERROR_HANDLE_DISK_FULL (39) on Windows.
-        IOException { HResult: 28 or 122 or 112 or 39 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } =>
-            "Progress could not be saved: the disk is full. The last saved progress is kept.",
-        _ => "Progress could not be saved: " + error.Message.TrimEnd('.') + ". The last saved progress is kept.",
+        IOException { HResult: 28 or 122 or 112 or 39 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => ("save.full", ""),
+        _ => ("save.other", error.Message.TrimEnd('.')),
     };
+
+    private static string Words(GameRuntime runtime, string key, string detail)
+    {
+        var text = runtime.Localisation.Get(key);
+        return detail.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, text, detail);
+    }
 
     public bool IsShown => canvas is { Enabled: true };
 
     public string Text => message?.text ?? "";
 
-    private void Tell(string text)
+    private void Tell((string Key, string Detail) reason)
     {
         if (_told) return;
         _told = true;
-        if (message is not null) message.text = text;
+        _reason = reason;
+        ShowReason();
         if (canvas is not null) canvas.Enabled = true;
         _hideAt = Time.RealTime + showSeconds;
+    }
+
+    private void ShowReason()
+    {
+        _language = Runtime.Localisation.Version;
+        if (message is not null) message.text = Words(Runtime, _reason.Key, _reason.Detail);
     }
 
     protected override void OnCreated() => Runtime.KeepAcrossLoads(Object);
 
     protected override void OnFrame()
     {
-        if (canvas is { Enabled: true } && Time.RealTime >= _hideAt) canvas.Enabled = false;
+        if (canvas is not { Enabled: true }) return;
+        if (Time.RealTime >= _hideAt) canvas.Enabled = false;
+        // A language switched while the notice is up shows in the new language at once.
+        else if (_language != Runtime.Localisation.Version) ShowReason();
     }
 }

@@ -192,8 +192,12 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (IsAppPaused == paused) return;
         IsAppPaused = paused;
-        ForEachActiveBehaviour(b => Call(b, Step.AppPause, paused));
+        TellAppPaused(paused);
     }
+
+    // Apart from the check above: a lambda that captures the argument would be made on every call, and the host
+    // calls this every frame.
+    private void TellAppPaused(bool paused) => ForEachActiveBehaviour(b => Call(b, Step.AppPause, paused));
 
     /// <summary>Tells every active behaviour that the app quits, then asks the device to quit.</summary>
     public void Quit()

@@ -26,10 +26,19 @@ public sealed class FirstPersonLook : Behaviour
     public float HorizontalSensitivity { get; set; } = 2f;
     public float VerticalSensitivity { get; set; } = 2f;
 
-    /// <summary>Degrees per second at full deflection and a sensitivity of 1.</summary>
+    /// <summary>The frame rate at which <see cref="DegreesPerSecond"/> and <see cref="DegreesPerMouseStep"/> hold as
+    /// they stand.</summary>
+    public const int ReferenceFrameRate = 30;
+
+    /// <summary>Degrees per second at full deflection and a sensitivity of 1, at the reference frame rate.</summary>
+    /// <remarks>The sensitivities count per frame of the device's target frame rate, as a look controller that turns by
+    /// its sensitivity every frame would: at 60 frames per second a sensitivity turns twice as far as at 30. The menu
+    /// halves the sensitivities at 60 for that reason, so the view turns as fast at either frame rate and only the
+    /// control speed changes it. The turning itself follows the frame's time, so a slow frame does not slow it.</remarks>
     public float DegreesPerSecond { get; set; } = 40f;
 
-    /// <summary>Degrees per pixel of captured mouse movement at a sensitivity of 1.</summary>
+    /// <summary>Degrees per pixel of captured mouse movement at a sensitivity of 1, at the reference frame rate (the
+    /// sensitivities count as for <see cref="DegreesPerSecond"/>).</summary>
     public float DegreesPerMouseStep { get; set; } = 0.6f;
 
     public float MinPitch { get; set; } = -70f;
@@ -63,12 +72,16 @@ public sealed class FirstPersonLook : Behaviour
             y = input.GetAxis("Vertical");
         }
         var dt = Time.DeltaTime;
-        var turn = x * HorizontalSensitivity * DegreesPerSecond * dt;
-        var look = y * VerticalSensitivity * DegreesPerSecond * dt;
+        var target = Runtime.Device.TargetFrameRate;
+        var perFrame = target > 0 ? (float)target / ReferenceFrameRate : 1f;
+        var horizontal = HorizontalSensitivity * perFrame;
+        var vertical = VerticalSensitivity * perFrame;
+        var turn = x * horizontal * DegreesPerSecond * dt;
+        var look = y * vertical * DegreesPerSecond * dt;
         if (dt > 0)
         {
-            turn += input.GetAxis("Mouse X") * HorizontalSensitivity * DegreesPerMouseStep;
-            look += input.GetAxis("Mouse Y") * VerticalSensitivity * DegreesPerMouseStep;
+            turn += input.GetAxis("Mouse X") * horizontal * DegreesPerMouseStep;
+            look += input.GetAxis("Mouse Y") * vertical * DegreesPerMouseStep;
         }
         if (turn == 0 && look == 0) return;
         _yaw = Rotations.Wrap360(_yaw + turn);

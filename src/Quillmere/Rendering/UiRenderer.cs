@@ -16,6 +16,10 @@ internal sealed class UiRenderer
     private readonly TextMeasure _measure;
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<UIElement> _elements = new(128);
+    private readonly List<DrawnText> _drawn = new(128);
+
+    /// <summary>Every text the last <see cref="Draw"/> drew, in drawing order.</summary>
+    public IReadOnlyList<DrawnText> Drawn => _drawn;
 
     public UiRenderer(HudText text)
     {
@@ -35,6 +39,7 @@ internal sealed class UiRenderer
         _openList = null;
         _now = runtime.Clock.RealTime;
         _canvases.Clear();
+        _drawn.Clear();
         runtime.FindAll(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var canvas in _canvases)
@@ -78,7 +83,7 @@ internal sealed class UiRenderer
         if (dropdown.IsOpen) Raylib.DrawTriangle(centre + new Vector2(-arrow, arrow * 0.5f), centre + new Vector2(arrow, arrow * 0.5f), centre + new Vector2(0, -arrow * 0.6f), Color.RayWhite);
         else Raylib.DrawTriangle(centre + new Vector2(-arrow, -arrow * 0.5f), centre + new Vector2(0, arrow * 0.6f), centre + new Vector2(arrow, -arrow * 0.5f), Color.RayWhite);
         var textRoom = new Rectangle(rect.X + rect.Height * 0.3f, rect.Y, rect.Width - rect.Height * 1.2f, rect.Height);
-        DrawFitted(dropdown.CaptionText, textRoom, dropdown.FontSize * scale, Color.RayWhite, centred: false);
+        DrawFitted(dropdown, dropdown.CaptionText, textRoom, dropdown.FontSize * scale, Color.RayWhite, centred: false);
         if (dropdown.IsOpen)
         {
             _openList = dropdown;
@@ -102,7 +107,7 @@ internal sealed class UiRenderer
             var over = pointer.X >= row.X && pointer.X <= row.X + row.Width && pointer.Y >= row.Y && pointer.Y < row.Y + row.Height;
             if (index == dropdown.Highlighted || over) Raylib.DrawRectangleRec(row, new Color(255, 255, 255, over ? 46 : 30));
             var colour = index == dropdown.value ? SceneRenderer.ToColor(dropdown.HighlightColour) : Color.RayWhite;
-            DrawFitted(dropdown.options[index], new Rectangle(row.X + rowHeight * 0.3f, row.Y, row.Width - rowHeight * 0.6f, row.Height), dropdown.FontSize * scale, colour, centred: false);
+            DrawFitted(dropdown, dropdown.options[index], new Rectangle(row.X + rowHeight * 0.3f, row.Y, row.Width - rowHeight * 0.6f, row.Height), dropdown.FontSize * scale, colour, centred: false);
         }
     }
 
@@ -115,7 +120,7 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, focused ? 3 : 2, focused ? new Color(236, 196, 96, 255) : new Color(255, 255, 255, _hovered == field ? 150 : 90));
         var room = new Rectangle(rect.X + rect.Height * 0.25f, rect.Y, rect.Width - rect.Height * 0.5f, rect.Height);
         var empty = field.text.Length == 0;
-        var size = DrawFitted(empty ? field.Placeholder : field.text, room, field.FontSize * scale,
+        var size = DrawFitted(field, empty ? field.Placeholder : field.text, room, field.FontSize * scale,
             empty ? new Color(255, 255, 255, 110) : SceneRenderer.ToColor(field.TextColour), centred: false);
         // The caret blinks twice a second after the character it follows.
         if (!focused || (_now * 2 % 2) >= 1.2) return;
@@ -125,14 +130,16 @@ internal sealed class UiRenderer
     }
 
     /// <summary>One line drawn in a box, smaller when it would not fit; returns the size drawn at.</summary>
-    private float DrawFitted(string text, Rectangle room, float size, Color colour, bool centred)
+    private float DrawFitted(UIElement element, string text, Rectangle room, float size, Color colour, bool centred)
     {
+        var asked = size;
         size = MathF.Min(size, room.Height * 0.8f);
         if (text.Length == 0) return size;
         var width = _text.Width(text, size);
         if (width > room.Width && width > 0) size *= room.Width / width;
         var measured = _text.Measure(text, size);
         var x = centred ? room.X + (room.Width - measured.X) / 2 : room.X;
+        _drawn.Add(new DrawnText(element, text, room, asked, size, new Vector2(x, room.Y + (room.Height - measured.Y) / 2), measured));
         _text.Draw(text, new Vector2(x, room.Y + (room.Height - measured.Y) / 2), size, colour);
         return size;
     }
@@ -187,6 +194,8 @@ internal sealed class UiRenderer
             }
         }
         var at = new Vector2(rect.X + (rect.Width - measured.X) / 2, rect.Y + (rect.Height - measured.Y) / 2);
+        var captionRoom = new Rectangle(rect.X + (rect.Width - room) / 2, rect.Y, room, rect.Height);
+        _drawn.Add(new DrawnText(button, button.Caption, captionRoom, button.FontSize * scale, size, at, measured));
         var tc = SceneRenderer.ToColor(button.TextColour);
         if (!button.interactable) tc.A = 120;
         _text.Draw(button.Caption, at, size, tc);
@@ -199,6 +208,7 @@ internal sealed class UiRenderer
         lines.Fit(label.text, label.Fit, rect.Width, rect.Height, label.FontSize * scale, _measure);
         var colour = SceneRenderer.ToColor(label.Colour);
         var y = rect.Y + (rect.Height - lines.Height) / 2;
+        var (left, right) = (float.MaxValue, float.MinValue);
         for (var i = 0; i < lines.Count; i++)
         {
             var width = lines.Width(i);
@@ -208,9 +218,12 @@ internal sealed class UiRenderer
                 TextAlign.Right => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) / 2,
             };
+            (left, right) = (MathF.Min(left, x), MathF.Max(right, x + width));
             _text.Draw(lines.Line(i), new Vector2(x, y), lines.FontSize, colour, label.Shadow);
             y += lines.FontSize * TextLines.LineAdvance;
         }
+        if (lines.Count > 0)
+            _drawn.Add(new DrawnText(label, label.text, rect, label.FontSize * scale, lines.FontSize, new Vector2(left, rect.Y + (rect.Height - lines.Height) / 2), new Vector2(right - left, lines.Height)));
     }
 
     private static void DrawSlider(Slider slider, Rectangle rect)

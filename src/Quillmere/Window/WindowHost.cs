@@ -25,6 +25,8 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameStats? _stats;
     private long _frameStart;
     private float _lastWorkSeconds;
+    private long _allocatedAtStart;
+    private long _lastAllocated;
     private readonly Action _render;
     private bool _screenshotDone;
     private readonly MouseCapture _mouse = new();
@@ -32,6 +34,11 @@ internal sealed class WindowHost : IDisposable
     private readonly List<Vector3> _ducks = new(16);
     private double _quitAt = double.NaN;
     private Runtime.Scenes.Scene? _drawnScene;
+    private readonly PlayScript? _script;
+    private Vector2 _scriptPointer = new(-1, -1);
+    private bool _clickHeld;
+    private readonly List<Runtime.UI.Canvas> _canvases = new(8);
+    private readonly List<Runtime.UI.UIElement> _elements = new(128);
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -44,11 +51,14 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is a cost a software renderer cannot carry at 60 frames per second, so it is a choice.
         Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Quillmere");
+        // The window opens as the player left it, unless the command line says otherwise.
+        var left = WindowPlacement.Remembered(new Runtime.Device.SettingsFile(new Runtime.Device.Device { PersistentDataPath = options.DataFolder }));
+        var (width, height) = options.Size ?? (left.Width, left.Height);
+        Raylib.InitWindow(width, height, "Quillmere");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen ?? left.Fullscreen) Raylib.ToggleFullscreen();
         _audio = new AudioOutput(log);
         _game = GameSession.Start(options, log);
         _runtime = _game.Runtime;
@@ -58,6 +68,7 @@ internal sealed class WindowHost : IDisposable
         _ui = new UiRenderer(_text);
         _ad = new AdOverlay(_text);
         _stats = options.Stats ? new FrameStats() : null;
+        _script = options.Script;
         _render = Render;
     }
 
@@ -76,8 +87,9 @@ internal sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
-            _stats?.Add(dt, _lastWorkSeconds);
+            _stats?.Add(dt, _lastWorkSeconds, _lastAllocated);
             _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             // On the fixed step every frame is 1/60 s of game time, however long it took to draw: screenshots, tests
             // and recordings see the same game whatever the machine's load.
             if (_options.FixedStep) dt = HostOptions.FixedStepSeconds;
@@ -111,10 +123,13 @@ internal sealed class WindowHost : IDisposable
                 Console.WriteLine(report);
                 _quitAt = _runtime.Clock.RealTime + 3;
             }
-            if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null) break;
+            // A picture or a script still to come keeps the window open past the bot's report.
+            if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null && _script is null) break;
             if (_options.WindowSeconds is { } most && _runtime.Clock.RealTime >= most) break;
+            if (_script is { Done: true } || _exitCode != 0 && _script is not null) break;
         }
         if (_stats is not null) Console.WriteLine(_stats.Summary());
+        WindowPlacement.Remember(_runtime.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());
         // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
         // ducks there), then it quits.
         _runtime.SetAppPaused(true);
@@ -183,7 +198,64 @@ internal sealed class WindowHost : IDisposable
         {
             if (c is > 0 and <= char.MaxValue) frame.Type((char)c);
         }
+        if (_script is not null) PlayScriptedInput(ref frame, width, height);
         _runtime.FeedInput(frame);
+    }
+
+    /// <summary>A script's click or key press, in place of the mouse: a click holds the left button down over the
+    /// middle of the widget for one frame and lets it go over it the next, as a player's click does.</summary>
+    private void PlayScriptedInput(ref DeviceFrame frame, int width, int height)
+    {
+        if (_scriptPointer.X < 0) _scriptPointer = new Vector2(width / 2f, height / 2f);
+        frame.PointerPosition = _scriptPointer;
+        frame.PointerDelta = Vector2.Zero;
+        frame.LeftButton = false;
+        if (_clickHeld)
+        {
+            _clickHeld = false;
+            _script!.Advance();
+            return;
+        }
+        if (_script!.Next is not { } step || step.At > _runtime.Clock.RealTime) return;
+        switch (step.Kind)
+        {
+            case PlayScript.StepKind.Key:
+                frame.Hold(step.Key);
+                _script.Advance();
+                break;
+            case PlayScript.StepKind.Click when OnScreen(step.Argument, width, height) is { } element:
+                var (x, y, w, h) = element.ScreenRect(width, height);
+                _scriptPointer = new Vector2(x + w / 2, y + h / 2);
+                frame.PointerPosition = _scriptPointer;
+                frame.LeftButton = true;
+                _clickHeld = true;
+                break;
+            case PlayScript.StepKind.Click:
+                _log.WriteLine(FormattableString.Invariant($"script: at {step.At:0.##} s there is no \"{step.Argument}\" on the screen to click"));
+                _exitCode = 4;
+                break;
+        }
+    }
+
+    /// <summary>The shown widget whose object has this name, the one drawn on top when there are several.</summary>
+    private Runtime.UI.UIElement? OnScreen(string name, int width, int height)
+    {
+        Runtime.UI.UIElement? found = null;
+        _canvases.Clear();
+        _runtime.FindAll(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            _elements.Clear();
+            canvas.Object.GetAllInChildren(_elements);
+            foreach (var element in _elements)
+            {
+                if (element.IsVisible && element.Object.Name == name && element.ScreenRect(width, height).Width > 0) found = element;
+            }
+        }
+        _elements.Clear();
+        return found;
     }
 
     private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)
@@ -206,6 +278,11 @@ internal sealed class WindowHost : IDisposable
             _screenshotDone = true;
             _runtime.Device.Quit();
         }
+        if (_script?.Next is { Kind: PlayScript.StepKind.Shot } shot && !_clickHeld && shot.At <= _runtime.Clock.RealTime)
+        {
+            if (!WriteScreenshot(shot.Argument)) _exitCode = 1;
+            _script.Advance();
+        }
         // The frame's own work ends here; ending the drawing hands the picture over and waits for the frame-rate cap.
         // The GL commands are flushed first, so the work time holds the drawing itself too.
         if (_stats is not null)
@@ -213,17 +290,19 @@ internal sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlFinish.Now();
             _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+            _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
         Raylib.EndDrawing();
     }
 
-    /// <summary>A window in the background stands still: it says so, and how to go on.</summary>
+    /// <summary>A window in the background stands still: it says so, and how to go on, in the player's language.</summary>
     private void DrawInBackground(int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 130));
         var size = Math.Max(28f, height / 12f);
-        Centred("Paused", height / 2f - size, size, Color.RayWhite, width);
-        Centred("click to go on", height / 2f + size * 0.3f, size * 0.45f, new Color(235, 235, 235, 220), width);
+        var words = _runtime.Localisation;
+        Centred(words.Get("pause.title"), height / 2f - size, size, Color.RayWhite, width);
+        Centred(words.Get("window.clickToGoOn"), height / 2f + size * 0.3f, size * 0.45f, new Color(235, 235, 235, 220), width);
     }
 
     private void Centred(string line, float y, float size, Color colour, int width)
@@ -252,6 +331,14 @@ internal sealed class WindowHost : IDisposable
         }
         _log.WriteLine(written ? $"screenshot: {full}" : $"screenshot: could not write {full}");
         _log.WriteLine("in view: " + string.Join("; ", DucksInView()));
+        _log.WriteLine("scene: " + _runtime.ActiveScene.Name);
+        // Each text drawn: its room, the size asked for and drawn at, and where its letters lie, as the font measures them.
+        foreach (var text in _ui.Drawn)
+        {
+            var room = text.Room;
+            _log.WriteLine(FormattableString.Invariant(
+                $"text:\t{text.Element.Object.Name}\t{text.Text.Replace('\n', ' ')}\t{text.AskedSize:0.##}\t{text.DrawnSize:0.##}\t{room.X:0.##}\t{room.Y:0.##}\t{room.Width:0.##}\t{room.Height:0.##}\t{text.InkAt.X:0.##}\t{text.InkAt.Y:0.##}\t{text.Ink.X:0.##}\t{text.Ink.Y:0.##}"));
+        }
         return written;
     }
 

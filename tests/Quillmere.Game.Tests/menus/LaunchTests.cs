@@ -38,6 +38,20 @@ public sealed class LaunchTests
         Assert.Same(screen, LoadingScreen.loadingScreen);
     }
 
+    [Theory]
+    [InlineData(true, 60)]
+    [InlineData(false, 30)]
+    public void The_frame_rate_of_the_player_record_is_the_hosts_target_from_the_launch_through_the_menu(bool fps60, int frameRate)
+    {
+        using var menu = TestMenu.Start(scene: GameScenes.Launch, record: new PlayerData { SFps = fps60, tutorialFinished = true });
+        Assert.Equal(frameRate, menu.Runtime.Device.TargetFrameRate);
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.MainMenu, 2f, "the main menu");
+        menu.StepFrames(2);
+        Assert.Equal(frameRate, menu.Runtime.Device.TargetFrameRate);
+        // The settings show the saved rate as the chosen one.
+        Assert.Equal([!fps60, fps60], menu.Screen.FrameRateButtons.Select(b => b.active));
+    }
+
     [Fact]
     public void A_first_launch_opens_the_tutorial_and_once_it_is_finished_the_next_launch_opens_the_main_menu()
     {

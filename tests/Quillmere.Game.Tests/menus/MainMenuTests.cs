@@ -38,6 +38,32 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    [InlineData("hunt")]
+    [InlineData("tutorial")]
+    [InlineData("quit")]
+    public void Shells_bought_just_before_leaving_the_menu_go_with_the_player(string leaving)
+    {
+        using var menu = TestMenu.Start(record: new PlayerData { Money = 140, Ammo = 40 }, ads: Runtime.Ads.AdProfile.Named("no-fill"));
+        menu.StepFrames(2);
+        menu.Screen.ShellField.text = "5";
+        menu.Options.BuyShells();
+        // Well within the 2 s of the menu's timed save.
+        menu.StepFrames(3);
+        if (leaving == "hunt")
+        {
+            menu.Options.LoadLvl(GameScenes.Classic);
+            menu.Options.Startlvl();
+        }
+        else if (leaving == "tutorial") menu.Options.Tutorial();
+        else menu.Options.Quit();
+        Assert.Equal((120, 45), (menu.SavedRecord().Money, menu.SavedRecord().Ammo));
+        if (leaving == "quit") return;
+        menu.StepFrames(3);
+        Assert.Equal((120, 45), (OptionsMenu.optionsMenu!.Money, OptionsMenu.optionsMenu.Total_Ammo));
+        Assert.Empty(menu.Errors);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("0")]
     [InlineData("-3")]

@@ -101,4 +101,57 @@ public sealed class AimTests
         }
         Assert.True(Rotations.Wrap180(Yaw(hunt) - yaw) > 10f);
     }
+
+    /// <summary>Degrees the view turns right while the right arrow is held for <paramref name="seconds"/>.</summary>
+    private static float TurnWithKey(TestHunt hunt, float seconds)
+    {
+        var yaw = Yaw(hunt);
+        var frame = new DeviceFrame { RealSeconds = 1 / 60f };
+        frame.Hold(Key.Right);
+        for (var i = 0; i < (int)MathF.Round(seconds * 60); i++)
+        {
+            hunt.Runtime.Input.Feed(frame);
+            hunt.StepFrames(1);
+        }
+        hunt.Runtime.Input.Feed(new DeviceFrame { RealSeconds = 1 / 60f });
+        hunt.StepFrames(1);
+        return Rotations.Wrap180(Yaw(hunt) - yaw);
+    }
+
+    [Theory]
+    [InlineData(5f, false, 40f)]
+    [InlineData(10f, false, 80f)]
+    [InlineData(20f, false, 160f)]
+    [InlineData(5f, true, 40f)]
+    [InlineData(10f, true, 80f)]
+    [InlineData(20f, true, 160f)]
+    public void The_keys_turn_the_view_at_the_control_speed_whatever_the_frame_rate(float speed, bool fps60, float degreesPerSecond)
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Joystick, controlSpeed = speed, SFps = fps60 });
+        hunt.StepFrames(1);
+        Assert.Equal(fps60 ? 60 : 30, hunt.Runtime.Device.TargetFrameRate);
+        Assert.Equal(degreesPerSecond, TurnWithKey(hunt, 1f), 1f);
+    }
+
+    [Fact]
+    public void Frame_rate_and_speed_scale_the_look_sensitivity_and_the_keys_keep_their_speed_through_both()
+    {
+        // 60 frames per second and speed 10 on a base sensitivity of 2: the hunt starts with 1.
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Joystick, controlSpeed = 10f, SFps = true });
+        hunt.StepFrames(1);
+        var look = hunt.Rig.Player.Get<FirstPersonLook>()!;
+        Assert.Equal((1f, 1f), (look.HorizontalSensitivity, look.VerticalSensitivity));
+        var atSixty = TurnWithKey(hunt, 0.5f);
+
+        // Switching to 30 doubles it and the host's target; the view turns as fast as before.
+        hunt.Options.setFrameRate(false);
+        Assert.Equal(2f, look.HorizontalSensitivity, 0.001f);
+        Assert.Equal(30, hunt.Runtime.Device.TargetFrameRate);
+        Assert.Equal(atSixty, TurnWithKey(hunt, 0.5f), 0.5f);
+
+        // The pause panel's slider to 5 halves the sensitivity, and the turning with it.
+        hunt.Rig.Screen.SpeedSlider.value = 5f;
+        Assert.Equal(1f, look.HorizontalSensitivity, 0.001f);
+        Assert.Equal(atSixty / 2, TurnWithKey(hunt, 0.5f), 0.5f);
+    }
 }

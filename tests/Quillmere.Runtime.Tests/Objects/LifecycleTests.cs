@@ -67,6 +67,20 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Telling_the_app_state_it_already_has_tells_nobody_and_allocates_nothing()
+    {
+        // The window says whether it is in the background every frame, mostly the same as the frame before.
+        using var test = new TestRuntime();
+        var probe = test.Runtime.CreateObject("duck").Add(new Probe());
+        test.Runtime.SetAppPaused(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) test.Runtime.SetAppPaused(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.DoesNotContain("paused", probe.Steps);
+        Assert.DoesNotContain("resumed", probe.Steps);
+    }
+
+    [Fact]
     public void Objects_of_one_build_all_exist_before_any_creation_step_runs()
     {
         using var test = new TestRuntime();

@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Quillmere.Game.Content;
+
+namespace Quillmere.Benchmarks;
+
+/// <summary>The first load of the main menu in a fresh process, as after the launch: its code run and its backdrop,
+/// cards and gun models made for the first time.</summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
+public class MenuColdLoadBenchmarks : IDisposable
+{
+    private BenchGame _bench = null!;
+
+    [GlobalSetup]
+    public void Setup() => _bench = new BenchGame(autoplay: false);
+
+    [Benchmark]
+    public void ColdMenuLoad() => _bench.Game.Start(GameScenes.MainMenu);
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _bench?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Quillmere.Runtime.Input;
+
+namespace Quillmere.Window;
+
+/// <summary>What a player does, written down: at given seconds, click a widget by its object's name, press a key, or
+/// take a screenshot. The window plays it through the same input path as the mouse and keyboard, so that a test or a
+/// demonstration can walk through the menus.</summary>
+/// <remarks>One step a line, "SECONDS ACTION ARGUMENT": <c>1.5 click Tab menu.tabArmory</c>, <c>2 key Escape</c>,
+/// <c>3 shot /tmp/armory.png</c>. Blank lines and lines starting with '#' are skipped. Steps run in their order, each
+/// once its time has come (game seconds on the fixed step); the game closes after the last one.</remarks>
+internal sealed class PlayScript
+{
+    public enum StepKind
+    {
+        Click,
+        Key,
+        Shot,
+    }
+
+    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key);
+
+    private readonly Step[] _steps;
+    private int _next;
+
+    private PlayScript(Step[] steps) => _steps = steps;
+
+    public IReadOnlyList<Step> Steps => _steps;
+
+    /// <summary>The step to do next, when there is one.</summary>
+    public Step? Next => _next < _steps.Length ? _steps[_next] : null;
+
+    public bool Done => _next >= _steps.Length;
+
+    /// <summary>The next step is done.</summary>
+    public void Advance() => _next++;
+
+    /// <summary>Reads a script.</summary>
+    /// <exception cref="FormatException">A line is not a step; the message names the line and why.</exception>
+    public static PlayScript Parse(IEnumerable<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var steps = new List<Step>();
+        var number = 0;
+        var last = 0.0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (parts.Length < 3) throw new FormatException($"line {number}: \"{line}\" is not \"SECONDS ACTION ARGUMENT\".");
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
+                throw new FormatException($"line {number}: \"{parts[0]}\" is not a number of seconds.");
+            if (at < last) throw new FormatException($"line {number}: the steps go in time order ({at} comes after {last}).");
+            last = at;
+            var step = parts[1].ToLowerInvariant() switch
+            {
+                "click" => new Step(at, StepKind.Click, parts[2], default),
+                "key" => Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) && Enum.IsDefined(key)
+                    ? new Step(at, StepKind.Key, parts[2], key)
+                    : throw new FormatException($"line {number}: no key is called \"{parts[2]}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})."),
+                "shot" => parts[2].EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                    ? new Step(at, StepKind.Shot, parts[2], default)
+                    : throw new FormatException($"line {number}: a shot is written to a file ending in .png."),
+                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key or shot."),
+            };
+            steps.Add(step);
+        }
+        if (steps.Count == 0) throw new FormatException("the script has no steps.");
+        return new PlayScript([.. steps]);
+    }
+}

@@ -1,0 +1,120 @@
+using Quillmere.Game.Content;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Localisation;
+using Xunit;
+
+namespace Quillmere.Host.Tests;
+
+/// <summary>The menus in a real window (under Xvfb when there is no display), clicked through as a player does.</summary>
+[Trait("Category", "Window")]
+public sealed class MenuWindowTests : IDisposable
+{
+    private readonly string _folder = GameProcess.TempFolder();
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataFolder(string? language = null, PlayerData? record = null)
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        var device = new Device { PersistentDataPath = data };
+        if (language is not null) new SettingsFile(device).Set(Localisation.SettingName, language);
+        if (record is not null) SaveSystem.Save(device, record, SaveSystem.PlayerFileName);
+        return data;
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    [InlineData("Spanish")]
+    [InlineData("German")]
+    public void Every_tab_of_the_main_menu_and_the_hunts_pause_panel_draw_each_text_whole_in_each_language(string language)
+    {
+        var shots = ScriptedRun.Play(_folder, DataFolder(language),
+        [
+            // A ground for sale, with its name and price beside the cards.
+            "1.4 click Card River",
+            $"1.5 shot {_folder}/hunt.png",
+            "1.6 click Tab menu.tabArmory",
+            $"2.6 shot {_folder}/armory.png",
+            "2.7 click Tab menu.tabShop",
+            $"3.2 shot {_folder}/shop.png",
+            "3.3 click Tab menu.tabSettings",
+            $"3.8 shot {_folder}/settings.png",
+            "3.9 click Language",
+            $"4.2 shot {_folder}/languages.png",
+            // Then a hunt and its pause panel, in the same language.
+            "4.3 key Escape",
+            "4.35 click Tab menu.tabHunt",
+            "4.4 click Card Classic",
+            "4.5 click Start",
+            $"6.5 shot {_folder}/hunting.png",
+            "6.6 click Pause button",
+            $"7 shot {_folder}/paused.png",
+        ], "--scene", "MainMenu", "--ads", "no-fill");
+
+        var table = Strings.ByLanguage[language];
+        var english = Strings.ByLanguage["English"].Where(e => table[e.Key] != e.Value).Select(e => e.Value).ToHashSet();
+        string[] headings = ["grounds.pick", "armory.drag", "shop.title", "settings.language"];
+        Assert.Equal(["MainMenu", "MainMenu", "MainMenu", "MainMenu", "MainMenu", "Classic", "Classic"], shots.Select(s => s.Scene));
+        for (var i = 0; i < shots.Count; i++)
+        {
+            var shot = shots[i];
+            shot.AssertTextsWhole();
+            // Nothing is left in English that the language says otherwise.
+            Assert.DoesNotContain(shot.Texts, t => english.Contains(t.Text));
+            // In the menu the click reached its tab: the tab's own words are drawn, the others' are not.
+            if (shot.Scene != "MainMenu") continue;
+            for (var tab = 0; tab < headings.Length; tab++)
+                Assert.True(shot.Shows(table[headings[tab]]) == (tab == Math.Min(i, 3)), $"{Path.GetFileName(shot.Path)}: {headings[tab]}");
+        }
+        Assert.True(shots[5].Shows(table["hunt.fire"]) && shots[6].Shows(table["pause.title"]) && shots[6].Shows(table["pause.zero"]), "the hunt and its pause panel");
+        // The open language list names each language in its own words.
+        foreach (var name in new[] { "English", "Français", "Español", "Deutsch" }) Assert.True(shots[4].Shows(name), name);
+    }
+
+    [Fact]
+    public void A_player_buys_Lake_starts_it_under_the_loading_screen_pauses_and_goes_back_to_the_menu()
+    {
+        var data = DataFolder(record: new PlayerData { Money = 1000, tutorialFinished = true });
+        var shots = ScriptedRun.Play(_folder, data,
+        [
+            $"2 shot {_folder}/menu.png",
+            "2.1 click Card Lake",
+            $"2.3 shot {_folder}/offer.png",
+            "2.4 click Buy ground",
+            "2.7 click Start",
+            $"2.7 shot {_folder}/loading.png",
+            $"5 shot {_folder}/hunt.png",
+            "5.1 click Pause button",
+            $"5.4 shot {_folder}/paused.png",
+            "5.5 click Main menu",
+            $"6.5 shot {_folder}/back.png",
+        ], "--ads", "no-fill");
+        var english = Strings.ByLanguage["English"];
+        Assert.Equal(["MainMenu", "MainMenu", "MainMenu", "Lake", "Lake", "MainMenu"], shots.Select(s => s.Scene));
+        var (menu, offer, loading, hunt, paused, back) = (shots[0], shots[1], shots[2], shots[3], shots[4], shots[5]);
+
+        // The launch went on to the menu, where Lake is offered for its price and bought.
+        Assert.Contains(menu.Texts, t => t.Name == "Amount" && t.Text == "1000");
+        Assert.True(offer.Shows("1000") && offer.Shows(english["grounds.buy"]), "the offer");
+        // Started, Lake loads under the loading screen.
+        Assert.True(loading.Shows(english["loading"]), "the loading screen");
+        Assert.True(hunt.Shows(english["hunt.fire"]) && !hunt.Shows(english["loading"]), "the hunt");
+        Assert.True(paused.Shows(english["pause.title"]) && paused.Shows(english["pause.resume"]), "the pause panel");
+        // Back in the menu: the money spent, Lake bought for good.
+        Assert.Contains(back.Texts, t => t.Name == "Amount" && t.Text == "0");
+        // The menu's texts lie hidden under the loading screen's cover, so that picture is judged by its cover alone.
+        foreach (var shot in shots.Where(s => s != loading)) shot.AssertTextsWhole();
+        var device = new Device { PersistentDataPath = data };
+        Assert.Equal(0, SaveSystem.Load(device)!.Money);
+        var grounds = (PlayerData.LvlsData)SaveSystem.Load(device, "LevelsData")!;
+        Assert.True(grounds.purchasedLvls[Game.Menus.BuyableLvl.LvlName.Lake]);
+
+        using (var picture = new Picture(hunt.Path))
+            Assert.True(picture.Share(0, 140, c => Picture.IsBlueSky(c) || Picture.IsCloud(c)) > 0.6, "the sky over Lake");
+        using (var picture = new Picture(loading.Path))
+            Assert.True(picture.Share(200, 500, c => c.R < 40 && c.G < 40 && c.B < 40) > 0.8, "the dark cover");
+    }
+}
