@@ -24,6 +24,9 @@ internal sealed class BenchGame : IDisposable
 
     public static IEnumerable<string> Grounds() => GameScenes.GroundNames;
 
+    /// <summary>The hunting grounds and the tutorial: every scene the bot plays to an end.</summary>
+    public static IEnumerable<string> Played() => [.. GameScenes.GroundNames, GameScenes.Tutorial];
+
     public void Dispose()
     {
         Runtime.Dispose();
@@ -77,7 +80,8 @@ public class GroundHuntBenchmarks : IDisposable
     }
 }
 
-/// <summary>Loading each hunting ground warm: its meshes built by an earlier load in the process, as at a restart.</summary>
+/// <summary>Loading each hunting ground, and the tutorial, warm: its meshes built by an earlier load in the process, as at a
+/// restart.</summary>
 [MemoryDiagnoser]
 public class GroundLoadBenchmarks : IDisposable
 {
@@ -86,7 +90,7 @@ public class GroundLoadBenchmarks : IDisposable
     [ParamsSource(nameof(Grounds))]
     public string Ground { get; set; } = GameScenes.Classic;
 
-    public static IEnumerable<string> Grounds() => BenchGame.Grounds();
+    public static IEnumerable<string> Grounds() => BenchGame.Played();
 
     [GlobalSetup]
     public void Setup() => _bench = new BenchGame(autoplay: false);

@@ -5,7 +5,7 @@ using Quillmere.Game.Content;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>A whole hunt on each ground, headless at the fixed step, played by the aiming bot from the ground's load to
+/// <summary>A whole hunt on each ground, and the whole tutorial, headless at the fixed step, played by the aiming bot from the ground's load to
 /// its results, in a fresh data folder each time (the new player's record and shells). The log line of each
 /// iteration gives its frames and the bytes allocated per frame; the memory diagnoser gives the collections.</summary>
 [MemoryDiagnoser]
@@ -18,7 +18,7 @@ public class WholeHuntBenchmarks : IDisposable
     [ParamsSource(nameof(Grounds))]
     public string Ground { get; set; } = GameScenes.Classic;
 
-    public static IEnumerable<string> Grounds() => BenchGame.Grounds();
+    public static IEnumerable<string> Grounds() => BenchGame.Played();
 
     [GlobalSetup]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "BenchmarkDotNet calls its set-up on the instance.")]

@@ -29,7 +29,10 @@ public sealed class QuillmereGame
     /// <summary>Makes the game on <paramref name="runtime"/>: global state reset, scenes registered, the screens that
     /// outlive scenes built. Nothing is loaded until <see cref="Start"/>. With <paramref name="botSeed"/> the aiming bot
     /// now and then closes an advertisement early, drawing from a generator of its own.</summary>
-    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null)
+    /// <remarks><paramref name="botMethod"/> is the control method the bot picks in the tutorial, one of
+    /// <see cref="BotMethods"/>.</remarks>
+    /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>.</exception>
+    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick")
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
@@ -37,7 +40,7 @@ public sealed class QuillmereGame
         GameScenes.RegisterAll(runtime);
         Strings.Register(runtime);
         Overlays.Build(runtime);
-        _bot = autoplay ? new AutoHunter(botSeed) : null;
+        _bot = autoplay ? new AutoHunter(botSeed, botMethod) : null;
     }
 
     public GameRuntime Runtime { get; }
@@ -82,6 +85,9 @@ public sealed class QuillmereGame
         ConnectionChecker.ResetStatics();
     }
 
+    /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>
+    public static IReadOnlyList<string> BotMethods => AutoHunter.TutorialMethods;
+
     /// <summary>Whether the aiming bot plays.</summary>
     public bool Autoplay => _bot is not null;
 
@@ -95,16 +101,39 @@ public sealed class QuillmereGame
     /// <summary>What became of the results' offer to double the money, once the bot has reported; null before.</summary>
     public AutoHunter.OfferOutcome? BotOffer => _bot?.Offer;
 
-    /// <summary>True once a hunt's results are up: every duck spawned and gone, the results shown, the game frozen.</summary>
+    /// <summary>True once a hunt's results are up: every duck spawned and gone, the results shown, the game frozen; or
+    /// once the tutorial's end panel is up over the frozen game.</summary>
     public bool HuntOver
     {
         get
         {
             var manager = LVLManager.manager;
-            if (!manager.IsLive() || manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy.IsLive()) return false;
+            // A scene without a level manager may be the tutorial: looked for only then, not in every hunt frame.
+            if (!manager.IsLive()) return Runtime.FindFirst<TutorialManager>() is { } tutorial && tutorial.IsOver;
+            if (manager.SpawnsMade < manager.spawnsCount || manager.LatestCopy.IsLive()) return false;
             return manager.pauseMenu is { IsPaused: true } && Runtime.Clock.TimeScale == 0;
         }
     }
+
+    /// <summary>True while the game waits for the player to tap a button to go on (the tutorial's choice of control
+    /// method and its start of the hunt): a host that lets the mouse turn the view gives the player the pointer then.</summary>
+    public bool WantsPointer
+    {
+        get
+        {
+            if (LVLManager.manager.IsLive()) return false;
+            if (_tutorialScene != Runtime.ActiveScene || (_tutorial is not null && _tutorial.IsDestroyed))
+            {
+                // Looked for once a scene, not in every frame.
+                _tutorialScene = Runtime.ActiveScene;
+                _tutorial = Runtime.FindFirst<TutorialManager>();
+            }
+            return _tutorial is { IsDestroyed: false, AwaitsATap: true };
+        }
+    }
+
+    private TutorialManager? _tutorial;
+    private Runtime.Scenes.Scene? _tutorialScene;
 
     /// <summary>Where the live ducks still in the air are, for checking a picture of the scene.</summary>
     public void FlyingDucks(List<Vector3> positions)

@@ -15,7 +15,7 @@ internal static class GameSession
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
         runtime.Device.PersistentDataPath = options.DataFolder;
         runtime.Errors.Sink = log.WriteLine;
-        var game = new QuillmereGame(runtime, options.Autoplay, options.Seed);
+        var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod);
         try
         {
             if (loadScene) game.Start(options.SceneName);

@@ -32,6 +32,9 @@ internal sealed record HostOptions
     public (int Width, int Height)? Size { get; init; }
     public AdProfile Ads { get; init; } = new();
     public bool Autoplay { get; init; }
+
+    /// <summary>The control method the bot picks in the tutorial.</summary>
+    public string BotMethod { get; init; } = "Joystick";
     public bool Stats { get; init; }
 
     /// <summary>Frames per second the window is capped at for this run (0: uncapped); null follows the player's setting

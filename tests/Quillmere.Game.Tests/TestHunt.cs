@@ -43,21 +43,26 @@ public sealed class TestHunt : IDisposable
     private readonly TestRuntime _test;
     private readonly SaveFolder _folder;
 
-    private TestHunt(TestRuntime test, SaveFolder folder, HuntRig rig)
+    private TestHunt(TestRuntime test, SaveFolder folder, HuntRig rig, QuillmereGame game)
     {
         _test = test;
         _folder = folder;
         Rig = rig;
+        Game = game;
     }
+
+    /// <summary>The game's door, as the hosts see it.</summary>
+    public QuillmereGame Game { get; }
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
         Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
-        string? language = null)
+        string? language = null, string? settingsFile = null)
     {
         ResetStatics();
         var folder = new SaveFolder();
         // The language a player chose in an earlier run, as the settings file keeps it.
         if (language is not null) new SettingsFile(folder.Device).Set(Localisation.SettingName, language);
+        if (settingsFile is not null) File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), settingsFile);
         if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
         if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
         var test = new TestRuntime(seed);
@@ -83,7 +88,7 @@ public sealed class TestHunt : IDisposable
             addToScene?.Invoke(rt);
         });
         game.Start(SceneName);
-        return new TestHunt(test, folder, rig!);
+        return new TestHunt(test, folder, rig!, game);
     }
 
     public static void ResetStatics() => QuillmereGame.ResetStatics();

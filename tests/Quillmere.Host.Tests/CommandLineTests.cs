@@ -38,6 +38,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Headless_the_bot_plays_the_tutorial_to_its_end_panel_and_the_player_file_says_it_is_finished()
+    {
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120),
+            "--headless", "--autoplay", "--scene", "Tutorial", "--seconds", "600", "--seed", "5", "--data-dir", _folder);
+        Assert.True(exit == 0, output);
+        Assert.Contains("autoplay: tutorial finished: 5 cans shot, 15 ducks", output, StringComparison.Ordinal);
+        Assert.Contains("scene Tutorial", output, StringComparison.Ordinal);
+        Assert.Contains("the hunt's results are up", output, StringComparison.Ordinal);
+        var record = SaveSystem.Load(new Device { PersistentDataPath = _folder })!;
+        Assert.Equal((true, 140, 40), (record.tutorialFinished, record.Money, record.Ammo));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_says_what_to_do_instead_of_crashing()
     {
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30),
@@ -83,6 +96,7 @@ public sealed class CommandLineTests : IDisposable
         { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "give a file name ending in .wav" },
         { "a negative frame rate", ["--headless", "--frame-rate", "-30"], "--frame-rate takes a number of frames per second" },
         { "the trivial scene without a window", ["--headless", "--scene", "Trivial"], "is drawn by the window only" },
+        { "a method the bot cannot aim with", ["--headless", "--autoplay", "--bot-method", "Swipe"], "--bot-method takes one of Joystick, Tilt, Mouse" },
     };
 
     [Theory]

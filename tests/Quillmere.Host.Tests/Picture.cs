@@ -40,6 +40,49 @@ internal sealed class Picture : IDisposable
         return count;
     }
 
+    /// <summary>The dark green-grey of the game's panels, over whatever is behind them.</summary>
+    public static bool IsPanel(Color c) => c.R < 75 && c.G < 80 && c.B < 80;
+
+    /// <summary>The amber of the game's titles, highlights and progress rings.</summary>
+    public static bool IsAmber(Color c) => c.R > 190 && c.G is > 150 and < 220 && c.B < 140 && c.R - c.B > 90;
+
+    /// <summary>Pixels of the rectangle [left, right) × [top, bottom) that satisfy <paramref name="test"/>, sampling every
+    /// other pixel.</summary>
+    public int Count(int left, int top, int right, int bottom, Func<Color, bool> test)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y += 2)
+        {
+            for (var x = left; x < right; x += 2)
+            {
+                if (test(At(x, y))) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Share of the rectangle's pixels (every other one) that satisfy <paramref name="test"/>.</summary>
+    public double Share(int left, int top, int right, int bottom, Func<Color, bool> test) =>
+        Count(left, top, right, bottom, test) / ((bottom - top) / 2.0 * ((right - left) / 2.0));
+
+    /// <summary>Share of the rectangle's pixels (every other one) whose colour differs clearly from the same pixel of
+    /// <paramref name="other"/>: a text drawn in another language, an object moved.</summary>
+    public double Differs(Picture other, int left, int top, int right, int bottom)
+    {
+        var differing = 0;
+        var all = 0;
+        for (var y = top; y < bottom; y += 2)
+        {
+            for (var x = left; x < right; x += 2)
+            {
+                var (a, b) = (At(x, y), other.At(x, y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60) differing++;
+                all++;
+            }
+        }
+        return differing / (double)all;
+    }
+
     /// <summary>The mean colour of a rectangle, sampling every other pixel.</summary>
     public (double R, double G, double B) Mean(int left, int top, int right, int bottom)
     {

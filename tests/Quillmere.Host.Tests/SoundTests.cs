@@ -53,9 +53,11 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void A_recorded_hunt_holds_each_sound_where_it_was_played_and_never_clips()
     {
+        // A hunt whose bot makes both calls and whose reloads are not drowned by a splash: with pellets pushing the ducks
+        // they strike, seed 1's hunt drowns every early reload.
         var wav = Path.Combine(_folder, "hunt.wav");
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120),
-            "--headless", "--autoplay", "--scene", "Lake", "--seed", "1", "--record-audio", wav, "--data-dir", Path.Combine(_folder, "data"));
+            "--headless", "--autoplay", "--scene", "Lake", "--seed", "8", "--record-audio", wav, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
         var (recording, peak) = ReadWav(wav);
         Assert.True(peak < 32000, $"peak {peak} of 32767");

@@ -14,6 +14,7 @@ public static class GameScenes
     public const string CornField = "CornField";
     public const string Snow = "Snow";
     public const string Launch = "Launch";
+    public const string Tutorial = "Tutorial";
     public const string MainMenu = MainMenuScene.Name;
 
     /// <summary>The scene the game opens with.</summary>
@@ -38,6 +39,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         foreach (var ground in AllGrounds) Register(runtime, ground);
         runtime.RegisterScene(MainMenu, (rt, scene) => MainMenuScene.Build(rt, scene));
+        runtime.RegisterScene(Tutorial, (rt, scene) => TutorialScene.Build(rt, scene));
         // The launch: the loading screen, which makes the first load a second later, and the network notice.
         runtime.RegisterScene(Launch, (rt, _) =>
         {

@@ -8,6 +8,7 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Content;
@@ -40,35 +41,7 @@ public sealed class HuntRig
         var spawns = Points(runtime, "Spawn points", settings.Spawns);
         foreach (var spawn in spawns) spawn.LookAt(settings.FacingPoint);
 
-        runtime.CreateObject("Event system").Add(new UIEventSystem());
-        OptionsMenu? options = null;
-        var screen = HuntScreen.Build(runtime, () => options!);
-
-        var player = runtime.CreateObject("Player");
-        var head = runtime.CreateObject("Head", player.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        head.Add(new Camera { FieldOfView = 60f });
-        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
-        player.Add(new Weapons.Aim());
-        // Every gun the hunter may take, hidden; the armory shows the selected one, whose shotgun then registers itself.
-        var armory = new Armory { mode = Armory.Mode.Level };
-        foreach (var (name, gun) in settings.Guns)
-        {
-            var built = GunBuilder.Build(runtime, gun, head.Transform, screen.FireButton, screen.ShellCounter);
-            armory.gunList.Add(built.Object.Add(new ArmoryGun { gunName = name, price = Content.Guns.PriceOf(name), isOwned = name == Armory.GunName.PumpAction }));
-            built.Object.SetActive(false);
-        }
-        runtime.CreateObject("Armory").Add(armory);
-
-        // The menu component comes before the level manager: the manager takes it over in its own first frame.
-        options = runtime.CreateObject("Options").Add(new OptionsMenu
-        {
-            fpsCntrl = look,
-            joystick = screen.Joystick,
-            tiltControl = screen.TiltControl,
-            sensetivetyTxt = screen.SpeedLabel,
-            ContSlider = screen.SpeedSlider,
-        });
+        var (player, screen, options) = BuildHunter(runtime, settings.Guns);
 
         var level = runtime.CreateObject("Level");
         level.Add(new DuckCount { Duckcounter = screen.DuckCounter });
@@ -78,7 +51,9 @@ public sealed class HuntRig
             flock = settings.FlockSize > 0,
             duckmodel = settings.FlockSize > 0
                 ? DuckModel.FlockTemplate(() => settings.Flight(waypoints, exits), settings.FlockSize, settings.Quacks)
-                : DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
+                : LeadMarkerSetting.IsOn(runtime)
+                    ? MarkedDuck(() => settings.Flight(waypoints, exits), settings.Quacks, player.Transform.GetChild(0))
+                    : DuckModel.Template(() => settings.Flight(waypoints, exits), settings.Quacks),
             quitLvlPanel = screen.ResultsPanel,
         };
         settings.Level?.Invoke(manager);
@@ -96,13 +71,71 @@ public sealed class HuntRig
         return new HuntRig { Player = player, Screen = screen, Options = options, Level = manager, Waypoints = waypoints, Exits = exits };
     }
 
+    /// <summary>The hunter and what a hunt shows and keeps, without the level manager: the screens, the player with the
+    /// camera, look and aim, every gun the hunter may take (the armory shows the selected one), and the menu component.
+    /// The tutorial builds its own stages on it.</summary>
+    public static (SceneObject Player, HuntScreen Screen, OptionsMenu Options) BuildHunter(GameRuntime runtime,
+        IReadOnlyList<(Armory.GunName Name, Kit.GunDescription Gun)> guns)
+    {
+        runtime.CreateObject("Event system").Add(new UIEventSystem());
+        OptionsMenu? options = null;
+        var screen = HuntScreen.Build(runtime, () => options!);
+
+        var player = runtime.CreateObject("Player");
+        var head = runtime.CreateObject("Head", player.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        head.Add(new Camera { FieldOfView = 60f });
+        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
+        player.Add(new Weapons.Aim());
+        // Every gun the hunter may take, hidden; the armory shows the selected one, whose shotgun then registers itself.
+        var armory = new Armory { mode = Armory.Mode.Level };
+        foreach (var (name, gun) in guns)
+        {
+            var built = GunBuilder.Build(runtime, gun, head.Transform, screen.FireButton, screen.ShellCounter);
+            armory.gunList.Add(built.Object.Add(new ArmoryGun { gunName = name, price = Content.Guns.PriceOf(name), isOwned = name == Armory.GunName.PumpAction }));
+            built.Object.SetActive(false);
+        }
+        runtime.CreateObject("Armory").Add(armory);
+
+        // The menu component comes before the level manager: the manager takes it over in its own first frame.
+        options = runtime.CreateObject("Options").Add(new OptionsMenu
+        {
+            fpsCntrl = look,
+            joystick = screen.Joystick,
+            tiltControl = screen.TiltControl,
+            sensetivetyTxt = screen.SpeedLabel,
+            ContSlider = screen.SpeedSlider,
+        });
+
+        return (player, screen, options);
+    }
+
+    /// <summary>A mallard with a lead marker: a ring that faces the hunter where to aim.</summary>
+    public static Template MarkedDuck(Func<DuckMovement> flight, bool quacks, Transform eye) => new("Mallard", runtime =>
+    {
+        var duck = DuckModel.Build(runtime, flight(), quacks);
+        AddLeadMarker(runtime, duck, eye);
+        return duck;
+    });
+
+    /// <summary>Gives <paramref name="duck"/> a lead marker, measured from its body's middle, seen from <paramref name="eye"/>.</summary>
+    public static Weapons.AimAssist AddLeadMarker(GameRuntime runtime, SceneObject duck, Transform eye)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(duck);
+        var marker = runtime.CreateObject("Lead marker", duck.Transform);
+        marker.Add(new MeshRenderer { Mesh = TrainingProps.LeadMarker, Lit = false });
+        marker.Add(new Weapons.FacesViewer { viewer = eye });
+        return marker.Add(new Weapons.AimAssist { player = eye, duck = duck.Get<Duck>(), adjust = Vector3.Zero });
+    }
+
     private static void Require(Vector3[]? points, string what, string consequence)
     {
         if (points is null || points.Length == 0)
             throw new InvalidOperationException($"The hunt has no {what}: its ducks would have {consequence}.");
     }
 
-    private static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
+    internal static Transform[] Points(GameRuntime runtime, string name, Vector3[] positions)
     {
         var group = runtime.CreateObject(name);
         var points = new Transform[positions.Length];

@@ -43,6 +43,7 @@ public sealed class MenuScreen
     public required Dropdown Quality { get; init; }
     public required Dropdown Language { get; init; }
     public required GunTurntable Turntable { get; init; }
+    public required ToggelableButton[] LeadMarkerButtons { get; init; }
 
     public const int Hunt = 0, ArmoryTab = 1, Shop = 2, Settings = 3;
 
@@ -249,6 +250,14 @@ public sealed class MenuScreen
         fps60.OnSelect.AddListener(() => options.setFrameRate(true));
         options.On30Fps.AddListener(fps30.Click);
         options.On60Fps.AddListener(fps60.Click);
+        // The lead marker with the controls, below them: the lists of the column beside it open over nothing of it.
+        Localise(Label(rt, left.Transform, "Lead marker title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.leadMarker");
+        var markers = Group(rt, left.Transform, "Lead markers", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        markers.Object.Add(new ToggelableButtonController());
+        var markerOff = Toggle(Localise(Button(rt, markers.Transform, "Lead marker off", "", new Vector2(200, 54), () => { }, 24), "settings.off"), false, false, null);
+        var markerOn = Toggle(Localise(Button(rt, markers.Transform, "Lead marker on", "", new Vector2(200, 54), () => { }, 24), "settings.on"), false, false, null);
+        // On the screen itself, which is always shown: the stored choice is selected before the settings are first opened.
+        root.Add(new LeadMarkerChoice { offButton = markerOff, onButton = markerOn });
 
         var right = Group(rt, settings, "Look and language", LayoutDirection.Column, new Vector2(420, 440), 10, Padding.All(8)).At(TopRight, new Vector2(-16, 16));
         Localise(Label(rt, right.Transform, "Quality title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.quality");
@@ -288,7 +297,7 @@ public sealed class MenuScreen
         rewards.OnEndWaiting.AddListener(() => { reward.interactable = true; counter.Object.SetActive(false); hint.Object.SetActive(true); });
         root.Add(new MenuKeys { tabs = tabButtons });
 
-        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, bottom, links, tryAgain }) group.Arrange();
+        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, markers, bottom, links, tryAgain }) group.Arrange();
 
         return new MenuScreen
         {
@@ -296,7 +305,7 @@ public sealed class MenuScreen
             GroundCards = cards, BuyGround = buyGround, StartGround = start, PickedGround = picked, RewardButton = reward,
             WaitCounter = counter, TryAgainNotice = tryAgain.Object, ShellField = field, BuyShells = buyShells, BuyGun = buyGun,
             SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
-            FrameRateButtons = [fps30, fps60], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
+            FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
         };
     }
 

@@ -4,6 +4,7 @@ using Quillmere.Game.Ads;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
+using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Geometry;
@@ -19,6 +20,9 @@ namespace Quillmere.Game.Bots;
 /// Space when the sight is on it. At the end of the hunt it takes the results' offer to double the money when the
 /// offer is there, clicks it with the pointer and watches the advertisement to its end, or, when seeded, now and then
 /// closes it early; then it reports what it did.</summary>
+/// <remarks>In the tutorial it shoots the cans off the stand, picks the Joystick method, empties the gun for the firing
+/// lesson, starts the final hunt from the shell counter's panel and hunts its ducks; it taps buttons as a player does,
+/// with the cursor free.</remarks>
 public sealed class AutoHunter
 {
     /// <summary>What became of the results' offer to double the money.</summary>
@@ -68,6 +72,40 @@ public sealed class AutoHunter
     private Call? _call;
     private bool _lookedForCall;
     private Duck? _target;
+    private readonly List<Button> _buttons = new(64);
+    private TutorialManager? _tutorial;
+    private bool _lookedForTutorial;
+    private Button? _pressing;
+    private Duck? _counted;
+    private int _tutorialDucksShot;
+
+    private readonly List<AimTrainingObject> _targets = new(8);
+    private readonly string _methodButton;
+    private Button? _reading;
+    private double _readingSince;
+    private double _standClearedAt = double.NaN, _shellsAt = double.NaN;
+
+    /// <summary>The tutorial's button of the hunt's start, by its object's name; the method buttons are named
+    /// "Tutorial method.NAME" after their texts' keys.</summary>
+    public const string StartHuntButton = "Start the hunt";
+
+    /// <summary>Game seconds the bot looks at a panel before it taps the panel's button, as a player reads it.</summary>
+    public const float ReadingSeconds = 2f;
+
+    /// <summary>The control methods the bot can play the tutorial with, by the names their buttons show in English.</summary>
+    public static readonly IReadOnlyList<string> TutorialMethods = ["Joystick", "Tilt", "Mouse"];
+
+    /// <summary>A bot that picks <paramref name="tutorialMethod"/> (one of <see cref="TutorialMethods"/>) in the
+    /// tutorial.</summary>
+    /// <exception cref="ArgumentException">The bot cannot aim with that method.</exception>
+    public AutoHunter(int? seed = null, string tutorialMethod = "Joystick")
+    {
+        _random = seed is { } s ? new System.Random(s) : null;
+        _onAdComplete = HeardAdComplete;
+        if (!TutorialMethods.Contains(tutorialMethod))
+            throw new ArgumentException($"The bot plays the tutorial with {string.Join(", ", TutorialMethods)}, not \"{tutorialMethod}\".", nameof(tutorialMethod));
+        _methodButton = "Tutorial method." + tutorialMethod;
+    }
 
     // The bot's own generator, so that its choices leave the draws of the game's shared generator as they are.
     private readonly System.Random? _random;
@@ -84,12 +122,6 @@ public sealed class AutoHunter
 
     /// <summary>A bot that always watches advertisements to their end; with <paramref name="seed"/>, one that now and
     /// then closes them early, drawing from a generator of its own.</summary>
-    public AutoHunter(int? seed = null)
-    {
-        _random = seed is { } s ? new System.Random(s) : null;
-        _onAdComplete = HeardAdComplete;
-    }
-
     /// <summary>What became of the double offer, once the report is made.</summary>
     public OfferOutcome? Offer { get; private set; }
 
@@ -122,6 +154,8 @@ public sealed class AutoHunter
         CheckForResults(runtime);
         if (_offer is not OfferStep.None and not OfferStep.Settled) return OfferInput(runtime, frame);
         if (runtime.Clock.TimeScale == 0 || runtime.Ads.Showing is not null) return frame;
+        var tutorial = Tutorial(runtime);
+        if (tutorial is not null && Tap(runtime, ref frame)) return frame;
 
         var camera = runtime.FindFirst<Camera>();
         var gun = OptionsMenu.gun;
@@ -139,34 +173,40 @@ public sealed class AutoHunter
             return frame;
         }
 
-        _target = PickTarget(runtime, eye);
-        if (_target is null) return frame;
-
-        var mover = _target.Mover;
-        var position = _target.Transform.Position;
-        var velocity = mover is { go: true } ? _target.Transform.Forward * mover.speed : Vector3.Zero;
-        var aimPoint = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed);
-        var wanted = aimPoint - eye;
-        var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
-        var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
-
-        var forward = camera.Transform.Forward;
-        var yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg;
-        var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotations.RadToDeg;
-
-        // Learn how far a pixel turns the view, whatever the control method and speed.
-        if (!float.IsNaN(_lastYaw) && MathF.Abs(_lastDeltaX) > 2f)
+        if (_target is { isShot: true } && _target != _counted)
         {
-            var seen = Rotations.Wrap180(yaw - _lastYaw) / _lastDeltaX;
-            if (seen > 0.005f && seen < 2f) _degreesPerPixel = _degreesPerPixel * 0.7f + seen * 0.3f;
+            _counted = _target;
+            _tutorialDucksShot++;
         }
-        var yawError = Rotations.Wrap180(wantedYaw - yaw);
-        var pitchError = wantedPitch - pitch;
-        var dx = Math.Clamp(yawError / _degreesPerPixel * 0.5f, -160f, 160f);
-        var dy = Math.Clamp(pitchError / _degreesPerPixel * 0.5f, -120f, 120f);
-        frame.PointerDelta = new Vector2(dx, dy);
-        _lastYaw = yaw;
-        _lastDeltaX = dx;
+        _target = PickTarget(runtime, eye);
+        Vector3 aimPoint;
+        if (_target is not null)
+        {
+            var mover = _target.Mover;
+            var position = _target.Transform.Position;
+            var velocity = mover is { go: true } ? _target.Transform.Forward * mover.speed : Vector3.Zero;
+            aimPoint = position + velocity * (Vector3.Distance(eye, position) / PelletSpeed);
+        }
+        else if (tutorial is not null && StandingCan(tutorial) is { } can) aimPoint = can.Position;
+        else if (tutorial is not null && ShownTarget(runtime) is { } board)
+        {
+            // A training target fills while the sight is on it: aim, never fire.
+            aimPoint = board.Position;
+            Turn(ref frame, camera.Transform, eye, aimPoint, out _, out _);
+            return frame;
+        }
+        else
+        {
+            // The firing lesson: every shell in the gun, at the sky ahead.
+            if (tutorial is { InFireLesson: true })
+            {
+                _pressSpace = !_pressSpace && !gun.IsReloading && gun.ammoInGun > 0;
+                if (_pressSpace) frame.Hold(Key.Space);
+            }
+            return frame;
+        }
+        var wanted = aimPoint - eye;
+        Turn(ref frame, camera.Transform, eye, aimPoint, out var yawError, out var pitchError);
 
         var onTarget = MathF.Abs(yawError) < 1.1f && MathF.Abs(pitchError) < 1.1f && wanted.Length() < Range;
         // A key press needs a release in between.
@@ -189,6 +229,111 @@ public sealed class AutoHunter
             return Vector3.Distance(duck.Transform.Position, duck.decoysPosition) <= call.nearCallRange ? Key.Q : Key.E;
         }
         return null;
+    }
+
+    /// <summary>Moves the captured mouse to turn the view towards <paramref name="aimPoint"/>, learning how far a pixel
+    /// turns it whatever the control method and speed.</summary>
+    private void Turn(ref DeviceFrame frame, Transform camera, Vector3 eye, Vector3 aimPoint, out float yawError, out float pitchError)
+    {
+        var wanted = aimPoint - eye;
+        var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
+        var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
+
+        var forward = camera.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg;
+        var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotations.RadToDeg;
+
+        if (!float.IsNaN(_lastYaw) && MathF.Abs(_lastDeltaX) > 2f)
+        {
+            var seen = Rotations.Wrap180(yaw - _lastYaw) / _lastDeltaX;
+            if (seen > 0.005f && seen < 2f) _degreesPerPixel = _degreesPerPixel * 0.7f + seen * 0.3f;
+        }
+        yawError = Rotations.Wrap180(wantedYaw - yaw);
+        pitchError = wantedPitch - pitch;
+        var dx = Math.Clamp(yawError / _degreesPerPixel * 0.5f, -160f, 160f);
+        var dy = Math.Clamp(pitchError / _degreesPerPixel * 0.5f, -120f, 120f);
+        frame.PointerDelta = new Vector2(dx, dy);
+        _lastYaw = yaw;
+        _lastDeltaX = dx;
+    }
+
+    private TutorialManager? Tutorial(GameRuntime runtime)
+    {
+        if (!_lookedForTutorial || (_tutorial is not null && _tutorial.IsDestroyed))
+        {
+            _tutorial = runtime.FindFirst<TutorialManager>();
+            _lookedForTutorial = true;
+        }
+        return _tutorial;
+    }
+
+    /// <summary>The training target shown now, or null.</summary>
+    private Transform? ShownTarget(GameRuntime runtime)
+    {
+        _targets.Clear();
+        runtime.FindAll(_targets);
+        Transform? shown = null;
+        foreach (var target in _targets)
+        {
+            if (target.IsActiveAndEnabled) shown = target.Transform;
+        }
+        _targets.Clear();
+        return shown;
+    }
+
+    /// <summary>The first can still standing on the stand, or null.</summary>
+    private static Transform? StandingCan(TutorialManager tutorial)
+    {
+        if (tutorial.IsEnding) return null;
+        foreach (var can in tutorial.standCansI)
+        {
+            if (!can.Object.IsDestroyed && can.Position.Y > TutorialManager.FallenHeight) return can;
+        }
+        return null;
+    }
+
+    /// <summary>Taps the tutorial button that is shown, over two frames: pressed on it with the cursor free, then let go.
+    /// Returns whether this frame belongs to a tap.</summary>
+    private bool Tap(GameRuntime runtime, ref DeviceFrame frame)
+    {
+        if (_pressing is { } pressed)
+        {
+            _pressing = null;
+            frame.CursorCaptured = false;
+            frame.PointerPosition = Middle(runtime, pressed);
+            return true;
+        }
+        _buttons.Clear();
+        runtime.FindAll(_buttons);
+        Button? shown = null;
+        foreach (var button in _buttons)
+        {
+            if (button.IsVisible && button.interactable && (button.Object.Name == _methodButton || button.Object.Name == StartHuntButton)) shown = button;
+        }
+        _buttons.Clear();
+        if (shown is null) return false;
+        var now = runtime.Clock.Time;
+        if (shown != _reading)
+        {
+            _reading = shown;
+            _readingSince = now;
+            if (shown.Object.Name == StartHuntButton) _shellsAt = now;
+            else _standClearedAt = now;
+        }
+        // The bot reads the panel first; the view stands still meanwhile.
+        if (now - _readingSince < ReadingSeconds) return true;
+        _reading = null;
+        _pressing = shown;
+        frame.CursorCaptured = false;
+        frame.PointerPosition = Middle(runtime, shown);
+        frame.LeftButton = true;
+        return true;
+    }
+
+    private static Vector2 Middle(GameRuntime runtime, Button button)
+    {
+        var (x, y, w, h) = button.ScreenRect(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+        return new Vector2(x + w / 2f, y + h / 2f);
     }
 
     private Duck? PickTarget(GameRuntime runtime, Vector3 eye)
@@ -215,6 +360,16 @@ public sealed class AutoHunter
     private void CheckForResults(GameRuntime runtime)
     {
         if (_offer != OfferStep.None) return;
+        if (Report is not null) return;
+        if (_tutorial is { IsDestroyed: false } tutorial)
+        {
+            if (!tutorial.IsOver) return;
+            var fired = OptionsMenu.gun is { IsDestroyed: false } g ? g.ShotsFired : 0;
+            Report = string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: tutorial finished: {tutorial.CansShot} cans shot, {tutorial.SpawnsMade} ducks, {_tutorialDucksShot} shot, {fired} shells fired; the method choice at {_standClearedAt:0.0} s, the shell counter at {_shellsAt:0.0} s, the end at {runtime.Clock.Time:0.0} s");
+            ReportedAt = runtime.Clock.RealTime;
+            return;
+        }
         var menu = runtime.FindFirst<PauseMenu>();
         var manager = LVLManager.manager;
         if (menu is null || manager is null || manager.IsDestroyed || !menu.IsPaused || runtime.Clock.TimeScale != 0) return;

@@ -60,8 +60,6 @@ public sealed class LoadingScreen : Behaviour
         yield return Wait.Seconds(1f);
         var record = SaveSystem.Load(Runtime.Device);
         var target = record is { tutorialFinished: true } ? MainMenuScene : TutorialScene;
-        // Until the tutorial ground exists, a first launch goes to the main menu.
-        if (!Runtime.HasScene(target)) target = MainMenuScene;
         if (!Runtime.HasScene(target)) yield break;
         Cover(Runtime, Runtime.LoadSceneAsync(target));
     }

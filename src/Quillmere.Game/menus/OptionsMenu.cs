@@ -417,13 +417,12 @@ public sealed class OptionsMenu : Behaviour
         LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(lvl));
     }
 
-    /// <summary>Starts the tutorial; until the tutorial ground exists, the main menu loads again.</summary>
+    /// <summary>Starts the tutorial, under the loading screen.</summary>
     public void Tutorial()
     {
-        var scene = Runtime.HasScene(LoadingScreen.TutorialScene) ? LoadingScreen.TutorialScene : LoadingScreen.MainMenuScene;
-        if (!Runtime.HasScene(scene)) return;
+        if (!Runtime.HasScene(LoadingScreen.TutorialScene)) return;
         SaveBeforeLeaving();
-        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(scene));
+        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(LoadingScreen.TutorialScene));
     }
 
     /// <summary>The main menu writes the player record before the player leaves it, so that shells bought or a reward

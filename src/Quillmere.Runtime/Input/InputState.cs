@@ -138,6 +138,9 @@ public sealed class InputState
     /// <summary>Takes the current tilt as level.</summary>
     public void SetNeutralTilt() => _neutralTilt = Tilt;
 
+    /// <summary>Takes the level position again as neutral: the pointer at the window's centre, no key held.</summary>
+    public void ClearNeutralTilt() => _neutralTilt = Vector2.Zero;
+
     /// <summary>Tilt measured from the neutral position.</summary>
     public Vector2 RelativeTilt => Tilt - _neutralTilt;
 

@@ -71,6 +71,10 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>A particle that strikes something stops there (pellets); otherwise it flies on.</summary>
     public bool DieOnCollision { get; set; } = true;
 
+    /// <summary>The impulse (mass × speed) each particle gives a dynamic rigid body it strikes, along its path, at the
+    /// point struck; 0 for none. Kinematic and static bodies are not moved.</summary>
+    public float HitImpulse { get; set; }
+
     public int AliveCount { get; private set; }
     public bool IsPlaying => AliveCount > 0 || IsEmitting;
     public ReadOnlySpan<Particle> Particles => _particles;

@@ -36,12 +36,16 @@ public sealed class ParticleRunner(GameRuntime runtime) : FrameSystem
         }
     }
 
-    /// <summary>Tests a particle's move this frame against the colliders; tells the struck object.</summary>
+    /// <summary>Tests a particle's move this frame against the colliders; pushes a struck dynamic body along the particle's
+    /// path, then tells the struck object.</summary>
+    /// <remarks>The push goes to the body as it was when struck: a kinematic body that the hit lets go (a duck that
+    /// starts to fall) is pushed by the particles that strike it after.</remarks>
     internal bool Strike(ParticleEffect effect, Vector3 from, Vector3 step)
     {
         var length = step.Length();
         if (length <= 0 || !runtime.Physics.Raycast(from, step, length, out var hit, effect.CollisionMask)) return false;
         HitCount++;
+        if (effect.HitImpulse > 0 && hit.Collider.Body?.Component is { } body) body.AddImpulseAtPosition(step / length * effect.HitImpulse, hit.Point);
         _receivers.Clear();
         hit.Object.GetAll(_receivers);
         foreach (var behaviour in _receivers)

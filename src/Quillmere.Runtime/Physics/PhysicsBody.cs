@@ -308,6 +308,12 @@ internal sealed class PhysicsBody
         Simulated().ApplyImpulse(impulse.ToJ(), true);
     }
 
+    public void AddImpulse(Vector3 impulse, Vector3 point)
+    {
+        if (!IsDynamic) return;
+        Simulated().ApplyImpulse(impulse.ToJ(), point.ToJ(), true);
+    }
+
     private JBody Simulated()
     {
         if (Jitter is null) _world.SimulateNow(this);

@@ -89,6 +89,10 @@ public sealed class RigidBody : Behaviour
     /// <summary>Changes the velocity at once by <paramref name="worldImpulse"/> ÷ mass.</summary>
     public void AddImpulse(Vector3 worldImpulse) => Body?.AddImpulse(worldImpulse);
 
+    /// <summary>Changes the velocity by <paramref name="worldImpulse"/> ÷ mass and the spin by the impulse's turn about the
+    /// centre, as a blow at <paramref name="worldPoint"/> does (a pellet striking the rim of a can tips it).</summary>
+    public void AddImpulseAtPosition(Vector3 worldImpulse, Vector3 worldPoint) => Body?.AddImpulse(worldImpulse, worldPoint);
+
     /// <summary>An impulse given in the body's own axes.</summary>
     public void AddRelativeImpulse(Vector3 localImpulse) => AddImpulse(Transform.TransformDirection(localImpulse));
 

@@ -2,7 +2,17 @@ using Quillmere.Runtime.Rendering;
 
 namespace Quillmere.Runtime.UI;
 
-/// <summary>A filled rectangle with a colour; <see cref="FillAmount"/> shows only part of it, from the left.</summary>
+/// <summary>How an image shows a part of itself.</summary>
+public enum FillMethod
+{
+    /// <summary>A share of the width, from the left.</summary>
+    Horizontal,
+    /// <summary>A ring in the rectangle, its share of the way round shown clockwise from the top (a progress ring).</summary>
+    Radial,
+}
+
+/// <summary>A filled rectangle with a colour; <see cref="FillAmount"/> shows only part of it, from the left, or as much of
+/// a ring.</summary>
 /// <remarks>Open to images that change their own colour (an image that shows a selected state).</remarks>
 public class UIImage : UIElement
 {
@@ -10,8 +20,13 @@ public class UIImage : UIElement
 
     public Rgba Colour { get; set; } = Rgba.White;
 
-    /// <summary>Share of the width shown, 0 to 1.</summary>
+    /// <summary>Share of the width (or of the ring) shown, 0 to 1.</summary>
     public float FillAmount { get; set; } = 1f;
+
+    public FillMethod Fill { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>A radial image's ring width, as a share of its radius.</summary>
+    public float RingWidth { get; set; } = 0.25f;
 
     /// <summary>Rounded corners, 0 (square) to 1 (fully round ends).</summary>
     public float Roundness { get; set; } = 0.3f;

@@ -146,11 +146,28 @@ internal sealed class UiRenderer
 
     private static void DrawImage(UIImage image, Rectangle rect)
     {
+        if (image.Fill == FillMethod.Radial)
+        {
+            DrawRing(image, rect);
+            return;
+        }
         var fill = rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
         if (fill.Width <= 0) return;
         if (image.Roundness > 0) Raylib.DrawRectangleRounded(fill, image.Roundness, 8, SceneRenderer.ToColor(image.Colour));
         else Raylib.DrawRectangleRec(fill, SceneRenderer.ToColor(image.Colour));
         if (image.Outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(rect, image.Roundness, 8, 2, SceneRenderer.ToColor(image.Outline));
+    }
+
+    /// <summary>A ring in the middle of the rectangle, drawn clockwise from the top as far as the fill goes.</summary>
+    private static void DrawRing(UIImage image, Rectangle rect)
+    {
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0) return;
+        var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+        var inner = outer * (1f - Math.Clamp(image.RingWidth, 0.02f, 1f));
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        // raylib's angles run clockwise on the screen from the right; the top is at -90.
+        Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * fill, Math.Max(8, (int)(64 * fill)), SceneRenderer.ToColor(image.Colour));
     }
 
     private void DrawButton(Button button, Rectangle rect, float scale)

@@ -63,6 +63,30 @@ public sealed class SteadyFrameTests
     }
 
     [Fact]
+    public void A_tutorial_frame_allocates_nothing_while_a_marked_duck_flies_and_a_training_target_fills()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        tutorial.Panels.MethodButtons[(int)Game.Weapons.Aim.AimingMethod.Tilt].Click();
+        tutorial.Manager.StartSpawns();
+        tutorial.StepUntil(() => tutorial.Manager.CurrentDuck is not null, 1f, "the first duck");
+        var target = tutorial.Scene.TiltTargets[0];
+        tutorial.AimAt(target.Transform.Position);
+        tutorial.StepFrames(10);
+        var marker = tutorial.Manager.CurrentDuck!.GetInChildren<Game.Weapons.AimAssist>()!;
+        var markerAt = marker.Transform.Position;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tutorial.StepFrames(45);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(target.Progress is > 0.1f and < 1f, $"the target filled to {target.Progress}");
+        Assert.True(Vector3.Distance(markerAt, marker.Transform.Position) > 1f, "the marker moves with its duck");
+        Assert.Equal(0, allocated);
+        Assert.Empty(tutorial.Errors);
+    }
+
+    [Fact]
     public void The_warm_up_plays_a_whole_hit_through_and_leaves_the_game_untouched()
     {
         TestHunt.ResetStatics();

@@ -53,11 +53,37 @@ public sealed class LaunchTests
     }
 
     [Fact]
-    public void Until_the_tutorial_ground_exists_a_first_launch_goes_to_the_main_menu()
+    public void A_first_launch_opens_the_tutorial_and_once_it_is_finished_the_next_launch_opens_the_main_menu()
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch);
-        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.MainMenu, 2f, "the main menu");
-        Assert.Empty(menu.Errors);
+        byte[] saved;
+        using (var first = TestMenu.Start(scene: GameScenes.Launch))
+        {
+            first.StepUntil(() => first.Runtime.ActiveScene.Name == GameScenes.Tutorial, 2f, "the tutorial");
+            first.StepFrames(2);
+            Assert.False(File.Exists(first.Folder.File(SaveSystem.PlayerFileName)));
+            first.Runtime.FindFirst<Game.Hunt.TutorialManager>()!.EndGame();
+            first.StepSeconds(5.1f);
+            Assert.True(first.Game.HuntOver);
+            Assert.True(first.SavedRecord().tutorialFinished);
+            saved = File.ReadAllBytes(first.Folder.File(SaveSystem.PlayerFileName));
+            Assert.Empty(first.Errors);
+        }
+        using var next = TestMenu.Start(scene: GameScenes.Launch, prepare: f => File.WriteAllBytes(f.File(SaveSystem.PlayerFileName), saved));
+        next.StepUntil(() => next.Runtime.ActiveScene.Name == GameScenes.MainMenu, 2f, "the main menu");
+        next.StepSeconds(1.5f);
+        Assert.Equal(GameScenes.MainMenu, next.Runtime.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_menus_tutorial_button_opens_the_tutorial_under_the_loading_screen()
+    {
+        using var menu = TestMenu.Start(record: new PlayerData { tutorialFinished = true });
+        menu.StepFrames(2);
+        menu.Options.Tutorial();
+        Assert.True(LoadingScreen.loadingScreen!.IsShown);
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.Tutorial, 2f, "the tutorial");
+        menu.StepFrames(1);
+        Assert.False(LoadingScreen.loadingScreen!.IsShown);
     }
 
     [Fact]

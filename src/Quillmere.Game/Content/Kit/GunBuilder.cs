@@ -57,7 +57,7 @@ public static class GunBuilder
             BurstCount = gun.Pellets, MinSpeed = gun.MinPelletSpeed, MaxSpeed = gun.MaxPelletSpeed, ConeAngle = gun.Spread,
             MinLifetime = gun.MinPelletLifetime, MaxLifetime = gun.MaxPelletLifetime,
             GravityFactor = 1f, StartSize = 0.025f, EndSize = 0.025f, StartColour = new Rgba(60, 60, 60), EndColour = new Rgba(60, 60, 60),
-            Collides = true, CollisionMask = PelletMask,
+            Collides = true, CollisionMask = PelletMask, HitImpulse = gun.PelletImpulse,
         });
 
         var animator = pivot.Add(gun.Motion.Build(model.Transform));

@@ -32,6 +32,9 @@ public sealed record GunDescription
     public float MinPelletLifetime { get; init; } = 0.45f;
     public float MaxPelletLifetime { get; init; } = 0.5f;
 
+    /// <summary>The push (mass × speed) each pellet gives a loose body it strikes: a can on a stand, a falling duck.</summary>
+    public float PelletImpulse { get; init; } = 0.08f;
+
     /// <summary>Shots a second.</summary>
     public float FireRate { get; init; } = 0.9f;
 

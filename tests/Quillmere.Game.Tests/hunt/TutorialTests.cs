@@ -1,0 +1,405 @@
+using System.Numerics;
+using Quillmere.Game.Ducks;
+using Quillmere.Game.Hunt;
+using Quillmere.Game.Profile;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Localisation;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
+using Quillmere.TestKit;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Hunt;
+
+public sealed class TutorialTests
+{
+    /// <summary>A tutorial manager alone with a stand of cans at the heights given.</summary>
+    private static (TestRuntime Test, TutorialManager Manager, List<Transform> Cans, SceneObject Activate, SceneObject Deactivate) BareStand(params float[] heights)
+    {
+        var test = new TestRuntime();
+        var cans = new List<Transform>();
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var can = test.Runtime.CreateObject($"Can {i}").Transform;
+            can.Position = new Vector3(i * 0.6f, heights[i], 10);
+            cans.Add(can);
+        }
+        var activate = test.Runtime.CreateObject("Well shot");
+        activate.SetActive(false);
+        var deactivate = test.Runtime.CreateObject("Stand panel");
+        var manager = test.Runtime.CreateObject("Tutorial").Add(new TutorialManager { standCansI = cans, standActivateI = activate, standDeactivateI = deactivate });
+        return (test, manager, [.. cans], activate, deactivate);
+    }
+
+    [Fact]
+    public void A_stand_without_cans_is_complete_at_its_first_step_without_a_wait()
+    {
+        var (test, manager, _, activate, deactivate) = BareStand();
+        using var _ = test;
+        var stand = manager.Stand([], activate, deactivate);
+        Assert.False(stand.MoveNext());
+        Assert.True(activate.ActiveSelf);
+        Assert.False(deactivate.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fallen_can_behind_a_standing_one_counts_nothing_until_the_first_falls_too()
+    {
+        var (test, manager, cans, activate, deactivate) = BareStand(8.3f, 6.6f);
+        using var _ = test;
+        test.StepSeconds(5f);
+        Assert.Equal(0, manager.CansShot);
+        Assert.False(activate.ActiveSelf);
+
+        // The first falls to exactly the height that counts: both are counted within a second each.
+        cans[0].Position = new Vector3(0, 8f, 10);
+        var took = test.StepUntil(() => activate.ActiveSelf, 2.05f, "the stand to be complete");
+        Assert.InRange(took, 1f, 2.05f);
+        Assert.Equal(2, manager.CansShot);
+        Assert.False(deactivate.ActiveSelf);
+    }
+
+    [Fact]
+    public void Cans_knocked_off_by_real_pellets_count_within_a_second_each_and_then_the_method_choice_shows()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        Assert.True(tutorial.Panels.StandPanel.ActiveInHierarchy);
+        var cans = tutorial.Scene.Cans;
+        foreach (var can in cans) Assert.True(can.Position.Y > TutorialManager.FallenHeight, $"{can.Object.Name} stands at {can.Position.Y}");
+        // The cans stand still on the stand until shot at, however long the player reads.
+        var placed = cans.Select(c => c.Position).ToList();
+        tutorial.StepSeconds(30f);
+        for (var i = 0; i < cans.Count; i++) Assert.True(Vector3.Distance(placed[i], cans[i].Position) < 0.01f, $"{cans[i].Object.Name} moved by itself");
+        Assert.Equal(0, tutorial.Manager.CansShot);
+        foreach (var can in cans)
+        {
+            if (can.Position.Y <= TutorialManager.FallenHeight) continue;
+            var counted = tutorial.Manager.CansShot;
+            tutorial.AimAt(can.Position);
+            tutorial.Fire();
+            tutorial.StepUntil(() => can.Position.Y <= TutorialManager.FallenHeight, 2f, $"{can.Object.Name} to fall");
+            tutorial.StepUntil(() => tutorial.Manager.CansShot > counted, 1.05f, $"{can.Object.Name} to be counted");
+        }
+        tutorial.StepUntil(() => tutorial.Manager.CansShot == Game.Content.TutorialScene.CanCount, 5f, "every can counted");
+        tutorial.StepFrames(1);
+        Assert.True(tutorial.Panels.WellShotPanel.ActiveInHierarchy);
+        Assert.False(tutorial.Panels.StandPanel.ActiveSelf);
+        Assert.Empty(tutorial.Errors);
+    }
+
+    [Theory]
+    [InlineData(Aim.AimingMethod.Joystick, true, "fire")]
+    [InlineData(Aim.AimingMethod.Swipe, true, "fire")]
+    [InlineData(Aim.AimingMethod.Tilt, true, "tilt")]
+    [InlineData(Aim.AimingMethod.Gyroscope, true, "mouse")]
+    [InlineData(Aim.AimingMethod.Gyroscope, false, "fire")]
+    public void The_method_picked_becomes_the_players_and_tilt_and_the_gyroscope_train_first(Aim.AimingMethod method, bool gyroscope, string next)
+    {
+        using var tutorial = TestTutorial.Start(hasGyroscope: gyroscope);
+        tutorial.StepFrames(2);
+        var panels = tutorial.Panels;
+        panels.WellShotPanel.SetActive(true);
+        panels.MethodButtons[(int)method].Click();
+        tutorial.StepFrames(1);
+        Assert.Equal(method, tutorial.Scene.Options.aimMethod);
+        Assert.False(panels.WellShotPanel.ActiveSelf);
+        Assert.Equal(next == "fire", panels.FirePanel.ActiveSelf);
+        Assert.Equal(next == "tilt", panels.TiltPanel.ActiveSelf && tutorial.Scene.TiltTargets[0].Object.ActiveSelf);
+        Assert.Equal(next == "mouse", panels.MousePanel.ActiveSelf && tutorial.Scene.MouseTargets[0].Object.ActiveSelf);
+        Assert.Equal(next != "fire", panels.TrainingRing.ActiveSelf);
+        // The tutorial's end keeps it in the player file.
+        tutorial.Manager.EndGame();
+        Assert.Equal(method, tutorial.SavedRecord()!.aimMethod);
+    }
+
+    [Fact]
+    public void The_game_asks_for_the_pointer_while_a_panel_waits_for_a_tap_and_only_then()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        var (game, panels) = (tutorial.Game, tutorial.Panels);
+        Assert.False(game.WantsPointer);
+        panels.WellShotPanel.SetActive(true);
+        Assert.True(game.WantsPointer);
+        panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
+        Assert.False(game.WantsPointer);
+        panels.AmmoPanel.SetActive(true);
+        Assert.True(game.WantsPointer);
+        panels.StartHunt.Click();
+        Assert.False(game.WantsPointer);
+
+        using var hunt = TestHunt.Start();
+        hunt.StepFrames(2);
+        Assert.False(hunt.Game.WantsPointer);
+    }
+
+    [Fact]
+    public void Each_training_target_filled_shows_the_next_and_the_last_leads_to_the_firing_lesson()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Tilt].Click();
+        var targets = tutorial.Scene.TiltTargets;
+        for (var i = 0; i < targets.Length; i++)
+        {
+            Assert.True(targets[i].Object.ActiveSelf, $"target {i} shown");
+            Assert.False(tutorial.Panels.FirePanel.ActiveSelf);
+            tutorial.AimAt(targets[i].Transform.Position);
+            tutorial.StepSeconds(2.5f);
+            Assert.Equal(0.5f, tutorial.Panels.TrainingFill.FillAmount, 0.02f);
+            tutorial.StepUntil(() => !targets[i].Object.ActiveSelf, 2.6f, $"target {i} to fill");
+        }
+        Assert.True(tutorial.Panels.FirePanel.ActiveSelf);
+        Assert.False(tutorial.Panels.TiltPanel.ActiveSelf);
+        Assert.False(tutorial.Panels.TrainingRing.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shell_counter_is_explained_four_seconds_after_the_shot_that_empties_the_gun_which_reloads_itself()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        var gun = tutorial.Gun;
+        Assert.Equal((5, TutorialManager.SpareShells), (gun.ammoInGun, gun.remainingAmmo));
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
+        Assert.True(tutorial.Panels.FirePanel.ActiveSelf);
+        tutorial.StepSeconds(3.05f);
+        Assert.False(tutorial.Panels.FirePanel.ActiveSelf);
+        // Aimed at the sky, clear of the cans.
+        tutorial.AimAt(new Vector3(0, 60, 40));
+        for (var shot = 0; shot < 4; shot++) tutorial.Fire();
+        Assert.Equal(1, gun.ammoInGun);
+        var fired = gun.ShotsFired;
+        tutorial.StepUntil(() =>
+        {
+            tutorial.Press(Key.Space);
+            return gun.ShotsFired > fired;
+        }, 3f, "the fifth shot");
+        // The fifth shot was taken in the first of the press's two frames.
+        var emptied = tutorial.Time - TestRuntime.DefaultStep;
+        Assert.Equal(0, gun.ammoInGun);
+        tutorial.StepUntil(() => tutorial.Panels.AmmoPanel.ActiveSelf, 5f, "the ammo panel");
+        Assert.InRange(tutorial.Time - emptied, 4.0, 4.02 + TestRuntime.DefaultStep + 1e-3);
+        Assert.True(tutorial.Panels.AmmoBackground.Enabled);
+        Assert.All(tutorial.Panels.AmmoPanelObjs, o => Assert.True(o.ActiveSelf));
+        // The gun reloaded by itself from the spares meanwhile.
+        tutorial.StepUntil(() => gun.ammoInGun == 5, 2f, "the reload");
+        Assert.Equal(TutorialManager.SpareShells - 5, gun.remainingAmmo);
+    }
+
+    [Theory]
+    [InlineData(Menus.Armory.GunName.PumpAction, 5)]
+    [InlineData(Menus.Armory.GunName.OverAndUnder, 2)]
+    [InlineData(Menus.Armory.GunName.SemiAuto, 5)]
+    public void The_gun_the_player_took_gets_the_spare_shells_and_its_emptying_brings_the_explanation(Menus.Armory.GunName gun, int magazine)
+    {
+        var owned = new Dictionary<Menus.Armory.GunName, bool> { [Menus.Armory.GunName.PumpAction] = true, [gun] = true };
+        using var tutorial = TestTutorial.Start(prepare: f => SaveSystem.Save(f.Device, new PlayerData.ArmoryData(owned, gun), "Armory"));
+        tutorial.StepFrames(2);
+        Assert.Equal((magazine, magazine, TutorialManager.SpareShells), (tutorial.Gun.maxAmmo, tutorial.Gun.ammoInGun, tutorial.Gun.remainingAmmo));
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
+        tutorial.AimAt(new Vector3(0, 60, 40));
+        for (var shot = 0; shot < magazine; shot++) tutorial.Fire();
+        tutorial.StepUntil(() => tutorial.Panels.AmmoPanel.ActiveSelf, 8f, "the ammo panel");
+    }
+
+    [Fact]
+    public void The_final_hunt_brings_fifteen_ducks_one_at_a_time_at_speeds_four_to_six_and_a_restart_counts_again()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        var manager = tutorial.Manager;
+        var ducks = new List<Duck>();
+        var speeds = new List<float>();
+        SceneObject? last = null;
+        void Follow()
+        {
+            ducks.Clear();
+            tutorial.Runtime.FindAll(ducks);
+            Assert.True(ducks.Count <= 1, $"{ducks.Count} ducks at once");
+            if (manager.CurrentDuck is { } duck && duck != last)
+            {
+                last = duck;
+                speeds.Add(duck.Get<DuckMovement>()!.speed);
+                // Each has its lead marker.
+                Assert.NotNull(duck.GetInChildren<AimAssist>());
+                duck.Destroy();
+            }
+        }
+        Assert.False(tutorial.Scene.Screen.DuckTally.Object.ActiveSelf);
+        tutorial.Panels.StartHunt.Click();
+        Assert.True(tutorial.Panels.HuntPanel.ActiveSelf);
+        Assert.True(tutorial.Scene.Screen.DuckTally.Object.ActiveSelf);
+        tutorial.StepUntil(() => { Follow(); return speeds.Count == 5; }, 5f, "five ducks");
+        // Started again: the count begins anew.
+        manager.StartSpawns();
+        tutorial.StepUntil(() => { Follow(); return manager.IsEnding; }, 10f, "the end of the hunt");
+        Assert.Equal(20, speeds.Count);
+        Assert.Equal(": 15 / 15", tutorial.Scene.Screen.DuckCounter.text);
+        Assert.Equal(15, manager.SpawnsMade);
+        Assert.All(speeds, s => Assert.InRange(s, 4f, 6f));
+        Assert.All(speeds, s => Assert.Equal(MathF.Round(s), s));
+        Assert.True(speeds.Distinct().Count() > 1, "the speeds are drawn");
+        tutorial.StepSeconds(2f);
+        Assert.Null(manager.CurrentDuck);
+        Assert.Equal(15, manager.SpawnsMade);
+    }
+
+    [Fact]
+    public void Skipping_at_the_stand_saves_the_tutorial_finished_and_shows_the_end_panel_five_seconds_later()
+    {
+        using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 321, Ammo = 17 });
+        tutorial.StepFrames(2);
+        tutorial.Panels.SkipButtons[0].Click();
+        var skipped = tutorial.Time;
+        Assert.True(tutorial.SavedRecord()!.tutorialFinished);
+        Assert.False(tutorial.Panels.StandPanel.ActiveSelf);
+        tutorial.StepUntil(() => tutorial.Panels.EndPanel.ActiveInHierarchy, 6f, "the end panel");
+        Assert.InRange(tutorial.Time - skipped, 5.0 - 1e-3, 5.0 + TestRuntime.DefaultStep + 1e-3);
+        Assert.Equal(0, tutorial.Runtime.Clock.TimeScale);
+        Assert.True(tutorial.Scene.Screen.PauseMenu.IsPaused);
+        Assert.True(tutorial.Game.HuntOver);
+        var record = tutorial.SavedRecord()!;
+        Assert.Equal((321, 17, true), (record.Money, record.Ammo, record.tutorialFinished));
+        // The pause button does nothing over the end panel.
+        tutorial.Scene.Screen.PauseButton.Click();
+        Assert.False(tutorial.Scene.Screen.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void When_the_save_at_the_end_fails_the_tutorial_stays_unfinished_and_the_end_panel_still_shows()
+    {
+        using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 99, Ammo = 9 });
+        var file = tutorial.Folder.File(SaveSystem.PlayerFileName);
+        var before = File.ReadAllBytes(file);
+        tutorial.StepFrames(2);
+        // A save folder that cannot be made: its place is taken by a file.
+        var blocker = Path.Combine(tutorial.Folder.Path, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        tutorial.Runtime.Device.PersistentDataPath = Path.Combine(blocker, "saves");
+        tutorial.Panels.SkipButtons[0].Click();
+        var options = tutorial.Scene.Options;
+        Assert.Equal((false, false), (options.tutorialFinished, options.saveBool));
+        tutorial.StepSeconds(5.1f);
+        Assert.True(tutorial.Panels.EndPanel.ActiveInHierarchy);
+        Assert.True(tutorial.Runtime.FindFirst<SaveNotice>()!.IsShown);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Empty(tutorial.Errors);
+    }
+
+    public static TheoryData<string> BadFiles => ["damaged", "another record"];
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_tutorial_with_a_bad_player_file_starts_and_ends_as_a_first_launch(string file)
+    {
+        using var tutorial = file == "damaged"
+            ? TestTutorial.Start(rawPlayerFile: [0x00, 0x01, 0x00, 0x00, 0xFF, 0x13, 0x37])
+            : TestTutorial.Start(playerFile: new PlayerData.LvlsData([]));
+        tutorial.StepFrames(2);
+        var first = new PlayerData();
+        Assert.Equal((first.Money, first.Ammo), (tutorial.Scene.Options.Money, tutorial.Scene.Options.Total_Ammo));
+        Assert.Equal((5, TutorialManager.SpareShells), (tutorial.Gun.ammoInGun, tutorial.Gun.remainingAmmo));
+        tutorial.Manager.EndGame();
+        var record = tutorial.SavedRecord()!;
+        Assert.Equal((first.Money, first.Ammo, true), (record.Money, record.Ammo, record.tutorialFinished));
+    }
+
+    [Fact]
+    public void Leaving_the_tutorial_through_the_pause_menu_saves_nothing_about_it()
+    {
+        using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 300, Ammo = 12 });
+        var file = tutorial.Folder.File(SaveSystem.PlayerFileName);
+        var before = File.ReadAllBytes(file);
+        tutorial.StepFrames(2);
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Swipe].Click();
+        tutorial.AimAt(new Vector3(0, 60, 40));
+        for (var shot = 0; shot < 6; shot++) tutorial.Fire();
+        tutorial.Scene.Screen.PauseButton.Click();
+        tutorial.Scene.Screen.PauseMenu.ShowVid();
+        // The interstitial before the menu, closed at once.
+        tutorial.StepUntil(() =>
+        {
+            if (tutorial.Runtime.Ads.Showing is not null) tutorial.Runtime.Ads.Dismiss();
+            return tutorial.Runtime.ActiveScene.Name == "MainMenu";
+        }, 5f, "the main menu");
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void The_bot_plays_the_tutorial_from_the_first_can_to_the_end_panel_and_a_replay_changes_no_money_or_shells()
+    {
+        using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 500, Ammo = 77, tutorialFinished = true }, autoplay: true);
+        TestHunt.PlayWithBot(tutorial.Test, tutorial.Game, maxSeconds: 600f, what: "the tutorial's end panel");
+        Assert.Matches(@"^autoplay: tutorial finished: 5 cans shot, 15 ducks, \d+ shot, \d+ shells fired; the method choice at [\d.]+ s, the shell counter at [\d.]+ s, the end at [\d.]+ s$", tutorial.Game.BotReport);
+        Assert.True(tutorial.Panels.EndPanel.ActiveInHierarchy);
+        Assert.Equal(Aim.AimingMethod.Joystick, tutorial.Scene.Options.aimMethod);
+        var record = tutorial.SavedRecord()!;
+        Assert.Equal((500, 77, true), (record.Money, record.Ammo, record.tutorialFinished));
+        Assert.Empty(tutorial.Errors);
+    }
+
+    public static TheoryData<int, int> Screens => new() { { 960, 720 }, { 1280, 720 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_panel_fits_the_screen_clear_of_the_hunt_screens_corners_and_above_the_sight(int width, int height)
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.Runtime.Input.ScreenWidth = width;
+        tutorial.Runtime.Input.ScreenHeight = height;
+        tutorial.StepFrames(2);
+        var screen = tutorial.Scene.Screen;
+        UIElement[] corners = [screen.PauseButton, screen.ShellsPlate, screen.FireButton, screen.Joystick.Get<Joystick>()!];
+        var panels = tutorial.Panels;
+        // The panels of the stages the sight is needed in end above the training's ring round it.
+        var ring = panels.TrainingRing.Get<UIImage>()!.ScreenRect(width, height);
+        SceneObject[] aimed = [panels.StandPanel, panels.TiltPanel, panels.MousePanel, panels.FirePanel, panels.HuntPanel];
+        foreach (var panel in panels.StagePanels.Where(p => p.Get<LayoutGroup>() is not null).Append(panels.EndPanel))
+        {
+            foreach (var other in panels.StagePanels.Append(panels.EndPanel)) other.SetActive(other == panel);
+            if (panel == panels.EndPanel) screen.PauseMenu.pauseCanvas!.Enabled = true;
+            var group = panel.Get<LayoutGroup>()!;
+            var rect = group.ScreenRect(width, height);
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{panel.Name} leaves the screen");
+            var inside = new List<UIElement>();
+            panel.GetAllInChildren(inside);
+            foreach (var e in inside)
+            {
+                if (e is LayoutGroup g) Assert.False(g.Overflows, $"{g.Object.Name} of {panel.Name} overflows at {width}×{height}");
+                var (x, y, w, h) = e.ScreenRect(width, height);
+                Assert.True(x >= rect.X - 0.01f && y >= rect.Y - 0.01f && x + w <= rect.X + rect.Width + 0.01f && y + h <= rect.Y + rect.Height + 0.01f,
+                    $"{e.Object.Name} leaves {panel.Name} at {width}×{height}");
+            }
+            foreach (var corner in corners)
+                Assert.False(Overlap(rect, corner.ScreenRect(width, height)), $"{panel.Name} covers {corner.Object.Name} at {width}×{height}");
+            if (aimed.Contains(panel)) Assert.True(rect.Y + rect.Height <= ring.Y, $"{panel.Name} reaches down to the sight at {width}×{height}");
+        }
+    }
+
+    private static bool Overlap((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        a.X < b.X + b.W - 0.01f && b.X < a.X + a.W - 0.01f && a.Y < b.Y + b.H - 0.01f && b.Y < a.Y + a.H - 0.01f;
+
+    [Fact]
+    public void Every_text_of_the_tutorial_is_in_the_table_in_all_four_languages()
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        var texts = new List<LocalisedText>();
+        foreach (var root in tutorial.Runtime.ActiveScene.RootObjects) root.GetAllInChildren(texts, includeInactive: true);
+        var keys = texts.Select(t => t.Key).Where(k => k.StartsWith("tutorial.", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.True(keys.Count >= 20, $"only {keys.Count} tutorial texts");
+        foreach (var (language, table) in Game.Content.Strings.ByLanguage)
+        {
+            var missing = keys.Where(k => !table.ContainsKey(k)).ToList();
+            Assert.True(missing.Count == 0, $"{language} lacks {string.Join(", ", missing)}");
+        }
+        // Switched to Spanish, the panels speak Spanish at once.
+        tutorial.Runtime.Localisation.SetLanguage("Spanish");
+        tutorial.StepFrames(1);
+        var title = tutorial.Panels.StandPanel.Transform.Find("Title")!.Object.Get<TextLabel>()!;
+        Assert.Equal(Game.Content.Strings.ByLanguage["Spanish"]["tutorial.cansTitle"], title.text);
+    }
+}

@@ -1,0 +1,83 @@
+using Xunit;
+
+namespace Quillmere.Host.Tests;
+
+/// <summary>The tutorial in a real window on the fixed step, in English and in German, judged by its pictures.</summary>
+[Trait("Category", "Window")]
+public sealed class TutorialWindowTests : IDisposable
+{
+    private readonly string _folder = GameProcess.TempFolder();
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    // With seed 5 the bot, choosing Tilt, is in the second training target at 10 s, reads the shell counter's panel from
+    // 30.9 s to 32.9 s and reaches the end panel at 205.3 s: the fixed step plays the same tutorial at every run.
+    private static readonly (string Name, float After, bool Autoplay)[] Moments =
+        [("stand", 1f, false), ("training", 10f, true), ("shells", 32f, true), ("end", 207f, true)];
+
+    private Picture Shoot(string language, string moment, float after, bool autoplay)
+    {
+        var data = Path.Combine(_folder, $"data-{language}-{moment}");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "Settings.cfg"), $"language={language}\n");
+        var shot = Path.Combine(_folder, $"{language}-{moment}.png");
+        string[] arguments = ["--fixed-step", "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", "5", "--scene", "Tutorial", "--data-dir", data];
+        if (autoplay) arguments = [.. arguments, "--autoplay", "--bot-method", "Tilt"];
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90), arguments);
+        Assert.True(exit == 0, output);
+        return new Picture(shot);
+    }
+
+    [Fact]
+    public void The_stand_a_training_target_filling_the_shell_counter_and_the_end_are_shown_in_the_players_language()
+    {
+        var pictures = new Dictionary<(string, string), Picture>();
+        try
+        {
+            foreach (var language in new[] { "English", "German" })
+                foreach (var (name, after, autoplay) in Moments)
+                    pictures[(language, name)] = Shoot(language, name, after, autoplay);
+
+            foreach (var language in new[] { "English", "German" })
+            {
+                var stand = pictures[(language, "stand")];
+                // The task's panel at the top, and the cans on their stand straight ahead: a red label and a blue one.
+                Assert.True(stand.Share(350, 96, 930, 286, Picture.IsPanel) > 0.5, $"{language}: the stand's panel");
+                Assert.True(stand.Count(540, 330, 740, 362, c => c.R > 150 && c.G < 80 && c.B < 80) >= 3, $"{language}: the red can");
+                Assert.True(stand.Count(540, 330, 740, 362, c => c.B > 130 && c.R < 90) >= 3, $"{language}: the blue can");
+
+                var training = pictures[(language, "training")];
+                // The amber progress ring round the sight, and the target's red rings under the sight.
+                var ring = training.Count(570, 290, 710, 430, Picture.IsAmber);
+                Assert.True(ring > 150, $"{language}: {ring} pixels of the training's ring");
+                Assert.True(training.Count(616, 336, 664, 384, c => c.R > 170 && c.G < 70 && c.B < 70) > 40, $"{language}: the target under the sight");
+
+                var shells = pictures[(language, "shells")];
+                // The explanation at the top, and the amber frame round the shell counter with its caption.
+                Assert.True(shells.Share(350, 96, 930, 330, Picture.IsPanel) > 0.5, $"{language}: the shell counter's panel");
+                var frame = shells.Count(1060, 440, 1270, 560, Picture.IsAmber);
+                Assert.True(frame > 150, $"{language}: {frame} pixels of the shell counter's highlight");
+
+                var end = pictures[(language, "end")];
+                // The end panel in the middle over the frozen, dimmed meadow, its title in amber.
+                Assert.True(end.Share(410, 200, 870, 480, Picture.IsPanel) > 0.5, $"{language}: the end panel");
+                Assert.True(end.Count(410, 230, 870, 290, Picture.IsAmber) > 100, $"{language}: the end panel's title");
+            }
+
+            // The same moments in both languages: the same meadow, other words on the panels.
+            foreach (var (name, _, _) in Moments)
+            {
+                var (english, german) = (pictures[("English", name)], pictures[("German", name)]);
+                var (top, bottom) = name == "end" ? (230, 440) : (100, 230);
+                var (left, right) = name == "end" ? (410, 870) : (350, 930);
+                Assert.True(english.Differs(german, left, top, right, bottom) > 0.03, $"{name}: the panel's words are the same in both languages");
+                Assert.True(english.Differs(german, 0, 300, 300, 480) < 0.01, $"{name}: the meadow differs between the languages");
+            }
+        }
+        finally
+        {
+            foreach (var picture in pictures.Values) picture.Dispose();
+        }
+    }
+}
