@@ -81,8 +81,10 @@ public sealed class AltAdNetwork : FrameSystem
         Log("show " + ad.Kind);
         After(0f, ad, a =>
         {
-            if (Showing is not null || !a.IsLoaded || Profile.ShowFails) return;
+            // A show while another is on screen keeps the ad loaded; a failed show uses it up.
+            if (Showing is not null || !a.IsLoaded) return;
             a.IsLoaded = false;
+            if (Profile.ShowFails) return;
             var length = a.Kind == AltAdKind.Rewarded ? Profile.RewardedSeconds : Profile.InterstitialSeconds;
             Showing = new AltShowingAd(a, AltAdProducts.Pick(_adsShown++), _runtime.Clock.RealTime, length);
             a.RaiseShown();
