@@ -86,6 +86,9 @@ public sealed partial class GameRuntime : IDisposable
     /// of <see cref="AltAdProfile"/>.</summary>
     public Ads.AltAdNetwork AltAds => _altAds ??= AddSystem(new Ads.AltAdNetwork(this, AltAdProfile));
 
+    /// <summary>The second network when the game has used it, else null (for drawing without making it).</summary>
+    public Ads.AltAdNetwork? AltAdsIfMade => _altAds;
+
     /// <summary>How the second advertising network behaves; set before the game first uses it.</summary>
     public Ads.AdProfile AltAdProfile { get; set; } = new();
 
