@@ -11,7 +11,6 @@ namespace Quillmere.Rendering;
 internal sealed class AltAdOverlay(HudText text)
 {
     private int _shownSeconds = -1;
-    private bool _shownRewarded;
     private string _countdown = "";
 
     public void Draw(AltAdNetwork? network, Runtime.Localisation.Localisation texts, int width, int height)
@@ -39,14 +38,12 @@ internal sealed class AltAdOverlay(HudText text)
         text.Draw(p.Name, new Vector2(left, height * 0.34f), height * 0.08f, accent, false);
         text.Draw(p.Tagline, new Vector2(left, height * 0.48f), height * 0.04f, new Color(40, 40, 40, 255), false);
 
-        // The countdown, remade only when its second changes.
-        var rewarded = ad.Ad.Kind == AltAdKind.Rewarded;
+        // The countdown, remade only when its second changes; this network pays nothing, so no reward is promised.
         var seconds = (int)MathF.Ceiling(network.RemainingSeconds);
-        if (seconds != _shownSeconds || rewarded != _shownRewarded)
+        if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _shownRewarded = rewarded;
-            _countdown = texts.Get(rewarded ? "ad.rewardIn" : "ad.endsIn") + " " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            _countdown = texts.Get("ad.endsIn") + " " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
         }
         text.Draw(_countdown, new Vector2(left, height * 0.8f), height * 0.035f, accent, false);
 
