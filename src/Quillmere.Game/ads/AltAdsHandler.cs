@@ -35,6 +35,10 @@ public sealed class AltAdsHandler : Behaviour
 
     public event AdCompletionState? OnAdComplete;
 
+    // One failure retry waits per advertisement at most: the automatic ad is loaded after every other ad's failure
+    // as well as retried after its own, so without this its waiting retries would grow by one every 15 s.
+    private readonly bool[] _retryWaiting = new bool[4];
+
     protected override void OnCreated()
     {
         if (adsHandler.IsLive())
@@ -67,7 +71,36 @@ public sealed class AltAdsHandler : Behaviour
     {
         if (!adsHandler.IsLive()) return;
         if (adID != autoID) adsHandler.LoadAd(autoID);
-        adsHandler.StartSequence(adsHandler.ReloadAdLater(adID));
+        adsHandler.RetryAfterFailure(adID);
+    }
+
+    private void RetryAfterFailure(string adID)
+    {
+        var slot = SlotOf(adID);
+        if (_retryWaiting[slot]) return;
+        _retryWaiting[slot] = true;
+        StartSequence(RetryLater(adID, slot));
+    }
+
+    private static int SlotOf(string adID) => adID switch
+    {
+        "video" => 0,
+        "rewardedVideo" => 1,
+        "doupleReward" => 2,
+        _ => 3,
+    };
+
+    private IEnumerator<Wait?> RetryLater(string adID, int slot)
+    {
+        try
+        {
+            yield return waitFifteen;
+        }
+        finally
+        {
+            _retryWaiting[slot] = false;
+        }
+        LoadAd(adID);
     }
 
     private static void Completed(string adID)

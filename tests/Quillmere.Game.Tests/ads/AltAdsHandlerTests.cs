@@ -106,6 +106,20 @@ public sealed class AltAdsHandlerTests
         Assert.Empty(test.Errors);
     }
 
+    [Theory]
+    [InlineData("failing-init")]
+    [InlineData("no-fill")]
+    public void A_network_that_always_fails_is_retried_at_a_steady_rate(string profile)
+    {
+        var (test, facade) = Start(AdProfile.Named(profile)! with { InitDelay = 0, LoadDelay = 0 });
+        using var _ = test;
+        facade.LoadAd("video");
+        test.StepSeconds(61f);
+        // Every 15 s: the interstitial once, the automatic advertisement once after it and once by its own retry.
+        Assert.Equal((5, 9), (Loads(test, AltAdKind.Video), Loads(test, AltAdKind.Automatic)));
+        Assert.Equal(2, test.Runtime.RunningSequenceCount);
+    }
+
     [Fact]
     public void A_second_facade_removes_itself_and_a_later_scene_s_facade_keeps_the_first_ad_objects()
     {
