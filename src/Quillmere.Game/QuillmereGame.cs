@@ -77,6 +77,7 @@ public sealed class QuillmereGame
     public static void ResetStatics()
     {
         AdsHandler.ResetStatics();
+        AltAdsHandler.ResetStatics();
         Gun2.ClearShotListeners();
         OptionsMenu.optionsMenu = null;
         OptionsMenu.gun = null;

@@ -12,7 +12,7 @@ internal static class GameSession
     public static QuillmereGame Start(HostOptions options, TextWriter log, bool loadScene = true)
     {
         QuillmereGame.WarmUp();
-        var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads };
+        var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads, AltAdProfile = options.AltAds };
         runtime.Device.PersistentDataPath = options.DataFolder;
         runtime.Errors.Sink = log.WriteLine;
         var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod);

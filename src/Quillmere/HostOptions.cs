@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>The window's size as the command line asks; null keeps what the player left.</summary>
     public (int Width, int Height)? Size { get; init; }
     public AdProfile Ads { get; init; } = new();
+
+    /// <summary>How the second advertising network behaves.</summary>
+    public AdProfile AltAds { get; init; } = new();
     public bool Autoplay { get; init; }
 
     /// <summary>The control method the bot picks in the tutorial.</summary>

@@ -18,6 +18,7 @@ var size = new Option<string?>("--size") { Description = "Window size as WIDTHxH
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles; without this, as the window was left)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator, for a repeatable run." };
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
+var altAds = new Option<string>("--alt-ads") { Description = "How the second simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
 var botMethod = new Option<string>("--bot-method") { Description = "The control method the aiming bot picks in the tutorial: " + string.Join(", ", Quillmere.Game.QuillmereGame.BotMethods) + ".", DefaultValueFactory = _ => "Joystick" };
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
@@ -27,11 +28,13 @@ var quality = new Option<string?>("--quality") { Description = "Graphics quality
 var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\" or \"SECONDS shot FILE.png\" a line)." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
     if (profile is null) return Refuse($"Unknown --ads profile. Profiles: {string.Join(", ", AdProfile.Names)}.");
+    var altProfile = AdProfile.Named(parse.GetValue(altAds) ?? "normal");
+    if (altProfile is null) return Refuse($"Unknown --alt-ads profile. Profiles: {string.Join(", ", AdProfile.Names)}.");
     var playing = parse.GetValue(autoplay);
     var method = parse.GetValue(botMethod) ?? "Joystick";
     if (!Quillmere.Game.QuillmereGame.BotMethods.Contains(method)) return Refuse($"--bot-method takes one of {string.Join(", ", Quillmere.Game.QuillmereGame.BotMethods)}.");
@@ -93,6 +96,7 @@ root.SetAction(parse =>
         Size = windowSize,
         Seed = parse.GetValue(seed),
         Ads = profile,
+        AltAds = altProfile,
         Autoplay = playing,
         BotMethod = method,
         Stats = parse.GetValue(stats),

@@ -96,6 +96,8 @@ public sealed class CommandLineTests : IDisposable
         { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "give a file name ending in .wav" },
         { "a negative frame rate", ["--headless", "--frame-rate", "-30"], "--frame-rate takes a number of frames per second" },
         { "the trivial scene without a window", ["--headless", "--scene", "Trivial"], "is drawn by the window only" },
+        { "an unknown advertising profile", ["--headless", "--ads", "generous"], "Unknown --ads profile. Profiles: normal, no-fill" },
+        { "an unknown profile of the second network", ["--headless", "--alt-ads", "generous"], "Unknown --alt-ads profile. Profiles: normal, no-fill" },
         { "a method the bot cannot aim with", ["--headless", "--autoplay", "--bot-method", "Swipe"], "--bot-method takes one of Joystick, Tilt, Mouse" },
     };
 

@@ -80,6 +80,18 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>How the advertising network behaves; set before the game first uses it.</summary>
     public Ads.AdProfile AdProfile { get; set; } = new();
 
+    private Ads.AltAdNetwork? _altAds;
+
+    /// <summary>The second simulated advertising network's shared instance, made when first needed with the profile
+    /// of <see cref="AltAdProfile"/>.</summary>
+    public Ads.AltAdNetwork AltAds => _altAds ??= AddSystem(new Ads.AltAdNetwork(this, AltAdProfile));
+
+    /// <summary>The second network when the game has used it, else null (for drawing without making it).</summary>
+    public Ads.AltAdNetwork? AltAdsIfMade => _altAds;
+
+    /// <summary>How the second advertising network behaves; set before the game first uses it.</summary>
+    public Ads.AdProfile AltAdProfile { get; set; } = new();
+
     private Particles.ParticleRunner? _particles;
 
     /// <summary>Moves the particles of every effect, made when first needed.</summary>
@@ -186,7 +198,7 @@ public sealed partial class GameRuntime : IDisposable
     /// click and key and the scene sees none; what was held when it closes counts only after it is released.</summary>
     public void FeedInput(in Input.DeviceFrame frame)
     {
-        if (_ads is not null && _ads.TakeInput(frame, Input.ScreenWidth))
+        if ((_ads is not null && _ads.TakeInput(frame, Input.ScreenWidth)) | (_altAds is not null && _altAds.TakeInput(frame)))
         {
             Input.Feed(new Input.DeviceFrame { PointerPosition = frame.PointerPosition, RealSeconds = frame.RealSeconds });
             Input.HoldOff(frame);

@@ -20,6 +20,7 @@ internal sealed class WindowHost : IDisposable
     private readonly HudText _text;
     private readonly UiRenderer _ui;
     private readonly AdOverlay _ad;
+    private readonly AltAdOverlay _altAd;
     private readonly AudioOutput _audio;
     private readonly AudioRecorder? _recorder;
     private readonly FrameStats? _stats;
@@ -73,6 +74,7 @@ internal sealed class WindowHost : IDisposable
         _text = new HudText();
         _ui = new UiRenderer(_text);
         _ad = new AdOverlay(_text);
+        _altAd = new AltAdOverlay(_text);
         _trivial = trivial ? new TrivialScene(_text) : null;
         _stats = options.Stats ? new FrameStats() : null;
         _script = options.Script;
@@ -166,7 +168,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         // A frozen game, or one that waits for a tap on a button, takes the mouse back for clicking.
-        var frozen = _runtime.Clock.TimeScale == 0 || _runtime.Ads.Showing is not null || _runtime.IsAppPaused || _game.WantsPointer;
+        var frozen = _runtime.Clock.TimeScale == 0 || _runtime.Ads.Showing is not null || _runtime.AltAdsIfMade?.Showing is not null || _runtime.IsAppPaused || _game.WantsPointer;
         if (_mouse.Update(Raylib.IsKeyPressed(KeyboardKey.Tab), Raylib.IsKeyPressed(KeyboardKey.Escape), frozen, Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
             if (_mouse.Captured) Raylib.DisableCursor();
@@ -283,6 +285,7 @@ internal sealed class WindowHost : IDisposable
             _renderer.Draw(_runtime);
             _ui.Draw(_runtime, width, height);
             _ad.Draw(_runtime.Ads, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
+            _altAd.Draw(_runtime.AltAdsIfMade, _runtime.Localisation, width, height);
         }
         _lastDrawingAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (_runtime.IsAppPaused) DrawInBackground(width, height);
