@@ -26,6 +26,9 @@ public static partial class Sounds
         public AudioClip Splash { get; } = MakeSplash();
         public AudioClip Click { get; } = MakeClick();
 
+        /// <summary>A steel plate rung by a shot: two bright partials that ring on.</summary>
+        public AudioClip Ping { get; } = MakePing();
+
         /// <summary>The near call: a soft, quick feeding chuckle for ducks close by.</summary>
         public AudioClip NearCall { get; } = MakeNearCall();
 
@@ -47,6 +50,7 @@ public static partial class Sounds
             foreach (var quack in Quacks) yield return quack;
             yield return Splash;
             yield return Click;
+            yield return Ping;
             yield return NearCall;
             yield return FarCall;
             var a = Ambience;
@@ -166,5 +170,17 @@ public static partial class Sounds
             s[i] = MathF.Sin(2 * MathF.PI * 1800f * t) * MathF.Exp(-t * 90f) * 0.5f;
         }
         return new AudioClip("click", s);
+    }
+
+    private static AudioClip MakePing()
+    {
+        var s = Buffer(0.9f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var strike = MathF.Exp(-t * 600f) * 0.3f * MathF.Sin(2 * MathF.PI * 5200f * t);
+            s[i] = (MathF.Sin(2 * MathF.PI * 1420f * t) * 0.45f + MathF.Sin(2 * MathF.PI * 2310f * t) * 0.25f) * MathF.Exp(-t * 5.5f) + strike;
+        }
+        return new AudioClip("ping", s);
     }
 }

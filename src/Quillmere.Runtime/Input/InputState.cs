@@ -22,6 +22,8 @@ public enum Key
     Delete,
     Home,
     End,
+    F,
+    G,
 }
 
 /// <summary>Phase of a touch in the current frame.</summary>

@@ -126,7 +126,7 @@ public sealed class InputField : UIElement
         }
     }
 
-    private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Space, Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E];
+    private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Space, Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.F, Key.G];
 
     private void Replace(string value, int caret)
     {

@@ -201,6 +201,8 @@ internal sealed class WindowHost : IDisposable
         Hold(ref frame, Key.Delete, KeyboardKey.Delete);
         Hold(ref frame, Key.Home, KeyboardKey.Home);
         Hold(ref frame, Key.End, KeyboardKey.End);
+        Hold(ref frame, Key.F, KeyboardKey.F);
+        Hold(ref frame, Key.G, KeyboardKey.G);
         // Enter on the keypad confirms as the main one does.
         Hold(ref frame, Key.Enter, KeyboardKey.KpEnter);
         frame.Wheel = Raylib.GetMouseWheelMove();

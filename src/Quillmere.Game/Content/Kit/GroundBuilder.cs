@@ -190,11 +190,7 @@ public static class GroundBuilder
             splash.Transform.Position = new Vector3(body.Shape.Middle.X, body.Level + 0.02f, body.Shape.Middle.Y);
             splash.Transform.Rotation = Rotations.Euler(-90, 0, 0);
             splash.Add(new AudioSource { Clip = Sounds.All.Splash, Volume = 0.7f });
-            splashes[i] = splash.Add(new ParticleEffect
-            {
-                BurstCount = 40, MinSpeed = 1.5f, MaxSpeed = 4.2f, ConeAngle = 28f, EmitRadius = 0.25f, MinLifetime = 0.6f, MaxLifetime = 1.1f,
-                GravityFactor = 1f, StartSize = 0.09f, EndSize = 0.04f, StartColour = new Rgba(230, 240, 245, 230), EndColour = new Rgba(200, 220, 230, 0),
-            });
+            splashes[i] = splash.Add(Effects.Splash());
         }
         // Every trigger of the body draws on the body's splashes.
         foreach (var surface in surfaces) surface.Add(new WaterSplash { particles = splashes });
@@ -220,13 +216,7 @@ public static class GroundBuilder
         snowfall.Transform.Position = snow.Centre;
         // Facing straight down: the flakes leave along the effect's forward axis.
         snowfall.Transform.Rotation = Rotations.Euler(90, 0, 0);
-        snowfall.Add(new ParticleEffect
-        {
-            BurstCount = 0, EmissionRate = snow.Rate, EmitBox = snow.Box, PlayOnEnable = true,
-            MinLifetime = snow.MinLifetime, MaxLifetime = snow.MaxLifetime,
-            MinSpeed = snow.MinFallSpeed, MaxSpeed = snow.MaxFallSpeed, ConeAngle = snow.Drift,
-            StartSize = snow.FlakeSize, EndSize = snow.FlakeSize * 0.8f, StartColour = snow.Colour, EndColour = snow.Colour,
-        });
+        snowfall.Add(Effects.Snow(snow));
     }
 
     private static Call AddCall(GameRuntime runtime, CallSettings settings)

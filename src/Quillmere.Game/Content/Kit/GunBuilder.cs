@@ -40,25 +40,14 @@ public static class GunBuilder
         flash.Add(new MeshRenderer { Mesh = Flash.Value, Lit = false });
         var smoke = runtime.CreateObject("Muzzle smoke", model.Transform);
         smoke.Transform.LocalPosition = gun.Muzzle + new Vector3(0, 0, 0.02f);
-        var smokeEffect = smoke.Add(new ParticleEffect
-        {
-            BurstCount = 14, MinSpeed = 0.4f, MaxSpeed = 1.6f, ConeAngle = 25f, MinLifetime = 0.8f, MaxLifetime = 1.6f,
-            GravityFactor = -0.03f, Drag = 2.2f, StartSize = 0.015f, EndSize = 0.06f,
-            StartColour = new Rgba(210, 210, 205, 90), EndColour = new Rgba(190, 190, 190, 0),
-        });
+        var smokeEffect = smoke.Add(Effects.Smoke());
         flash.Add(new MuzzleSmoke { smoke = smokeEffect });
         flash.SetActive(false);
 
         // The pellets leave along the line of sight, so they go where the sight points.
         var muzzle = runtime.CreateObject("Pellets", camera);
         muzzle.Transform.LocalPosition = new Vector3(0, -0.02f, 0.6f);
-        var pellets = muzzle.Add(new ParticleEffect
-        {
-            BurstCount = gun.Pellets, MinSpeed = gun.MinPelletSpeed, MaxSpeed = gun.MaxPelletSpeed, ConeAngle = gun.Spread,
-            MinLifetime = gun.MinPelletLifetime, MaxLifetime = gun.MaxPelletLifetime,
-            GravityFactor = 1f, StartSize = 0.025f, EndSize = 0.025f, StartColour = new Rgba(60, 60, 60), EndColour = new Rgba(60, 60, 60),
-            Collides = true, CollisionMask = PelletMask, HitImpulse = gun.PelletImpulse,
-        });
+        var pellets = muzzle.Add(Effects.Pellets(gun));
 
         var animator = pivot.Add(gun.Motion.Build(model.Transform));
         pivot.Add(new AudioSource { Volume = gun.Volume });

@@ -94,12 +94,7 @@ public static class DuckModel
         right.Object.Add(new DuckSubHit());
         right.Object.Add(new BallJoint { ConnectedBody = pelvis, SwingLimit = 70f });
 
-        var feathers = runtime.CreateObject("Feathers", root.Transform).Add(new ParticleEffect
-        {
-            BurstCount = 26, MinSpeed = 0.8f, MaxSpeed = 3.2f, ConeAngle = 180f, EmitRadius = 0.15f,
-            MinLifetime = 1.6f, MaxLifetime = 3.2f, GravityFactor = 0.08f, Drag = 1.6f,
-            StartSize = 0.07f, EndSize = 0.05f, StartColour = new Rgba(238, 232, 220), EndColour = new Rgba(150, 130, 110, 0),
-        });
+        var feathers = runtime.CreateObject("Feathers", root.Transform).Add(Effects.Feathers());
 
         if (flight is not null)
         {
