@@ -165,6 +165,22 @@ public sealed class Gun3Tests
     }
 
     [Fact]
+    public void Each_shot_copies_one_of_the_flashes_picked_at_random_and_the_gun_leaves_them_to_go_by_themselves()
+    {
+        using var range = new Range(new PlayerData { Ammo = 40 });
+        range.Test.StepFrames(1);
+        for (var shot = 0; shot < 5; shot++)
+        {
+            range.Gun.fire();
+            range.Test.StepSeconds(1.2f);
+        }
+        var muzzle = range.Muzzle.Transform;
+        Assert.Equal(5, muzzle.ChildCount);
+        var names = Enumerable.Range(0, muzzle.ChildCount).Select(i => muzzle.GetChild(i).Object.Name).ToHashSet();
+        Assert.Equal(["Flash 0", "Flash 1"], names.Order());
+    }
+
+    [Fact]
     public void Shots_are_refused_inside_the_fire_interval_and_when_the_gun_is_empty()
     {
         using var range = new Range(new PlayerData { Ammo = 2 });
