@@ -105,6 +105,10 @@ public sealed class Device
     /// <summary>The device has a gyroscope (the captured mouse stands in for it on the desktop).</summary>
     public bool HasGyroscope { get; set; } = true;
 
+    /// <summary>The game's request that the window hold the cursor (mouse look) or let it go; the host follows each
+    /// change of the request, and the player's own keys (Tab, Escape) still switch it between changes.</summary>
+    public bool CursorLocked { get; set; }
+
     /// <summary>Set once something asked the app to quit; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

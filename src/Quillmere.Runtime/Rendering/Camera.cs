@@ -1,3 +1,4 @@
+using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 
 namespace Quillmere.Runtime.Rendering;
@@ -13,4 +14,19 @@ public sealed class Camera : Behaviour
 
     /// <summary>Higher depth draws later (on top); the main camera has the lowest.</summary>
     public int Depth { get; set; }
+
+    /// <summary>Whether the camera keeps a depth texture of its view.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; } = DepthTextureMode.Depth;
+
+    /// <summary>The main camera: the active camera with the lowest depth (the first made, of equals), or null.</summary>
+    public static Camera? Main(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        Camera? best = null;
+        foreach (var c in runtime.Drawables.Cameras)
+        {
+            if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
+        }
+        return best;
+    }
 }

@@ -49,15 +49,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static Vector2 ToGpu(Vector2 v) => new(-v.X, v.Y);
 
     /// <summary>The main camera: the active camera with the lowest depth (the first made, of equals).</summary>
-    public static RuntimeCamera? FindCamera(GameRuntime runtime)
-    {
-        RuntimeCamera? best = null;
-        foreach (var c in runtime.Drawables.Cameras)
-        {
-            if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
-        }
-        return best;
-    }
+    public static RuntimeCamera? FindCamera(GameRuntime runtime) => RuntimeCamera.Main(runtime);
 
     /// <summary>The raylib camera for a camera of the game at a world placement.</summary>
     public static RlCamera ToGpuCamera(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView) => new()

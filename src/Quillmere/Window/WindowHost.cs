@@ -169,7 +169,8 @@ internal sealed class WindowHost : IDisposable
 
         // A frozen game, or one that waits for a tap on a button, takes the mouse back for clicking.
         var frozen = _runtime.Clock.TimeScale == 0 || _runtime.Ads.Showing is not null || _runtime.AltAdsIfMade?.Showing is not null || _runtime.IsAppPaused || _game.WantsPointer;
-        if (_mouse.Update(Raylib.IsKeyPressed(KeyboardKey.Tab), Raylib.IsKeyPressed(KeyboardKey.Escape), frozen, Raylib.IsMouseButtonDown(MouseButton.Left)))
+        if (_mouse.Update(Raylib.IsKeyPressed(KeyboardKey.Tab), Raylib.IsKeyPressed(KeyboardKey.Escape), frozen, Raylib.IsMouseButtonDown(MouseButton.Left),
+            _runtime.Device.CursorLocked))
         {
             if (_mouse.Captured) Raylib.DisableCursor();
             else Raylib.EnableCursor();

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Game.Weapons;
+
+/// <summary>Looks around with the mouse axes: "Mouse X" turns the parent object (the character), "Mouse Y" pitches
+/// this object, smoothed.</summary>
+public sealed class MouseCamLook : Behaviour
+{
+    public float sensitivity = 5f;
+    public float smoothing = 2f;
+    /// <summary>The object turned left and right: this object's parent, taken before the first frame.</summary>
+    public Transform? character;
+    private Vector2 mouseLook;
+    private Vector2 smoothV;
+
+    protected override void OnFirstFrame()
+    {
+        character = Transform.Parent;
+        if (character is not null) Transform.Rotation = character.Rotation;
+        mouseLook = SmoothedLook.Angles(Transform, character);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        var d = new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
+        SmoothedLook.Step(d, sensitivity, smoothing, Time.DeltaTime, ref smoothV, ref mouseLook, Transform, character);
+    }
+}

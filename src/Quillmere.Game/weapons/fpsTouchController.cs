@@ -1,0 +1,35 @@
+using System.Numerics;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
+
+namespace Quillmere.Game.Weapons;
+
+/// <summary>Looks around with a finger: dragging turns the parent object (the character) left and right and pitches
+/// this object up and down, smoothed.</summary>
+public sealed class fpsTouchController : Behaviour
+{
+    /// <summary>The object turned left and right: this object's parent, taken before the first frame.</summary>
+    public Transform? character;
+    private Vector2 spaceDelta;
+    public float sensitivity = 1f;
+    private Vector2 smoothV;
+    private Vector2 mouseLook;
+    public float smoothing = 2f;
+
+    protected override void OnFirstFrame()
+    {
+        character = Transform.Parent;
+        mouseLook = SmoothedLook.Angles(Transform, character);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (input.TouchCount == 0) return;
+        var touch = input.GetTouch(0);
+        if (touch.Phase != TouchPhase.Moved) return;
+        // Screen y grows downwards on the desktop; a drag upwards looks up.
+        spaceDelta = new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y);
+        SmoothedLook.Step(spaceDelta, sensitivity, smoothing, Time.DeltaTime, ref smoothV, ref mouseLook, Transform, character);
+    }
+}
