@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Geometry;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
+using Quillmere.TestKit;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Weapons;
+
+public sealed class SceneUtilityTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void An_effect_removes_itself_its_time_after_its_first_frame(float seconds)
+    {
+        using var test = new TestRuntime();
+        var flash = test.Runtime.CreateObject("flash");
+        var smoke = test.Runtime.CreateObject("smoke", flash.Transform);
+        flash.Add(new DestroyAfterTimeParticle { timeToDestroy = seconds });
+        test.StepFrames(1);
+        var firstFrame = test.Runtime.Clock.Time - test.Step;
+        if (seconds == 0) Assert.False(flash.IsLive(), "removed at the end of its first frame");
+        test.StepUntil(() => !flash.IsLive(), 2f, "the removal");
+        // Removed at the end of the frame in which its time ran out.
+        Assert.InRange(test.Runtime.Clock.Time - firstFrame, seconds, seconds + test.Step + 1e-6);
+        Assert.False(smoke.IsLive());
+    }
+
+    /// <summary>Feeds a press, one frame of drag by <paramref name="dx"/> pixels and a release, with one or both buttons.</summary>
+    private static void Drag(TestRuntime test, float dx, bool twoFingers)
+    {
+        var down = new DeviceFrame { LeftButton = true, RightButton = twoFingers, PointerPosition = new Vector2(600, 300), RealSeconds = test.Step };
+        test.Runtime.Input.Feed(down);
+        test.StepFrames(1);
+        var moved = down with { PointerPosition = down.PointerPosition + new Vector2(dx, 0), PointerDelta = new Vector2(dx, 0) };
+        test.Runtime.Input.Feed(moved);
+        test.StepFrames(1);
+        test.Runtime.Input.Feed(new DeviceFrame { PointerPosition = moved.PointerPosition, RealSeconds = test.Step });
+        test.StepFrames(1);
+    }
+
+    [Theory]
+    [InlineData(128f, false, 45f, -16.2f)] // a tenth of the 1280-pixel screen to the right
+    [InlineData(-128f, false, 45f, 16.2f)]
+    [InlineData(640f, false, 90f, -162f)]
+    [InlineData(128f, true, 45f, 0f)]      // two fingers
+    [InlineData(0f, false, 45f, 0f)]       // a finger that does not move
+    public void A_one_finger_drag_turns_the_object_against_the_drag_about_its_own_vertical_axis(float dx, bool twoFingers, float speed, float turn)
+    {
+        using var test = new TestRuntime();
+        var stand = test.Runtime.CreateObject("stand");
+        var gun = test.Runtime.CreateObject("gun", stand.Transform);
+        stand.Transform.Rotation = Rotations.Euler(0, 30, 0);
+        gun.Transform.LocalRotation = Rotations.Euler(0, 20, 0);
+        gun.Add(new Rotator { RotationSpeed = speed });
+        test.StepFrames(1);
+        Drag(test, dx, twoFingers);
+        Assert.Equal(20 + turn, Rotations.Wrap180(gun.Transform.LocalEulerAngles.Y), 3);
+        Assert.Equal(0f, Rotations.Wrap180(gun.Transform.LocalEulerAngles.X), 3);
+        Assert.Equal(0f, Rotations.Wrap180(gun.Transform.LocalEulerAngles.Z), 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 30f, 1f, 0f, 0f, 90f)]     // straight to the right
+    [InlineData(0f, 30f, -1f, 0f, 0f, -90f)]   // straight to the left
+    [InlineData(0f, 30f, 0.5f, 0f, 0.5f, 45f)] // ahead and as far to the right
+    [InlineData(0f, 0f, 0f, 1f, 1f, 45f)]      // ahead and as high as far: the height counts
+    [InlineData(-90f, 30f, 1f, 0f, 0f, 0f)]    // the object looks straight up
+    public void The_angle_to_the_target_is_signed_about_the_world_up_axis(float pitch, float yaw, float right, float up, float ahead, float degrees)
+    {
+        using var test = new TestRuntime();
+        var aid = test.Runtime.CreateObject("aid");
+        aid.Transform.Position = new Vector3(2, 1, 3);
+        aid.Transform.Rotation = Rotations.Euler(pitch, yaw, 0);
+        var level = Rotations.Euler(0, yaw, 0);
+        var target = test.Runtime.CreateObject("target");
+        target.Transform.Position = aid.Transform.Position
+            + 4 * (right * Vector3.Transform(Vector3.UnitX, level) + up * Vector3.UnitY + ahead * Vector3.Transform(Vector3.UnitZ, level));
+        var measure = aid.Add(new Degrees { target = target.Transform, angle = 999 });
+        test.StepFrames(2);
+        Assert.Equal(degrees, measure.angle, 3);
+    }
+
+    private static Mesh Box(Rgba colour) => new MeshBuilder().Box(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 2), colour).Build("box");
+
+    private static Vector3[] World(Mesh mesh, Transform placement) => [.. mesh.Positions.Select(placement.TransformPoint)];
+
+    [Fact]
+    public void A_merger_without_children_keeps_its_own_mesh_and_stays_shown()
+    {
+        using var test = new TestRuntime();
+        var prop = test.Runtime.CreateObject("crate");
+        prop.Transform.Position = new Vector3(5, 0, -3);
+        prop.Transform.Rotation = Rotations.Euler(0, 40, 10);
+        var box = Box(new Rgba(90, 60, 30));
+        var renderer = prop.Add(new MeshRenderer { Mesh = box });
+        var merger = prop.Add(new MeshMerger { UseMatrices = true });
+        test.StepFrames(2);
+
+        Assert.NotSame(box, renderer.Mesh);
+        Assert.Equal(box.Indices, renderer.Mesh!.Indices);
+        Assert.All(box.Positions.Zip(renderer.Mesh.Positions), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-4f));
+        Assert.True(prop.ActiveSelf);
+        Assert.True(renderer.IsActiveAndEnabled && merger.IsActiveAndEnabled);
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void A_merger_joins_its_childrens_meshes_where_they_stood_with_their_tints_and_hides_them()
+    {
+        using var test = new TestRuntime();
+        var fence = test.Runtime.CreateObject("fence");
+        fence.Transform.Position = new Vector3(10, 2, 20);
+        fence.Transform.Rotation = Rotations.Euler(0, 70, 0);
+        fence.Transform.LocalScale = new Vector3(2, 1, 1);
+        var post = test.Runtime.CreateObject("post", fence.Transform);
+        post.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var rail = test.Runtime.CreateObject("rail", post.Transform);
+        rail.Transform.LocalPosition = new Vector3(0, 1, 2);
+        rail.Transform.LocalRotation = Rotations.Euler(0, 0, 90);
+        var lamp = test.Runtime.CreateObject("lamp", fence.Transform);
+        var wood = new Rgba(200, 100, 50);
+        post.Add(new MeshRenderer { Mesh = Box(wood) });
+        rail.Add(new MeshRenderer { Mesh = Box(wood), Tint = new Rgba(255, 128, 0) });
+        lamp.Add(new MeshRenderer { Mesh = Box(Rgba.White), Lit = false });
+        var postWorld = World(post.Get<MeshRenderer>()!.Mesh!, post.Transform);
+        var railWorld = World(rail.Get<MeshRenderer>()!.Mesh!, rail.Transform);
+        fence.Add(new MeshMerger { UseMatrices = true });
+        test.StepFrames(2);
+
+        var merged = fence.Get<MeshRenderer>();
+        Assert.NotNull(merged?.Mesh);
+        Assert.True(merged.IsActiveAndEnabled);
+        Assert.Equal(Rgba.White, merged.Tint);
+        var drawn = World(merged.Mesh, fence.Transform);
+        Assert.Equal(postWorld.Length + railWorld.Length, drawn.Length);
+        Assert.All(postWorld.Concat(railWorld).Zip(drawn), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-3f, $"{p.First} drawn at {p.Second}"));
+        Assert.Equal(wood, merged.Mesh.Colours[0]);
+        Assert.Equal(new Rgba(200, 50, 0), merged.Mesh.Colours[postWorld.Length]);
+        Assert.False(post.ActiveSelf);
+        Assert.False(rail.ActiveSelf);
+        // Drawn unlit, the lamp cannot join the lit mesh; it stays as it was.
+        Assert.True(lamp.ActiveInHierarchy);
+        Assert.True(fence.ActiveSelf);
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void The_distance_goes_to_the_log_only_while_asked_for()
+    {
+        using var test = new TestRuntime();
+        var lines = new List<string>();
+        test.Runtime.Log.Sink = lines.Add;
+        var player = test.Runtime.CreateObject("player");
+        var decoy = test.Runtime.CreateObject("decoy");
+        decoy.Transform.Position = new Vector3(3, 4, 12);
+        var aid = player.Add(new Distancer { player = player, obj = decoy });
+        test.StepFrames(3);
+        Assert.Empty(lines);
+
+        aid.getDis = true;
+        test.StepFrames(2);
+        Assert.Equal(["Distance: 13.00", "Distance: 13.00"], lines);
+
+        aid.getDis = false;
+        decoy.Destroy();
+        test.StepFrames(2);
+        aid.getDis = true;
+        test.StepFrames(2);
+        Assert.Equal(2, lines.Count);
+        Assert.Empty(test.Errors);
+    }
+}
