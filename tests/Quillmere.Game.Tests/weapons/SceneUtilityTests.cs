@@ -29,8 +29,9 @@ public sealed class SceneUtilityTests
         Assert.False(smoke.IsLive());
     }
 
-    /// <summary>Feeds a press, one frame of drag by <paramref name="dx"/> pixels and a release, with one or both buttons.</summary>
-    private static void Drag(TestRuntime test, float dx, bool twoFingers)
+    /// <summary>Feeds a press, one frame of drag by <paramref name="dx"/> pixels and a release that moves the pointer by
+    /// <paramref name="liftDx"/>, with one or both buttons.</summary>
+    private static void Drag(TestRuntime test, float dx, float liftDx, bool twoFingers)
     {
         var down = new DeviceFrame { LeftButton = true, RightButton = twoFingers, PointerPosition = new Vector2(600, 300), RealSeconds = test.Step };
         test.Runtime.Input.Feed(down);
@@ -38,17 +39,18 @@ public sealed class SceneUtilityTests
         var moved = down with { PointerPosition = down.PointerPosition + new Vector2(dx, 0), PointerDelta = new Vector2(dx, 0) };
         test.Runtime.Input.Feed(moved);
         test.StepFrames(1);
-        test.Runtime.Input.Feed(new DeviceFrame { PointerPosition = moved.PointerPosition, RealSeconds = test.Step });
+        test.Runtime.Input.Feed(new DeviceFrame { PointerPosition = moved.PointerPosition + new Vector2(liftDx, 0), PointerDelta = new Vector2(liftDx, 0), RealSeconds = test.Step });
         test.StepFrames(1);
     }
 
     [Theory]
-    [InlineData(128f, false, 45f, -16.2f)] // a tenth of the 1280-pixel screen to the right
-    [InlineData(-128f, false, 45f, 16.2f)]
-    [InlineData(640f, false, 90f, -162f)]
-    [InlineData(128f, true, 45f, 0f)]      // two fingers
-    [InlineData(0f, false, 45f, 0f)]       // a finger that does not move
-    public void A_one_finger_drag_turns_the_object_against_the_drag_about_its_own_vertical_axis(float dx, bool twoFingers, float speed, float turn)
+    [InlineData(128f, 0f, false, 45f, -16.2f)] // a tenth of the 1280-pixel screen to the right
+    [InlineData(-128f, 0f, false, 45f, 16.2f)]
+    [InlineData(640f, 0f, false, 90f, -162f)]
+    [InlineData(128f, 0f, true, 45f, 0f)]      // two fingers
+    [InlineData(0f, 200f, false, 45f, 0f)]     // held still, moved only as it lifts
+    [InlineData(128f, 200f, false, 45f, -16.2f)]
+    public void A_one_finger_drag_turns_the_object_against_the_drag_about_its_own_vertical_axis(float dx, float liftDx, bool twoFingers, float speed, float turn)
     {
         using var test = new TestRuntime();
         var stand = test.Runtime.CreateObject("stand");
@@ -57,7 +59,7 @@ public sealed class SceneUtilityTests
         gun.Transform.LocalRotation = Rotations.Euler(0, 20, 0);
         gun.Add(new Rotator { RotationSpeed = speed });
         test.StepFrames(1);
-        Drag(test, dx, twoFingers);
+        Drag(test, dx, liftDx, twoFingers);
         Assert.Equal(20 + turn, Rotations.Wrap180(gun.Transform.LocalEulerAngles.Y), 3);
         Assert.Equal(0f, Rotations.Wrap180(gun.Transform.LocalEulerAngles.X), 3);
         Assert.Equal(0f, Rotations.Wrap180(gun.Transform.LocalEulerAngles.Z), 3);
