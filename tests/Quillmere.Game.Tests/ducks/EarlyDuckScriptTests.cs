@@ -141,6 +141,27 @@ public sealed class EarlyDuckScriptTests
         Assert.Empty(test.Errors);
     }
 
+    [Fact]
+    public void A_quacking_duck_and_a_counter_under_two_held_fingers_allocate_nothing_in_a_steady_frame()
+    {
+        using var test = new TestRuntime();
+        Strings.Register(test.Runtime);
+        var duck = Duck(test.Runtime, new Vector3(0, 12, 15), [new AudioClip("quack", new float[441])], waitTime: -3.5f);
+        var eye = test.Runtime.CreateObject("eye");
+        var label = test.Runtime.CreateObject("label").Add(new TextLabel());
+        var counter = test.Runtime.CreateObject("counter").Add(new duckcounter { Duckcounter = label, Cam = eye.Add(new Camera()), range = 50 });
+        var held = new DeviceFrame { LeftButton = true, RightButton = true, RealSeconds = test.Step };
+        test.Runtime.Input.Feed(held);
+        test.StepSeconds(1f);
+        var quacks = test.Runtime.Audio.ClipsStarted;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.StepSeconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(test.Runtime.Audio.ClipsStarted - quacks >= 3, "it quacked every half second");
+        Assert.Equal(": 0 ducks", label.text);
+        Assert.True(duck.Hit.IsActiveAndEnabled && counter.IsActiveAndEnabled);
+    }
+
     public enum Fingers
     {
         /// <summary>The left button held, then the right one pressed too: the second touch begins.</summary>

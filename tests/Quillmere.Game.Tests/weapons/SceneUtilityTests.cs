@@ -86,6 +86,35 @@ public sealed class SceneUtilityTests
         Assert.Equal(degrees, measure.angle, 3);
     }
 
+    [Fact]
+    public void Turning_under_a_finger_and_measuring_allocate_nothing_in_a_steady_frame()
+    {
+        using var test = new TestRuntime();
+        var gun = test.Runtime.CreateObject("gun");
+        gun.Add(new Rotator());
+        var target = test.Runtime.CreateObject("target");
+        target.Transform.Position = new Vector3(3, 1, 8);
+        var measure = gun.Add(new Degrees { target = target.Transform });
+        gun.Add(new Distancer { player = gun, obj = target });
+        var drag = new DeviceFrame { LeftButton = true, PointerDelta = new Vector2(3, 0), RealSeconds = test.Step };
+        test.Runtime.Input.Feed(drag with { PointerDelta = Vector2.Zero });
+        test.StepFrames(1);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                test.Runtime.Input.Feed(drag);
+                test.StepFrames(1);
+            }
+        }
+        Frames(30);
+        var angle = measure.angle;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(angle, measure.angle);
+    }
+
     private static Mesh Box(Rgba colour) => new MeshBuilder().Box(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 2), colour).Build("box");
 
     private static Vector3[] World(Mesh mesh, Transform placement) => [.. mesh.Positions.Select(placement.TransformPoint)];
@@ -148,6 +177,42 @@ public sealed class SceneUtilityTests
         Assert.True(lamp.ActiveInHierarchy);
         Assert.True(fence.ActiveSelf);
         Assert.Empty(test.Errors);
+    }
+
+    private static Mesh Strip(int vertices, Rgba colour)
+    {
+        var positions = new Vector3[vertices];
+        for (var i = 0; i < vertices; i++) positions[i] = new Vector3(i * 0.01f, i % 2, 0);
+        var indices = new ushort[(vertices - 2) * 3];
+        for (var t = 0; t < vertices - 2; t++) (indices[3 * t], indices[3 * t + 1], indices[3 * t + 2]) = ((ushort)t, (ushort)(t + 1), (ushort)(t + 2));
+        return new Mesh("strip", positions, new Vector3[vertices], Enumerable.Repeat(colour, vertices).ToArray(), indices);
+    }
+
+    [Fact]
+    public void Parts_too_many_for_one_mesh_go_into_the_mergers_renderer_and_new_children_of_it_drawn_alike()
+    {
+        using var test = new TestRuntime();
+        var reeds = test.Runtime.CreateObject("reeds");
+        reeds.Transform.Position = new Vector3(0, 0, 50);
+        var own = reeds.Add(new MeshRenderer { Gloss = 0.3f, Sway = 0.2f });
+        var parts = new SceneObject[3];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = test.Runtime.CreateObject($"clump {i}", reeds.Transform);
+            parts[i].Transform.LocalPosition = new Vector3(i * 4, 0, 0);
+            parts[i].Add(new MeshRenderer { Mesh = Strip(30_000, new Rgba(40, 120, 30)) });
+        }
+        reeds.Add(new MeshMerger { UseMatrices = true });
+        test.StepFrames(2);
+
+        Assert.Equal(60_000, own.Mesh!.Positions.Length);
+        var extra = Assert.Single(reeds.Transform.Children, c => c.Object.ActiveSelf).Object.Get<MeshRenderer>()!;
+        Assert.Equal(30_000, extra.Mesh!.Positions.Length);
+        Assert.Equal((0.3f, 0.2f), (extra.Gloss, extra.Sway));
+        Assert.True(extra.IsActiveAndEnabled);
+        // The third clump, drawn through the new child at the merger's placement, lies where it stood.
+        Assert.True(Vector3.Distance(parts[2].Transform.TransformPoint(new Vector3(1, 0, 0)), extra.Transform.TransformPoint(extra.Mesh.Positions[100])) < 1e-3f);
+        Assert.All(parts, p => Assert.False(p.ActiveSelf));
     }
 
     [Fact]
