@@ -39,6 +39,9 @@ public sealed partial class GameRuntime : IDisposable
     public Clock Clock { get; }
     public SharedRandom Random { get; }
     public ErrorReporter Errors { get; }
+
+    /// <summary>Lines written by components (not errors: those go to <see cref="Errors"/>).</summary>
+    public RuntimeLog Log { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
 
     /// <summary>The machine this runtime runs on: data folder, network, quality, screen, frame rate, links, quit.</summary>
