@@ -36,10 +36,12 @@ public sealed class MeshMerger : Behaviour
     {
         // A merger scaled to nothing has no space to place the parts in.
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var worldToMerger)) return;
-        var own = Get<MeshRenderer>() ?? Object.Add(new MeshRenderer());
+        var own = Get<MeshRenderer>();
+        // Without a renderer of its own, the merger draws as a new renderer does.
+        var look = own is null ? (Surface.Opaque, true, false) : (own.Surface, own.Lit, own.Background);
         var found = new List<MeshRenderer>();
         Object.GetAllInChildren(found);
-        found.RemoveAll(f => f.Mesh is null || !f.Enabled || !DrawnAlike(f, own));
+        found.RemoveAll(f => f.Mesh is null || !f.Enabled || (f != own && (f.Surface, f.Lit, f.Background) != look));
         filters = [.. found];
 
         combineInstances = new MeshCombineEntry[filters.Length];
@@ -52,6 +54,7 @@ public sealed class MeshMerger : Behaviour
         var meshes = MeshCombiner.Combine(Object.Name + " (merged)", combineInstances, mergeSubMeshes, useMatrices, useLightMap);
 
         foreach (var filter in filters) filter.Object.SetActive(false);
+        own ??= Object.Add(new MeshRenderer());
         own.Mesh = meshes[0];
         own.Tint = Rgba.White;
         Object.SetActive(true);
@@ -70,7 +73,4 @@ public sealed class MeshMerger : Behaviour
             });
         }
     }
-
-    private static bool DrawnAlike(MeshRenderer part, MeshRenderer own) =>
-        part == own || (part.Surface == own.Surface && part.Lit == own.Lit && part.Background == own.Background);
 }

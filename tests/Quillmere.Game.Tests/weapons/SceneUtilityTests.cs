@@ -216,6 +216,25 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
+    public void A_merge_that_fails_on_a_damaged_mesh_leaves_every_part_shown_and_adds_no_renderer()
+    {
+        using var test = new TestRuntime();
+        var shed = test.Runtime.CreateObject("shed");
+        var wall = test.Runtime.CreateObject("wall", shed.Transform);
+        var wallMesh = Box(Rgba.White);
+        wall.Add(new MeshRenderer { Mesh = wallMesh });
+        var roof = test.Runtime.CreateObject("roof", shed.Transform);
+        roof.Add(new MeshRenderer { Mesh = new Mesh("torn", new Vector3[3], new Vector3[3], new Rgba[3], [0, 1, 7]) });
+        shed.Add(new MeshMerger { UseMatrices = true });
+        test.StepFrames(2);
+
+        Assert.Single(test.Errors);
+        Assert.True(wall.ActiveSelf && roof.ActiveSelf);
+        Assert.Same(wallMesh, wall.Get<MeshRenderer>()!.Mesh);
+        Assert.Null(shed.Get<MeshRenderer>());
+    }
+
+    [Fact]
     public void The_distance_goes_to_the_log_only_while_asked_for()
     {
         using var test = new TestRuntime();
