@@ -15,6 +15,7 @@ public static class GameScenes
     public const string Snow = "Snow";
     public const string Launch = "Launch";
     public const string Tutorial = "Tutorial";
+    public const string Range = "Range";
     public const string MainMenu = MainMenuScene.Name;
 
     /// <summary>The scene the game opens with.</summary>
@@ -40,6 +41,7 @@ public static class GameScenes
         foreach (var ground in AllGrounds) Register(runtime, ground);
         runtime.RegisterScene(MainMenu, (rt, scene) => MainMenuScene.Build(rt, scene));
         runtime.RegisterScene(Tutorial, (rt, scene) => TutorialScene.Build(rt, scene));
+        runtime.RegisterScene(Range, (rt, scene) => RangeScene.Build(rt, scene));
         // The launch: the loading screen, which makes the first load a second later, and the network notice.
         runtime.RegisterScene(Launch, (rt, _) =>
         {

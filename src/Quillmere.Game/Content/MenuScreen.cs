@@ -270,11 +270,12 @@ public sealed class MenuScreen
         language.options.AddRange(["English", "Français", "Español", "Deutsch"]);
         language.onValueChanged.AddListener(options.setLanguage);
 
-        // Along the bottom: the tutorial, quit, and the libraries the game is made with.
-        var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(420, 50), 12).At(BottomLeft, new Vector2(20, -14));
-        Localise(Button(rt, bottom.Transform, "Tutorial", "", new Vector2(200, 50), options.Tutorial, 24), "menu.tutorial");
+        // Along the bottom: the tutorial, the practice range, quit, and the libraries the game is made with.
+        var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(560, 50), 10).At(BottomLeft, new Vector2(20, -14));
+        Localise(Button(rt, bottom.Transform, "Tutorial", "", new Vector2(170, 50), options.Tutorial, 22), "menu.tutorial");
+        Localise(Button(rt, bottom.Transform, "Practice range", "", new Vector2(200, 50), options.PracticeRange, 22), "menu.range");
         var quitter = root.Add(new ApplicationManager());
-        Localise(Button(rt, bottom.Transform, "Quit", "", new Vector2(200, 50), quitter.Quit, 24), "menu.quit");
+        Localise(Button(rt, bottom.Transform, "Quit", "", new Vector2(170, 50), quitter.Quit, 22), "menu.quit");
         var links = Group(rt, r, "Links", LayoutDirection.Row, new Vector2(440, 50), 10, align: LayoutAlign.End).At(BottomRight, new Vector2(-20, -14));
         Localise(Label(rt, links.Transform, "Made with", "", new Vector2(150, 50), 20, TextAlign.Right), "menu.credits");
         Button(rt, links.Transform, "raylib", "raylib", new Vector2(130, 50), () => options.OpenURL("https://www.raylib.com"), 22);

@@ -17,6 +17,7 @@ public sealed class LoadingScreen : Behaviour
 #pragma warning restore CA2211
 
     public const string TutorialScene = "Tutorial";
+    public const string RangeScene = "Range";
     public const string MainMenuScene = "MainMenu";
 
     private Canvas? loadingCanvas;

@@ -425,6 +425,14 @@ public sealed class OptionsMenu : Behaviour
         LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(LoadingScreen.TutorialScene));
     }
 
+    /// <summary>Opens the practice range, under the loading screen.</summary>
+    public void PracticeRange()
+    {
+        if (!Runtime.HasScene(LoadingScreen.RangeScene)) return;
+        SaveBeforeLeaving();
+        LoadingScreen.Cover(Runtime, Runtime.LoadSceneAsync(LoadingScreen.RangeScene));
+    }
+
     /// <summary>The main menu writes the player record before the player leaves it, so that shells bought or a reward
     /// paid since its last timed save go with the player instead of being lost with the scene.</summary>
     private void SaveBeforeLeaving()

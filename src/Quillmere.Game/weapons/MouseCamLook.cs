@@ -14,6 +14,18 @@ public sealed class MouseCamLook : Behaviour
     private Vector2 mouseLook;
     private Vector2 smoothV;
 
+    /// <summary>The look angles in degrees (x = turn, y = pitch): another controller taking over the view hands them on,
+    /// so that the view goes on from where it is.</summary>
+    public Vector2 Look
+    {
+        get => mouseLook;
+        set
+        {
+            mouseLook = value;
+            smoothV = Vector2.Zero;
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         character = Transform.Parent;

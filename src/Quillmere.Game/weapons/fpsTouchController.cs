@@ -16,6 +16,18 @@ public sealed class fpsTouchController : Behaviour
     private Vector2 mouseLook;
     public float smoothing = 2f;
 
+    /// <summary>The look angles in degrees (x = turn, y = pitch): another controller taking over the view hands them on,
+    /// so that the view goes on from where it is.</summary>
+    public Vector2 Look
+    {
+        get => mouseLook;
+        set
+        {
+            mouseLook = value;
+            smoothV = Vector2.Zero;
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         character = Transform.Parent;

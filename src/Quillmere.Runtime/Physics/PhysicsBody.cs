@@ -286,6 +286,21 @@ internal sealed class PhysicsBody
         _syncedRotation = rotation;
     }
 
+    /// <summary>Puts a simulated body and its object at a new placement at once, at rest.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Object.Transform.SetPositionAndRotation(position, rotation);
+        if (!IsDynamic) return;
+        var j = Simulated();
+        j.Position = position.ToJ();
+        j.Orientation = rotation.ToJ();
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        j.SetActivationState(true);
+        _syncedPosition = position;
+        _syncedRotation = rotation;
+    }
+
     public void SetVelocity(Vector3 v)
     {
         if (!IsDynamic) return;

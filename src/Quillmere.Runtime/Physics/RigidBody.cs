@@ -86,6 +86,14 @@ public sealed class RigidBody : Behaviour
         set => Body?.SetAngularVelocity(value);
     }
 
+    /// <summary>Puts the object at a new placement at once and, when it is simulated, its body there at rest: moving the
+    /// transform of a simulated body is undone by the next step, which puts the object back where the body is.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (Body is { } body) body.Teleport(position, rotation);
+        else Transform.SetPositionAndRotation(position, rotation);
+    }
+
     /// <summary>Changes the velocity at once by <paramref name="worldImpulse"/> ÷ mass.</summary>
     public void AddImpulse(Vector3 worldImpulse) => Body?.AddImpulse(worldImpulse);
 

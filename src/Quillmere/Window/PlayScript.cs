@@ -7,7 +7,7 @@ namespace Quillmere.Window;
 /// take a screenshot. The window plays it through the same input path as the mouse and keyboard, so that a test or a
 /// demonstration can walk through the menus.</summary>
 /// <remarks>One step a line, "SECONDS ACTION ARGUMENT": <c>1.5 click Tab menu.tabArmory</c>, <c>2 key Escape</c>,
-/// <c>3 shot /tmp/armory.png</c>. Blank lines and lines starting with '#' are skipped. Steps run in their order, each
+/// <c>2.5 hold D 1.2</c> (holds the key down that long, while the next steps go on), <c>3 shot /tmp/armory.png</c>. Blank lines and lines starting with '#' are skipped. Steps run in their order, each
 /// once its time has come (game seconds on the fixed step); the game closes after the last one.</remarks>
 internal sealed class PlayScript
 {
@@ -15,10 +15,11 @@ internal sealed class PlayScript
     {
         Click,
         Key,
+        Hold,
         Shot,
     }
 
-    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key);
+    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key, double Seconds = 0);
 
     private readonly Step[] _steps;
     private int _next;
@@ -60,14 +61,25 @@ internal sealed class PlayScript
                 "key" => Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) && Enum.IsDefined(key)
                     ? new Step(at, StepKind.Key, parts[2], key)
                     : throw new FormatException($"line {number}: no key is called \"{parts[2]}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})."),
+                "hold" => ParseHold(parts[2], number, at),
                 "shot" => parts[2].EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                     ? new Step(at, StepKind.Shot, parts[2], default)
                     : throw new FormatException($"line {number}: a shot is written to a file ending in .png."),
-                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key or shot."),
+                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key, hold or shot."),
             };
             steps.Add(step);
         }
         if (steps.Count == 0) throw new FormatException("the script has no steps.");
         return new PlayScript([.. steps]);
+    }
+
+    private static Step ParseHold(string argument, int number, double at)
+    {
+        var words = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2 || !Enum.TryParse<Key>(words[0], ignoreCase: true, out var key) || !Enum.IsDefined(key))
+            throw new FormatException($"line {number}: a hold is \"hold KEY SECONDS\" with one of the keys {string.Join(", ", Enum.GetNames<Key>())}.");
+        if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
+            throw new FormatException($"line {number}: \"{words[1]}\" is not a number of seconds to hold the key.");
+        return new Step(at, StepKind.Hold, argument, key, seconds);
     }
 }

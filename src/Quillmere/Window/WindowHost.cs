@@ -38,6 +38,8 @@ internal sealed class WindowHost : IDisposable
     private Runtime.Scenes.Scene? _drawnScene;
     private readonly PlayScript? _script;
     private Vector2 _scriptPointer = new(-1, -1);
+    private Key _heldKey;
+    private double _holdUntil = double.NegativeInfinity;
     private bool _clickHeld;
     private readonly List<Runtime.UI.Canvas> _canvases = new(8);
     private readonly List<Runtime.UI.UIElement> _elements = new(128);
@@ -223,6 +225,7 @@ internal sealed class WindowHost : IDisposable
         frame.PointerPosition = _scriptPointer;
         frame.PointerDelta = Vector2.Zero;
         frame.LeftButton = false;
+        if (_runtime.Clock.RealTime < _holdUntil) frame.Hold(_heldKey);
         if (_clickHeld)
         {
             _clickHeld = false;
@@ -233,6 +236,12 @@ internal sealed class WindowHost : IDisposable
         switch (step.Kind)
         {
             case PlayScript.StepKind.Key:
+                frame.Hold(step.Key);
+                _script.Advance();
+                break;
+            case PlayScript.StepKind.Hold:
+                _heldKey = step.Key;
+                _holdUntil = _runtime.Clock.RealTime + step.Seconds;
                 frame.Hold(step.Key);
                 _script.Advance();
                 break;
