@@ -30,14 +30,15 @@ public sealed class QuillmereGame
     /// outlive scenes built. Nothing is loaded until <see cref="Start"/>. With <paramref name="botSeed"/> the aiming bot
     /// now and then closes an advertisement early, drawing from a generator of its own.</summary>
     /// <remarks><paramref name="botMethod"/> is the control method the bot picks in the tutorial, one of
-    /// <see cref="BotMethods"/>.</remarks>
+    /// <see cref="BotMethods"/>. <paramref name="mergeRangeProps"/> false leaves the practice range's props as separate pieces, to measure
+    /// what merging them saves.</remarks>
     /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>.</exception>
-    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick")
+    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick", bool mergeRangeProps = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
         Runtime = runtime;
-        GameScenes.RegisterAll(runtime);
+        GameScenes.RegisterAll(runtime, mergeRangeProps);
         Strings.Register(runtime);
         Overlays.Build(runtime);
         _bot = autoplay ? new AutoHunter(botSeed, botMethod) : null;

@@ -40,6 +40,9 @@ internal sealed record HostOptions
     public string BotMethod { get; init; } = "Joystick";
     public bool Stats { get; init; }
 
+    /// <summary>False draws the practice range's props as separate pieces (to measure what merging them saves).</summary>
+    public bool MergeRangeProps { get; init; } = true;
+
     /// <summary>Frames per second the window is capped at for this run (0: uncapped); null follows the player's setting
     /// (uncapped on the fixed step).</summary>
     public int? FrameRate { get; init; }

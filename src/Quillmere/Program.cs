@@ -25,10 +25,11 @@ var stats = new Option<bool>("--stats") { Description = "Print frame-time percen
 var frameRate = new Option<int?>("--frame-rate") { Description = "Cap the window at N frames per second for this run, whatever the player's setting (0: uncapped)." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
-var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\" or \"SECONDS shot FILE.png\" a line)." };
+var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\", \"SECONDS hold KEY SECONDS\" or \"SECONDS shot FILE.png\" a line)." };
+var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script, separateProps };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -105,6 +106,7 @@ root.SetAction(parse =>
         RecordAudioPath = recording,
         QualityLevel = qualityLevel,
         Script = played,
+        MergeRangeProps = !parse.GetValue(separateProps),
     };
     try
     {

@@ -35,13 +35,15 @@ public static class GameScenes
     /// <summary>The hunting grounds' scene names, in the order the game lists them.</summary>
     public static IReadOnlyList<string> GroundNames { get; } = [.. AllGrounds.Select(g => g.Name)];
 
-    public static void RegisterAll(GameRuntime runtime)
+    /// <summary>Registers the scenes; <paramref name="mergeRangeProps"/> false leaves the practice range's props as
+    /// separate pieces.</summary>
+    public static void RegisterAll(GameRuntime runtime, bool mergeRangeProps = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         foreach (var ground in AllGrounds) Register(runtime, ground);
         runtime.RegisterScene(MainMenu, (rt, scene) => MainMenuScene.Build(rt, scene));
         runtime.RegisterScene(Tutorial, (rt, scene) => TutorialScene.Build(rt, scene));
-        runtime.RegisterScene(Range, (rt, scene) => RangeScene.Build(rt, scene));
+        runtime.RegisterScene(Range, (rt, scene) => RangeScene.Build(rt, scene, mergeRangeProps));
         // The launch: the loading screen, which makes the first load a second later, and the network notice.
         runtime.RegisterScene(Launch, (rt, _) =>
         {

@@ -76,7 +76,7 @@ public sealed class RangeScene
         var mouseLook = head.Add(new MouseCamLook { sensitivity = 45f });
         mouseLook.Enabled = false;
         var dragLook = head.Add(new fpsTouchController { sensitivity = 4.5f });
-        head.Add(new LookSwitch { mouseLook = mouseLook, dragLook = dragLook });
+        var looks = head.Add(new LookSwitch { mouseLook = mouseLook, dragLook = dragLook });
         var gun = BuildGun(rt, head.Transform, screen);
         screen.FireButton.onClick.AddListener(gun.fire);
         screen.FireButton.Object.Add(new TriggerKey { button = screen.FireButton });
@@ -101,6 +101,8 @@ public sealed class RangeScene
 
         var table = rt.CreateObject("Gallery spot");
         table.Transform.Position = PracticeRange.GalleryTable;
+        var turntable = Display(rt, table.Transform);
+        looks.dragTaker = turntable;
         var gallery = hud.Add(new ParticleGallery
         {
             examples = GalleryExamples(),
@@ -110,6 +112,7 @@ public sealed class RangeScene
             title = screen.GalleryTitle,
             description = screen.GalleryDescription,
             position = screen.GalleryPosition,
+            turntable = turntable,
         });
         screen.GalleryPrevious.onClick.AddListener(gallery.Previous);
         screen.GalleryNext.onClick.AddListener(gallery.Next);
@@ -124,6 +127,27 @@ public sealed class RangeScene
             BirdCounter = birds, Finder = finder, Gallery = gallery, Billboard = billboard, Props = props,
         };
     }
+
+    /// <summary>The gallery table's display: a wooden mallard on a turntable, turned by a drag.</summary>
+    private static Rotator Display(GameRuntime rt, Transform table)
+    {
+        var display = rt.CreateObject("Turntable", table);
+        display.Transform.LocalPosition = new Vector3(0.7f, 0.875f, 0.1f);
+        display.Add(new MeshRenderer { Mesh = TurntableMesh.Value, Gloss = 0.4f });
+        var mallard = rt.CreateObject("Display mallard", display.Transform);
+        mallard.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        mallard.Transform.LocalScale = new Vector3(0.5f);
+        mallard.Add(new MeshRenderer { Mesh = RangeProps.MallardBody });
+        rt.CreateObject("Display wings", mallard.Transform).Add(new MeshRenderer { Mesh = RangeProps.MallardWings });
+        var rotator = display.Add(new Rotator());
+        rotator.Enabled = false;
+        return rotator;
+    }
+
+    private static readonly Lazy<Mesh> TurntableMesh = new(() => new MeshBuilder()
+        .Cylinder(Vector3.Zero, new Vector3(0, 0.04f, 0), 0.3f, 0.3f, new Rgba(120, 90, 60), 20)
+        .Cylinder(new Vector3(0, 0.04f, 0), new Vector3(0, 0.08f, 0), 0.04f, 0.04f, new Rgba(70, 70, 74), 8)
+        .Build("turntable"));
 
     /// <summary>The gun in the right hand: the over-and-under's model and motions, the muzzle on the line of sight.</summary>
     private static Gun3 BuildGun(GameRuntime rt, Transform head, RangeScreen screen)

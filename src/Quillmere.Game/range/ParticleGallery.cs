@@ -8,7 +8,8 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Game.Range;
 
 /// <summary>The particle gallery's stand: one example of each of the game's effects, described on a panel that shows
-/// while the player is near the table. Play sets the selected effect off over the table; G plays the next one.</summary>
+/// while the player is near the table. Play sets the selected effect off over the table; G plays the next one. With the
+/// pointer free, a drag turns the display on the table.</summary>
 public sealed class ParticleGallery : Behaviour
 {
     public ParticleExamples[] examples = [];
@@ -18,6 +19,9 @@ public sealed class ParticleGallery : Behaviour
     public TextLabel? title;
     public TextLabel? description;
     public TextLabel? position;
+
+    /// <summary>The display on the table that a drag turns while the player stands there with the pointer free.</summary>
+    public Behaviour? turntable;
 
     /// <summary>How near the table the panel shows.</summary>
     public float reach = 7f;
@@ -48,6 +52,8 @@ public sealed class ParticleGallery : Behaviour
     {
         var near = player is not null && table is not null && Vector3.Distance(player.Position, table.Position) <= reach;
         if (panel is not null && panel.ActiveSelf != near) panel.SetActive(near);
+        var turning = near && !Runtime.Input.CursorCaptured;
+        if (turntable is not null && turntable.Enabled != turning) turntable.Enabled = turning;
         if (!near) return;
         if (Runtime.Input.KeyDown(Key.G))
         {

@@ -128,6 +128,15 @@ public sealed class RangeSceneTests
         Assert.Equal("Plombs", range.Scene.Screen.GalleryTitle.text);
         Assert.Equal(6, gallery.examples.Length);
 
+        // With the pointer free, a drag at the table turns the display, not the view.
+        var display = range.Runtime.FindObject("Turntable")!.Transform;
+        var facing = range.Scene.Head.Rotation;
+        range.Frame(new DeviceFrame { LeftButton = true, PointerPosition = new Vector2(300, 300) });
+        range.Frame(new DeviceFrame { LeftButton = true, PointerPosition = new Vector2(428, 300), PointerDelta = new Vector2(128, 0) });
+        range.Frame(new DeviceFrame());
+        Assert.Equal(-16.2f, Runtime.Geometry.Rotations.Wrap180(display.LocalEulerAngles.Y), 1);
+        Assert.Equal(facing, range.Scene.Head.Rotation);
+
         range.Press(Key.G);
         range.StepFrames(1);
         Assert.Equal("Plumes", range.Scene.Screen.GalleryTitle.text);

@@ -78,6 +78,27 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_teleported_body_stays_where_it_was_put_at_rest_instead_of_being_moved_back_by_the_next_step()
+    {
+        using var test = new TestRuntime();
+        Ground(test);
+        var (ball, body) = Ball(test, new Vector3(0, 3, 0));
+        test.StepSeconds(0.5f);
+        Assert.True(body.Velocity.Y < -2f);
+
+        var home = new Vector3(5, 4, -2);
+        body.Teleport(home, Quaternion.Identity);
+        Assert.Equal(home, ball.Transform.Position);
+        test.StepFrames(1);
+        // One step of falling from rest, not the old fall carried on where it was.
+        Assert.True(Vector3.Distance(home, ball.Transform.Position) < 0.01f, $"at {ball.Transform.Position}");
+        Assert.True(body.Velocity.Length() < 0.5f);
+        test.StepSeconds(2f);
+        Assert.Equal(0.25f, ball.Transform.Position.Y, 1);
+        Assert.Equal(5f, ball.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void A_trigger_reports_a_body_once_and_does_not_stop_it()
     {
         using var test = new TestRuntime();
