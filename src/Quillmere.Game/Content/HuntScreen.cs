@@ -205,7 +205,6 @@ public sealed class HuntScreen
         }
         var best = Label(rt, parent, "Best mark", "", new Vector2(448, 28), 24, colour: Accent);
         var daily = Label(rt, parent, "Daily best", "", new Vector2(448, 24), 20, colour: new Rgba(200, 220, 240));
-        daily.Object.SetActive(false);
         return panel.Add(new HuntResults { shots = values[0], ducks = values[1], accuracy = values[2], streak = values[3], longest = values[4], best = best, daily = daily });
     }
 

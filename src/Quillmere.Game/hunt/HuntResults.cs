@@ -17,7 +17,9 @@ public sealed class HuntResults : Behaviour
     /// <summary>"New best on this ground" or the ground's best so far.</summary>
     public TextLabel? best;
 
-    /// <summary>The daily hunt's best of the day; hidden after a plain hunt.</summary>
+    /// <summary>The daily hunt's best of the day; empty after a plain hunt.</summary>
+    /// <remarks>The labels keep their room when empty, so the buttons under them stay where they were when the results
+    /// came up.</remarks>
     public TextLabel? daily;
 
     /// <summary>Whether the hunt shown beat every earlier hunt on its ground.</summary>
@@ -49,12 +51,10 @@ public sealed class HuntResults : Behaviour
         {
             best.text = IsPersonalBest ? "★ " + text.Get("results.newBest")
                 : previous >= 0 ? text.Get("results.best").Replace("{0}", Number(previous), StringComparison.Ordinal) : "";
-            best.Object.SetActive(best.text.Length > 0);
         }
         if (daily is not null)
         {
-            daily.text = text.Get("results.dailyBest").Replace("{0}", Number(todaysBest), StringComparison.Ordinal);
-            daily.Object.SetActive(hunt.Daily);
+            daily.text = hunt.Daily ? text.Get("results.dailyBest").Replace("{0}", Number(todaysBest), StringComparison.Ordinal) : "";
         }
     }
 

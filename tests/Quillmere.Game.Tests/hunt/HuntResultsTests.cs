@@ -69,7 +69,7 @@ public sealed class HuntResultsTests
         Assert.Matches("^2[45] m$", Value(results, "results.longest"));
         Assert.True(results.IsPersonalBest);
         Assert.Equal("★ New best on this ground!", results.best!.text);
-        Assert.False(results.daily!.Object.ActiveSelf);
+        Assert.Equal("", results.daily!.text);
         Assert.Equal("35", hunt.Rig.Screen.Score.text);
 
         // Hunting again from the results, as the day's daily hunt, with the clock set back a day: nothing shot.
@@ -83,8 +83,7 @@ public sealed class HuntResultsTests
         var again = hunt.Runtime.FindFirst<HuntResults>()!;
         Assert.False(again.IsPersonalBest);
         Assert.Equal("Best on this ground: 5 ducks", again.best!.text);
-        Assert.True(again.daily!.Object.ActiveSelf);
-        Assert.Equal("Daily hunt: today's best 0 ducks", again.daily.text);
+        Assert.Equal("Daily hunt: today's best 0 ducks", again.daily!.text);
 
         var (hunts, state) = HuntLog.Read(hunt.Runtime.Device);
         Assert.Equal(HuntLog.State.Read, state);
