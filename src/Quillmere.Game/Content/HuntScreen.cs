@@ -194,13 +194,14 @@ public sealed class HuntScreen
         string[] keys = ["results.shots", "results.ducks", "results.accuracy", "results.streak", "results.longest"];
         for (var row = 0; row < 3; row++)
         {
-            var line = Group(rt, grid, "Figures " + row, LayoutDirection.Row, new Vector2(448, 26), spacing: 2).Transform;
+            var line = Group(rt, grid, "Figures " + row, LayoutDirection.Row, new Vector2(448, 26), spacing: 16).Transform;
             for (var col = 0; col < 2; col++)
             {
                 var i = row * 2 + col;
                 if (i >= keys.Length) break;
-                Label(rt, line, "Caption " + keys[i], "", new Vector2(150, 26), 20, TextAlign.Left, new Rgba(220, 220, 210)).Localise(keys[i]);
-                values[i] = Label(rt, line, "Value " + keys[i], "", new Vector2(70, 26), 22, TextAlign.Right);
+                var pair = Group(rt, line, "Figure " + keys[i], LayoutDirection.Row, new Vector2(216, 26), spacing: 6).Transform;
+                Label(rt, pair, "Caption " + keys[i], "", new Vector2(140, 26), 20, TextAlign.Left, new Rgba(220, 220, 210)).Localise(keys[i]);
+                values[i] = Label(rt, pair, "Value " + keys[i], "", new Vector2(70, 26), 22, TextAlign.Right);
             }
         }
         var best = Label(rt, parent, "Best mark", "", new Vector2(448, 28), 24, colour: Accent);

@@ -115,7 +115,7 @@ public sealed class MenuScreen
         var buyGround = Localise(Button(rt, side.Transform, "Buy ground", "", new Vector2(200, 60), shop.BuyLvl, 28, new Rgba(176, 120, 30, 235)), "grounds.buy");
         var start = Localise(Button(rt, side.Transform, "Start", "", new Vector2(220, 76), () => { }, 28, new Rgba(60, 120, 60, 240)), "grounds.start");
         // Today's daily hunt of the ground, under the start and shown with it.
-        var daily = Localise(Button(rt, start.Transform, "Daily hunt", "", new Vector2(220, 56), () => { }, 24, new Rgba(50, 96, 120, 240)), "grounds.daily").At(Bottom, new Vector2(0, 12), Top);
+        var daily = Localise(Button(rt, start.Transform, "Daily hunt", "", new Vector2(220, 50), () => { }, 24, new Rgba(50, 96, 120, 240)), "grounds.daily").At(Bottom, new Vector2(0, 10), Top);
         for (var row = 0; row < 2; row++)
         {
             var line = Group(rt, grid.Transform, "Row " + row, LayoutDirection.Row, new Vector2(640, 213), 14);

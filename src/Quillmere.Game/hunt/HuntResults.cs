@@ -49,7 +49,7 @@ public sealed class HuntResults : Behaviour
         IsPersonalBest = hunt.Ducks > 0 && hunt.Ducks > previous;
         if (best is not null)
         {
-            best.text = IsPersonalBest ? "★ " + text.Get("results.newBest")
+            best.text = IsPersonalBest ? text.Get("results.newBest")
                 : previous >= 0 ? text.Get("results.best").Replace("{0}", Number(previous), StringComparison.Ordinal) : "";
         }
         if (daily is not null)

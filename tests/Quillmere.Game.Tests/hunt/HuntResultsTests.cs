@@ -68,7 +68,7 @@ public sealed class HuntResultsTests
         Assert.Equal(("6", "5", "83%", "3"), (Value(results, "results.shots"), Value(results, "results.ducks"), Value(results, "results.accuracy"), Value(results, "results.streak")));
         Assert.Matches("^2[45] m$", Value(results, "results.longest"));
         Assert.True(results.IsPersonalBest);
-        Assert.Equal("★ New best on this ground!", results.best!.text);
+        Assert.Equal("New best on this ground!", results.best!.text);
         Assert.Equal("", results.daily!.text);
         Assert.Equal("35", hunt.Rig.Screen.Score.text);
 
