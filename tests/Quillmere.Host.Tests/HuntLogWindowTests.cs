@@ -42,7 +42,8 @@ public sealed class HuntLogWindowTests : IDisposable
         {
             // The panel's dark ground behind the figures, and the amber of the money and the new best.
             Assert.True(picture.Share(420, 250, 860, 330, Picture.IsPanel) > 0.5, "the figures on the dark panel");
-            Assert.True(picture.Count(420, 180, 860, 370, Picture.IsAmber) > 500, "the money and the new best in amber");
+            Assert.True(picture.Count(420, 180, 860, 250, Picture.IsAmber) > 50, "the money in amber");
+            Assert.True(picture.Count(420, 340, 860, 372, Picture.IsAmber) > 100, "the new best in amber");
         }
 
         var (historyExit, history) = GameProcess.Run(TimeSpan.FromSeconds(30), "history", "--data-dir", data);

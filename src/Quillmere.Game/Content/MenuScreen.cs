@@ -166,6 +166,7 @@ public sealed class MenuScreen
 
         // The hunting log, over the panels, opened from the hunt tab.
         var log = HuntingLogScreen.Build(rt, r);
+        log.covered = panels;
         Localise(Button(rt, huntPanel, "Open log", "", new Vector2(228, 46), log.Open, 22), "menu.log").At(BottomRight, new Vector2(-24, -24));
 
         // The armory: the gun turns on its stand in the open left of the panel; its name, price, description and the

@@ -22,6 +22,12 @@ public sealed class HuntingLogPanel : Behaviour
     public SceneObject? emptyNotice;
     public SceneObject? table;
 
+    /// <summary>The panels the log lies over: hidden while it is open, the one that was shown back when it closes. A
+    /// panel shown meanwhile (a tab picked) closes the log and stays.</summary>
+    public SceneObject[] covered = [];
+
+    private SceneObject? _coveredShown;
+
     /// <summary>The hunts shown since the panel last opened, oldest first.</summary>
     public IReadOnlyList<HuntRecord> Shown => _shown;
 
@@ -29,14 +35,33 @@ public sealed class HuntingLogPanel : Behaviour
 
     public void Open()
     {
+        _coveredShown = null;
+        foreach (var panel in covered)
+        {
+            if (!panel.ActiveSelf) continue;
+            _coveredShown = panel;
+            panel.SetActive(false);
+        }
         Object.SetActive(true);
         Refresh();
     }
 
-    public void Close() => Object.SetActive(false);
+    public void Close()
+    {
+        Object.SetActive(false);
+        _coveredShown?.SetActive(true);
+        _coveredShown = null;
+    }
 
     protected override void OnFrame()
     {
+        foreach (var panel in covered)
+        {
+            if (!panel.ActiveSelf) continue;
+            _coveredShown = null;
+            Close();
+            return;
+        }
         if (Runtime.Input.KeyDown(Key.Escape)) Close();
     }
 

@@ -53,12 +53,26 @@ public sealed class HuntingLogMenuTests
         Assert.Equal(24f / 40 * log.fullBar, log.bars[^1].Size.Y, 3);
         Assert.False(log.emptyNotice!.ActiveSelf);
 
+        // The hunt tab's panel is put away under the log and comes back when Escape closes it.
+        Assert.False(menu.Screen.Panels[MenuScreen.Hunt].ActiveSelf);
         var down = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
         down.Hold(Key.Escape);
         menu.Runtime.Input.Feed(down);
         menu.StepFrames(1);
         Assert.False(log.Object.ActiveSelf);
+        Assert.True(menu.Screen.Panels[MenuScreen.Hunt].ActiveSelf);
         Assert.Empty(menu.Errors);
+    }
+
+    [Fact]
+    public void Picking_another_tab_while_the_log_is_open_closes_it_and_shows_that_tab_alone()
+    {
+        using var menu = TestMenu.Start(prepare: f => WriteLog(f, 2));
+        OpenLog(menu);
+        menu.Screen.Tabs[MenuScreen.Shop].Click();
+        menu.StepFrames(1);
+        Assert.False(menu.Screen.HuntingLog.Object.ActiveSelf);
+        Assert.Equal([false, false, true, false], menu.Screen.Panels.Select(p => p.ActiveSelf));
     }
 
     [Theory]
