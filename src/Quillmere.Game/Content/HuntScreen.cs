@@ -136,12 +136,12 @@ public sealed class HuntScreen
         var resultsPanel = resultsGroup.Object;
         var rp = resultsPanel.Transform;
         Backing(rt, rp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
-        Label(rt, rp, "Title", "", new Vector2(448, 44), 40, colour: Accent).Localise("results.title");
+        Label(rt, rp, "Title", "", new Vector2(448, 56), 40, colour: Accent).Localise("results.title");
         Label(rt, rp, "Earned", "", new Vector2(448, 26), 24).Localise("results.earned");
-        var score = Label(rt, rp, "Score", "0", new Vector2(448, 56), 52, colour: Accent);
+        var score = Label(rt, rp, "Score", "0", new Vector2(448, 50), 48, colour: Accent);
         pauseMenu.Score = score;
+        var doubleButton = Button(rt, rp, "Double button", "", new Vector2(420, 58), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235)).Localise("results.double");
         var figures = HuntFigures(rt, rp, resultsPanel);
-        var doubleButton = Button(rt, rp, "Double button", "", new Vector2(420, 60), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235)).Localise("results.double");
         var againRow = Group(rt, rp, "Leave", LayoutDirection.Row, new Vector2(448, 56), spacing: 16, fillMain: true).Transform;
         Button(rt, againRow, "Restart", "", new Vector2(200, 56), pauseMenu.RestartLevel).Localise("results.again");
         Button(rt, againRow, "Main menu", "", new Vector2(200, 56), pauseMenu.ShowVid).Localise("pause.mainMenu");
@@ -204,8 +204,8 @@ public sealed class HuntScreen
                 values[i] = Label(rt, pair, "Value " + keys[i], "", new Vector2(70, 26), 22, TextAlign.Right);
             }
         }
-        var best = Label(rt, parent, "Best mark", "", new Vector2(448, 28), 24, colour: Accent);
-        var daily = Label(rt, parent, "Daily best", "", new Vector2(448, 24), 20, colour: new Rgba(200, 220, 240));
+        var best = Label(rt, parent, "Best mark", "", new Vector2(448, 26), 24, colour: Accent);
+        var daily = Label(rt, parent, "Daily best", "", new Vector2(448, 22), 20, colour: new Rgba(200, 220, 240));
         return panel.Add(new HuntResults { shots = values[0], ducks = values[1], accuracy = values[2], streak = values[3], longest = values[4], best = best, daily = daily });
     }
 

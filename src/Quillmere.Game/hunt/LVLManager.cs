@@ -7,8 +7,9 @@ using Quillmere.Runtime.Sequences;
 
 namespace Quillmere.Game.Hunt;
 
-/// <summary>Runs one hunt: spawns the ducks one after another at random spawn points, and when the last one is
-/// gone opens the results, banks the hunt and freezes the game.</summary>
+/// <summary>Runs one hunt: spawns the ducks one after another at random spawn points (on a daily hunt, the day's
+/// ducks), and when the last one is gone opens the results, writes the hunt to the hunting log, banks it and freezes
+/// the game.</summary>
 public sealed class LVLManager : Behaviour
 {
 #pragma warning disable CA2211 // The hunt's one level manager, reached by the ducks, the menu and the pause menu; reset by QuillmereGame.ResetStatics.
@@ -165,9 +166,10 @@ public sealed class LVLManager : Behaviour
         var gun = OptionsMenu.gun;
         var now = Runtime.Device.LocalNow();
         var shots = gun.IsLive() ? gun.ShotsFired : 0;
+        var hits = Math.Min(Shots.Hits, shots);
         var gunName = Runtime.FindFirst<Armory>() is { } armory ? armory.SelectedGun.ToString() : nameof(Armory.GunName.PumpAction);
         var hunt = new HuntRecord(now.Kind == DateTimeKind.Utc ? now : now.ToUniversalTime(), now, ground, gunName, duckCount.ducksShot, shots,
-            Math.Min(Shots.Hits, shots), pauseMenu.IsLive() ? pauseMenu.score : 0, Shots.LongestHit, Math.Min(Shots.BestStreak, Shots.Hits), IsDaily);
+            hits, pauseMenu.IsLive() ? pauseMenu.score : 0, Shots.LongestHit, Math.Min(Shots.BestStreak, hits), IsDaily);
         List<HuntRecord> earlier = [];
         if (HuntRecord.IsName(ground))
         {
