@@ -46,13 +46,20 @@ public sealed class QuillmereGame
 
     public GameRuntime Runtime { get; }
 
-    /// <summary>Loads <paramref name="sceneName"/> (the first scene when null) at once.</summary>
-    /// <exception cref="ArgumentException">No scene has that name; the message lists the scenes.</exception>
-    public void Start(string? sceneName = null)
+    /// <summary>Loads <paramref name="sceneName"/> (the first scene when null) at once; with <paramref name="daily"/>,
+    /// today's daily hunt of that ground.</summary>
+    /// <exception cref="ArgumentException">No scene has that name (the message lists the scenes), or a daily hunt is
+    /// asked of a scene that is not a hunting ground.</exception>
+    public void Start(string? sceneName = null, bool daily = false)
     {
         var scene = sceneName ?? FirstScene;
         if (!Runtime.HasScene(scene))
             throw new ArgumentException($"There is no scene \"{scene}\". Scenes: {string.Join(", ", Runtime.SceneNames)}.");
+        if (daily)
+        {
+            if (!Grounds.Contains(scene)) throw new ArgumentException($"A daily hunt is played on a hunting ground: {string.Join(", ", Grounds)}.");
+            DailyHunt.Request(scene);
+        }
         if (scene != GameScenes.Launch)
         {
             // Started past the launch: the screens the launch would have made, so later loads are covered all the same.
@@ -64,6 +71,21 @@ public sealed class QuillmereGame
         // The quality the player chose last time, kept in the settings file beside the language.
         if (OptionsMenu.RememberedQuality(Runtime.Settings) is { } quality) Runtime.Device.QualityLevel = quality;
         Runtime.LoadSceneNow(scene);
+    }
+
+    /// <summary>The hunting grounds' scenes, in the menu's order.</summary>
+    public static IReadOnlyList<string> Grounds { get; } = [.. MenuScreen.GroundsForSale.Select(g => g.Scene)];
+
+    /// <summary>One line per hunt of the hunting log in <paramref name="device"/>'s folder, oldest first, or one line that
+    /// says why there are none. Reading creates and changes nothing.</summary>
+    public static IEnumerable<string> DescribeHunts(Device device)
+    {
+        var (hunts, state) = HuntLog.Read(device);
+        var path = HuntLog.PathOf(device);
+        if (state == HuntLog.State.Missing) return [$"{path}: no hunt finished yet"];
+        if (state == HuntLog.State.Damaged) return [$"{path}: not a hunting log the game can read (the next hunt sets it aside and starts a new one)"];
+        return hunts.Select(h => string.Create(CultureInfo.InvariantCulture,
+            $"{h.Local:yyyy-MM-dd HH:mm}  {h.Ground,-9}  {h.Gun,-12}  {h.Ducks,3} ducks  {h.Shots,3} shots  {h.Hits,3} hits  {h.Accuracy * 100,3:0}%  {h.Money,5} money  longest {h.LongestHit:0} m  streak {h.BestStreak}{(h.Daily ? "  daily" : "")}"));
     }
 
     /// <summary>The quality level the player chose last time, from a data folder's settings file; null for none.</summary>
@@ -85,6 +107,7 @@ public sealed class QuillmereGame
         LVLManager.manager = null;
         LoadingScreen.loadingScreen = null;
         ConnectionChecker.ResetStatics();
+        DailyHunt.Request(null);
     }
 
     /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>

@@ -18,7 +18,7 @@ internal static class GameSession
         var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps);
         try
         {
-            if (loadScene) game.Start(options.SceneName);
+            if (loadScene) game.Start(options.SceneName, options.Daily);
         }
         catch
         {

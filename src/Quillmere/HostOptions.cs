@@ -24,6 +24,9 @@ internal sealed record HostOptions
     public bool FixedStep { get; init; }
 
     public string? SceneName { get; init; }
+
+    /// <summary>The scene is a hunting ground, and this run plays its daily hunt.</summary>
+    public bool Daily { get; init; }
     public required string DataFolder { get; init; }
     /// <summary>Full screen as the command line asks; null keeps what the player left.</summary>
     public bool? Fullscreen { get; init; }

@@ -27,9 +27,10 @@ var recordAudio = new Option<string?>("--record-audio") { Description = "Write t
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
 var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\", \"SECONDS hold KEY SECONDS\" or \"SECONDS shot FILE.png\" a line)." };
 var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
+var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script, separateProps };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -79,6 +80,8 @@ root.SetAction(parse =>
         windowSize = (width, height);
     }
     if (parse.GetValue(headless) && parse.GetValue(scene) == TrivialScene.Name) return Refuse($"--scene {TrivialScene.Name} is drawn by the window only.");
+    if (parse.GetValue(daily) && !Quillmere.Game.QuillmereGame.Grounds.Contains(parse.GetValue(scene) ?? ""))
+        return Refuse($"--daily plays a hunting ground's daily hunt: give --scene with one of {string.Join(", ", Quillmere.Game.QuillmereGame.Grounds)}.");
     var cap = parse.GetValue(frameRate);
     if (cap is < 0 or > 1000) return Refuse("--frame-rate takes a number of frames per second from 0 (uncapped) to 1000.");
 
@@ -107,6 +110,7 @@ root.SetAction(parse =>
         QualityLevel = qualityLevel,
         Script = played,
         MergeRangeProps = !parse.GetValue(separateProps),
+        Daily = parse.GetValue(daily),
     };
     try
     {
@@ -132,6 +136,14 @@ saves.SetAction(parse =>
     return SavesReport.Run(folder, Console.Out);
 });
 root.Subcommands.Add(saves);
+
+var history = new Command("history", "Print the hunting log, oldest hunt first (creates nothing).");
+history.SetAction(parse =>
+{
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    return HistoryReport.Run(folder, Console.Out);
+});
+root.Subcommands.Add(history);
 
 var exportTo = new Option<string>("--export") { Description = "Folder to write every sound into, one .wav file each.", Required = true };
 var sounds = new Command("sounds", "Write every sound the game synthesises as a WAV file.") { exportTo };

@@ -56,7 +56,7 @@ public sealed class TestHunt : IDisposable
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
         Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
-        string? language = null, string? settingsFile = null)
+        string? language = null, string? settingsFile = null, bool daily = false, Func<DateTime>? clock = null)
     {
         ResetStatics();
         var folder = new SaveFolder();
@@ -68,8 +68,11 @@ public sealed class TestHunt : IDisposable
         var test = new TestRuntime(seed);
         test.Runtime.Device.PersistentDataPath = folder.Path;
         test.Runtime.AdProfile = ads ?? AdProfile.Named("instant")!;
+        if (clock is not null) test.Runtime.Device.LocalNow = clock;
         // The game's own door: global state reset and the screens that outlive scenes, as the app has them.
         var game = new QuillmereGame(test.Runtime);
+        // Today's daily hunt of the test's ground, on the test's own clock.
+        if (daily) DailyHunt.Request(SceneName);
         HuntRig? rig = null;
         test.Runtime.RegisterScene(SceneName, (rt, scene) =>
         {

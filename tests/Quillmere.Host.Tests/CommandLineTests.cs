@@ -99,6 +99,9 @@ public sealed class CommandLineTests : IDisposable
         { "an unknown advertising profile", ["--headless", "--ads", "generous"], "Unknown --ads profile. Profiles: normal, no-fill" },
         { "an unknown profile of the second network", ["--headless", "--alt-ads", "generous"], "Unknown --alt-ads profile. Profiles: normal, no-fill" },
         { "a method the bot cannot aim with", ["--headless", "--autoplay", "--bot-method", "Swipe"], "--bot-method takes one of Joystick, Tilt, Mouse" },
+        { "a daily hunt of no ground", ["--headless", "--daily"], "--daily plays a hunting ground's daily hunt: give --scene with one of Classic, Lake" },
+        { "a daily hunt of the menu", ["--headless", "--daily", "--scene", "MainMenu"], "--daily plays a hunting ground's daily hunt" },
+        { "a file as the folder of the history", ["history", "--data-dir", "{file}"], "is a file, not a folder" },
     };
 
     [Theory]

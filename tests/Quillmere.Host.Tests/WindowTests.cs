@@ -116,8 +116,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(exit == 0, output);
         Assert.Matches(@"autoplay: \d+ ducks shot, \d+ shells fired, \d+ money earned; double offer: the advertisement did not show", output);
         using var picture = new Picture(shot);
-        // The double button's amber across the middle of the panel, and the panel's dark ground around it.
-        var amber = picture.Count(340, 440, c => c.R > 150 && c.G is > 95 and < 150 && c.B < 60);
+        // The double button's amber across the panel under the money, and the panel's dark ground around it.
+        var amber = picture.Count(250, 320, c => c.R > 150 && c.G is > 95 and < 150 && c.B < 60);
         Assert.True(amber > 3000, $"{amber} amber pixels");
         var centre = picture.At(picture.Width / 2, 160);
         Assert.True(centre.R < 90 && centre.G < 90 && centre.B < 90, "the panel is dark");

@@ -38,6 +38,7 @@ public sealed class HuntScreen
     public required SceneObject CallButtons { get; init; }
     public required Button NearCallButton { get; init; }
     public required Button FarCallButton { get; init; }
+    public required HuntResults Figures { get; init; }
 
     // Room kept between the screen's edges and the widgets in its corners.
     private const float Margin = 20;
@@ -131,18 +132,19 @@ public sealed class HuntScreen
         Button(rt, leaveRow, "Restart", "", new Vector2(200, 54), pauseMenu.RestartLevel).Localise("pause.restart");
         Button(rt, leaveRow, "Main menu", "", new Vector2(200, 54), pauseMenu.ShowVid).Localise("pause.mainMenu");
 
-        var resultsGroup = Panel480(rt, p, "Results panel", 384, Padding.All(14), 14, LayoutAlign.Start);
+        var resultsGroup = Panel480(rt, p, "Results panel", 456, Padding.All(8), 8, LayoutAlign.Start);
         var resultsPanel = resultsGroup.Object;
         var rp = resultsPanel.Transform;
         Backing(rt, rp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
-        Label(rt, rp, "Title", "", new Vector2(448, 50), 44, colour: Accent).Localise("results.title");
-        Label(rt, rp, "Earned", "", new Vector2(448, 32), 28).Localise("results.earned");
-        var score = Label(rt, rp, "Score", "0", new Vector2(448, 80), 60, colour: Accent);
+        Label(rt, rp, "Title", "", new Vector2(448, 56), 40, colour: Accent).Localise("results.title");
+        Label(rt, rp, "Earned", "", new Vector2(448, 26), 24).Localise("results.earned");
+        var score = Label(rt, rp, "Score", "0", new Vector2(448, 50), 48, colour: Accent);
         pauseMenu.Score = score;
-        var doubleButton = Button(rt, rp, "Double button", "", new Vector2(420, 70), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235)).Localise("results.double");
-        var againRow = Group(rt, rp, "Leave", LayoutDirection.Row, new Vector2(448, 64), spacing: 16, fillMain: true).Transform;
-        Button(rt, againRow, "Restart", "", new Vector2(200, 64), pauseMenu.RestartLevel).Localise("results.again");
-        Button(rt, againRow, "Main menu", "", new Vector2(200, 64), pauseMenu.ShowVid).Localise("pause.mainMenu");
+        var doubleButton = Button(rt, rp, "Double button", "", new Vector2(420, 58), pauseMenu.DoupleAd, 28, new Rgba(176, 120, 30, 235)).Localise("results.double");
+        var figures = HuntFigures(rt, rp, resultsPanel);
+        var againRow = Group(rt, rp, "Leave", LayoutDirection.Row, new Vector2(448, 56), spacing: 16, fillMain: true).Transform;
+        Button(rt, againRow, "Restart", "", new Vector2(200, 56), pauseMenu.RestartLevel).Localise("results.again");
+        Button(rt, againRow, "Main menu", "", new Vector2(200, 56), pauseMenu.ShowVid).Localise("pause.mainMenu");
         resultsPanel.Add(new HidesWhenShown { other = pausePanel });
         resultsPanel.SetActive(false);
         pausePanel.SetActive(false);
@@ -179,7 +181,32 @@ public sealed class HuntScreen
             CallButtons = calls.Object,
             NearCallButton = nearCall,
             FarCallButton = farCall,
+            Figures = figures,
         };
+    }
+
+    /// <summary>The results' figures under the money: three rows of two captions with their values, the ground's best
+    /// and the daily hunt's best of the day.</summary>
+    private static HuntResults HuntFigures(GameRuntime rt, Transform parent, SceneObject panel)
+    {
+        var grid = Group(rt, parent, "Figures", LayoutDirection.Column, new Vector2(448, 86), spacing: 4).Transform;
+        var values = new TextLabel[5];
+        string[] keys = ["results.shots", "results.ducks", "results.accuracy", "results.streak", "results.longest"];
+        for (var row = 0; row < 3; row++)
+        {
+            var line = Group(rt, grid, "Figures " + row, LayoutDirection.Row, new Vector2(448, 26), spacing: 16).Transform;
+            for (var col = 0; col < 2; col++)
+            {
+                var i = row * 2 + col;
+                if (i >= keys.Length) break;
+                var pair = Group(rt, line, "Figure " + keys[i], LayoutDirection.Row, new Vector2(216, 26), spacing: 6).Transform;
+                Label(rt, pair, "Caption " + keys[i], "", new Vector2(140, 26), 20, TextAlign.Left, new Rgba(220, 220, 210)).Localise(keys[i]);
+                values[i] = Label(rt, pair, "Value " + keys[i], "", new Vector2(70, 26), 22, TextAlign.Right);
+            }
+        }
+        var best = Label(rt, parent, "Best mark", "", new Vector2(448, 26), 24, colour: Accent);
+        var daily = Label(rt, parent, "Daily best", "", new Vector2(448, 22), 20, colour: new Rgba(200, 220, 240));
+        return panel.Add(new HuntResults { shots = values[0], ducks = values[1], accuracy = values[2], streak = values[3], longest = values[4], best = best, daily = daily });
     }
 
     // The pause and results panels: 480 wide, their top 90 reference pixels below the screen's top (clear of the top

@@ -27,6 +27,8 @@ public sealed class MenuScreen
     public required Button[] GroundCards { get; init; }
     public required Button BuyGround { get; init; }
     public required Button StartGround { get; init; }
+    public required Button DailyHuntButton { get; init; }
+    public required HuntingLogPanel HuntingLog { get; init; }
     public required TextLabel PickedGround { get; init; }
     public required Button RewardButton { get; init; }
     public required TextLabel WaitCounter { get; init; }
@@ -112,6 +114,8 @@ public sealed class MenuScreen
         Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 20), 18).At(Top, Vector2.Zero), "grounds.price");
         var buyGround = Localise(Button(rt, side.Transform, "Buy ground", "", new Vector2(200, 60), shop.BuyLvl, 28, new Rgba(176, 120, 30, 235)), "grounds.buy");
         var start = Localise(Button(rt, side.Transform, "Start", "", new Vector2(220, 76), () => { }, 28, new Rgba(60, 120, 60, 240)), "grounds.start");
+        // Today's daily hunt of the ground, under the start and shown with it.
+        var daily = Localise(Button(rt, start.Transform, "Daily hunt", "", new Vector2(220, 50), () => { }, 24, new Rgba(50, 96, 120, 240)), "grounds.daily").At(Bottom, new Vector2(0, 10), Top);
         for (var row = 0; row < 2; row++)
         {
             var line = Group(rt, grid.Transform, "Row " + row, LayoutDirection.Row, new Vector2(640, 213), 14);
@@ -143,7 +147,15 @@ public sealed class MenuScreen
         }
         start.onClick.AddListener(() =>
         {
-            if (shop.PickedLvl is { Bought: true } || options.ChosenLvl == GameScenes.Classic) options.Startlvl();
+            if (shop.PickedLvl is not { Bought: true } && options.ChosenLvl != GameScenes.Classic) return;
+            global::Quillmere.Game.Hunt.DailyHunt.Request(null);
+            options.Startlvl();
+        });
+        daily.onClick.AddListener(() =>
+        {
+            if (shop.PickedLvl is not { Bought: true } && options.ChosenLvl != GameScenes.Classic) return;
+            global::Quillmere.Game.Hunt.DailyHunt.Request(options.ChosenLvl);
+            options.Startlvl();
         });
         shop.priceText = price;
         shop.buyButton = buyGround.Object;
@@ -151,6 +163,11 @@ public sealed class MenuScreen
         options.LoadLvl(GameScenes.Classic);
         buyGround.Object.SetActive(false);
         price.Object.SetActive(false);
+
+        // The hunting log, over the panels, opened from the hunt tab.
+        var log = HuntingLogScreen.Build(rt, r);
+        log.covered = panels;
+        Localise(Button(rt, huntPanel, "Open log", "", new Vector2(228, 46), log.Open, 22), "menu.log").At(BottomRight, new Vector2(-24, -24));
 
         // The armory: the gun turns on its stand in the open left of the panel; its name, price, description and the
         // buy and select buttons on the right.
@@ -303,7 +320,7 @@ public sealed class MenuScreen
         return new MenuScreen
         {
             Options = options, GroundShop = shop, Armory = armory, Rewards = rewards, Tabs = tabButtons, Panels = panels,
-            GroundCards = cards, BuyGround = buyGround, StartGround = start, PickedGround = picked, RewardButton = reward,
+            GroundCards = cards, BuyGround = buyGround, StartGround = start, DailyHuntButton = daily, HuntingLog = log, PickedGround = picked, RewardButton = reward,
             WaitCounter = counter, TryAgainNotice = tryAgain.Object, ShellField = field, BuyShells = buyShells, BuyGun = buyGun,
             SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
             FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,

@@ -61,6 +61,7 @@ public sealed class Duck : Behaviour
         {
             manager.duckCount.ducksShot++;
             manager.duckCount.ducksToSave++;
+            if (Menus.OptionsMenu.gun is { } gun && gun.IsLive()) manager.Shots.Hit(gun.ShotsFired, Vector3.Distance(gun.Transform.Position, trans.Position));
             if (manager.flock) trans.SetParent(null, keepWorldPlacement: true);
         }
         rb = Get<RigidBody>();

@@ -7,8 +7,9 @@ using Quillmere.Runtime.Sequences;
 
 namespace Quillmere.Game.Hunt;
 
-/// <summary>Runs one hunt: spawns the ducks one after another at random spawn points, and when the last one is
-/// gone opens the results, banks the hunt and freezes the game.</summary>
+/// <summary>Runs one hunt: spawns the ducks one after another at random spawn points (on a daily hunt, the day's
+/// ducks), and when the last one is gone opens the results, writes the hunt to the hunting log, banks it and freezes
+/// the game.</summary>
 public sealed class LVLManager : Behaviour
 {
 #pragma warning disable CA2211 // The hunt's one level manager, reached by the ducks, the menu and the pause menu; reset by QuillmereGame.ResetStatics.
@@ -43,6 +44,16 @@ public sealed class LVLManager : Behaviour
     /// <summary>The copy made by the latest spawn.</summary>
     public SceneObject? LatestCopy => duckObj;
 
+    /// <summary>The hunt's shooting, per shot: hits, the longest hit, the best streak.</summary>
+    public ShotTally Shots { get; } = new();
+
+    /// <summary>This hunt is the ground's daily hunt.</summary>
+    public bool IsDaily { get; private set; }
+
+    // The daily hunt's ducks, drawn all at once when it starts (spawn point and speed of each), so that what the
+    // player does (calls that ducks answer, say) never changes which duck comes next.
+    private (int Point, int Speed)[]? _dailyDucks;
+
     protected override void OnCreated()
     {
         if (manager.IsLive() && manager != this)
@@ -68,6 +79,19 @@ public sealed class LVLManager : Behaviour
         optionsMenu = OptionsMenu.optionsMenu;
         call = Runtime.FindFirst<Call>();
         hasCall = call is not null;
+        if (DailyHunt.IsRequestedFor(Runtime.ActiveScene.Name)) PlanDailyHunt();
+    }
+
+    /// <summary>Seeds the shared generator with today's date and the ground, then draws every duck of the hunt.</summary>
+    private void PlanDailyHunt()
+    {
+        IsDaily = true;
+        var random = Runtime.Random;
+        random.Reseed(DailyHunt.SeedFor(Runtime.Device.LocalNow().Date, Runtime.ActiveScene.Name));
+        if (SpawnPos.Length == 0) return;
+        _dailyDucks = new (int, int)[Math.Max(0, spawnsCount)];
+        for (var i = 0; i < _dailyDucks.Length; i++)
+            _dailyDucks[i] = (random.IntInclusive(0, SpawnPos.Length - 1), random.IntInclusive(minSpeed, maxSpeed));
     }
 
     /// <summary>The decoy centre: the mean position of the scene's decoys. Without decoys it keeps its value.</summary>
@@ -98,11 +122,12 @@ public sealed class LVLManager : Behaviour
 
     private void Spawn()
     {
-        var point = SpawnPos[Runtime.Random.IntInclusive(0, SpawnPos.Length - 1)];
+        var planned = _dailyDucks is { } plan && x < plan.Length ? plan[x] : ((int Point, int Speed)?)null;
+        var point = SpawnPos[planned?.Point ?? Runtime.Random.IntInclusive(0, SpawnPos.Length - 1)];
         duckObj = duckmodel!.Instantiate(Runtime, point.Position, point.Rotation * QuarterTurnAboutZ);
         var mover = duckObj.Get<DuckMovement>()!;
         mover.Enabled = true;
-        var drawn = Runtime.Random.IntInclusive(minSpeed, maxSpeed);
+        var drawn = planned?.Speed ?? Runtime.Random.IntInclusive(minSpeed, maxSpeed);
         x++;
         mover.speed = drawn;
         if (flock)
@@ -127,9 +152,31 @@ public sealed class LVLManager : Behaviour
             quitLvlPanel?.SetActive(true);
             pauseMenu.EndGame();
         }
+        RecordHunt();
         if (optionsMenu.IsLive()) optionsMenu.Save1();
         Time.TimeScale = 0;
         if (pauseMenu.IsLive()) pauseMenu.IsPaused = true;
+    }
+
+    /// <summary>Writes the finished hunt to the hunting log and shows its figures on the results. A log that cannot be
+    /// written is reported in the game's log; the hunt ends all the same.</summary>
+    private void RecordHunt()
+    {
+        var ground = Runtime.ActiveScene.Name;
+        var gun = OptionsMenu.gun;
+        var now = Runtime.Device.LocalNow();
+        var shots = gun.IsLive() ? gun.ShotsFired : 0;
+        var hits = Math.Min(Shots.Hits, shots);
+        var gunName = Runtime.FindFirst<Armory>() is { } armory ? armory.SelectedGun.ToString() : nameof(Armory.GunName.PumpAction);
+        var hunt = new HuntRecord(now.Kind == DateTimeKind.Utc ? now : now.ToUniversalTime(), now, ground, gunName, duckCount.ducksShot, shots,
+            hits, pauseMenu.IsLive() ? pauseMenu.score : 0, Shots.LongestHit, Math.Min(Shots.BestStreak, hits), IsDaily);
+        List<HuntRecord> earlier = [];
+        if (HuntRecord.IsName(ground))
+        {
+            if (!HuntLog.Append(Runtime.Device, hunt, out earlier, out var setAside)) Runtime.Log.Write("The hunting log could not be written: " + HuntLog.PathOf(Runtime.Device));
+            if (setAside is not null) Runtime.Log.Write("The hunting log could not be read; it was set aside as " + setAside + " and a new one started.");
+        }
+        quitLvlPanel?.Get<HuntResults>()?.Show(hunt, earlier);
     }
 
     protected override void OnDestroyed()

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quillmere.Game.Menus;
+using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
+using static Quillmere.Game.Content.Ui;
+
+namespace Quillmere.Game.Content;
+
+/// <summary>The main menu's hunting log, over the tabs' panel: the latest hunts in a table on the left, the accuracy
+/// of the last hunts as bars on the right, and a close button. Hidden until opened.</summary>
+public static class HuntingLogScreen
+{
+    public const int Rows = 11;
+    public const int Bars = 20;
+
+    private static readonly string[] Columns = ["log.date", "log.ground", "log.ducks", "log.shots", "log.accuracy", "log.money"];
+    private static readonly float[] Widths = [150, 140, 60, 66, 90, 66];
+
+    public static HuntingLogPanel Build(GameRuntime rt, Transform parent)
+    {
+        var back = Image(rt, parent, "Hunting log", new Vector2(920, 472), new Rgba(18, 26, 18, 255), 0.04f, blocksTouches: true).At(Top, new Vector2(0, 164));
+        var b = back.Transform;
+        var panel = back.Object.Add(new HuntingLogPanel());
+        Label(rt, b, "Title", "", new Vector2(400, 44), 34, TextAlign.Left, Accent).At(TopLeft, new Vector2(20, 10)).Localise("log.title");
+        Button(rt, b, "Close log", "", new Vector2(150, 46), panel.Close, 24).At(TopRight, new Vector2(-14, 10)).Localise("log.close");
+
+        // The table: headings, then a row per hunt, newest first.
+        var table = Group(rt, b, "Log table", LayoutDirection.Column, new Vector2(592, 400), 2).At(TopLeft, new Vector2(16, 62));
+        var t = table.Transform;
+        var heading = Group(rt, t, "Headings", LayoutDirection.Row, new Vector2(592, 30), 4).Transform;
+        for (var c = 0; c < Columns.Length; c++)
+            Label(rt, heading, "Heading " + Columns[c], "", new Vector2(Widths[c], 30), 20, c < 2 ? TextAlign.Left : TextAlign.Right, new Rgba(220, 220, 210)).Localise(Columns[c]);
+        var rows = new TextLabel[Rows][];
+        for (var r = 0; r < Rows; r++)
+        {
+            var row = Group(rt, t, "Hunt " + r, LayoutDirection.Row, new Vector2(592, 30), 4).Transform;
+            rows[r] = new TextLabel[Columns.Length];
+            for (var c = 0; c < Columns.Length; c++)
+                rows[r][c] = Label(rt, row, "Cell " + Columns[c], "", new Vector2(Widths[c], 30), 20, c < 2 ? TextAlign.Left : TextAlign.Right);
+        }
+        var empty = Label(rt, b, "No hunts", "", new Vector2(560, 80), 24, fit: TextFit.Wrap).At(TopLeft, new Vector2(26, 140)).Localise("log.empty");
+
+        // The chart: the accuracy of the last hunts, a bar each, over lines at 50% and 100%.
+        const float fullBar = 200f;
+        var chart = Image(rt, b, "Accuracy chart", new Vector2(284, 300), new Rgba(0, 0, 0, 90), 0.05f).At(TopRight, new Vector2(-14, 80));
+        var ch = chart.Transform;
+        Label(rt, ch, "Chart title", "", new Vector2(268, 44), 20, fit: TextFit.Wrap).At(Top, new Vector2(0, 6)).Localise("log.chart");
+        var plot = Image(rt, ch, "Plot", new Vector2(240, fullBar), new Rgba(0, 0, 0, 0), 0f).At(BottomLeft, new Vector2(34, -24));
+        var p = plot.Transform;
+        foreach (var (share, name) in new[] { (0f, "0%"), (0.5f, "50%"), (1f, "100%") })
+        {
+            Image(rt, p, "Line " + name, new Vector2(240, 2), new Rgba(220, 220, 210, (byte)(share == 0 ? 200 : 90)), 0f).At(BottomLeft, new Vector2(0, -share * fullBar + 1), BottomLeft);
+            Label(rt, p, "Mark " + name, name, new Vector2(40, 20), 16, TextAlign.Right, new Rgba(220, 220, 210)).At(BottomLeft, new Vector2(-44, -share * fullBar + 10), BottomLeft);
+        }
+        var bars = new UIImage[Bars];
+        for (var i = 0; i < Bars; i++)
+        {
+            bars[i] = Image(rt, p, "Bar " + i, new Vector2(9, 2), Accent, 0f).At(BottomLeft, new Vector2(3 + i * 12, 0), BottomLeft);
+            bars[i].Object.SetActive(false);
+        }
+
+        panel.rows = rows;
+        panel.bars = bars;
+        panel.fullBar = fullBar;
+        panel.emptyNotice = empty.Object;
+        panel.table = table.Object;
+        table.Arrange();
+        back.Object.SetActive(false);
+        return panel;
+    }
+}
