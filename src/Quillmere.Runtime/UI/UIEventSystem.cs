@@ -7,13 +7,34 @@ namespace Quillmere.Runtime.UI;
 /// <summary>Sends touches to the UI element under them: presses, drags and taps on buttons, sliders and the joystick,
 /// and answers whether a touch is over the UI. One per scene that has UI.</summary>
 /// <remarks>An open <see cref="Dropdown"/> list lies over everything: it takes touches first, a press elsewhere
-/// only closes it, and it has the keys and the wheel before other behaviours. A press on nothing takes the selection
-/// away (a text field loses the focus).</remarks>
+/// only closes it, and it has the keys, the pad and the wheel before other behaviours. A press on nothing takes the
+/// selection away (a text field loses the focus).
+/// <para>The gamepad moves a focus through the widgets of the topmost canvas that has any (and lets the pad steer
+/// it): the D-pad or the left stick steps to the nearest widget that way, A does what a tap does, a focused slider
+/// moves with left and right, and a number field being edited counts up and down. The first press only shows the
+/// focus, on the canvas's first widget; a touch hides it again.</para></remarks>
 public sealed class UIEventSystem : Behaviour
 {
     private readonly List<UIElement> _elements = new(64);
     private readonly UIElement?[] _pressed = new UIElement?[2];
     private Dropdown? _open;
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly List<UIElement> _candidates = new(64);
+    private UIElement? _focus;
+    private int _refocusFrames;
+
+    /// <summary>Frames after a pad press in which a lost focus is found again: a panel opened by that press (the pause
+    /// panel, by Start) shows up a frame later.</summary>
+    private const int RefocusFrames = 2;
+
+    /// <summary>The widget the gamepad's focus is on, or null when it is on none that can take it.</summary>
+    public UIElement? Focused => CanFocus(_focus) ? _focus : null;
+
+    /// <summary>The focus is to be drawn: the pad has been used since the last touch.</summary>
+    public bool FocusShown { get; private set; }
+
+    /// <summary>Puts the pad's focus on <paramref name="element"/> (null: on nothing).</summary>
+    public void Focus(UIElement? element) => _focus = element;
 
     /// <summary>The dropdown whose list is open, or null.</summary>
     public Dropdown? OpenDropdown => _open is { IsOpen: true, IsVisible: true } open && open.IsLive() ? open : null;
@@ -68,7 +89,16 @@ public sealed class UIEventSystem : Behaviour
     {
         var input = Runtime.Input;
         var open = OpenDropdown;
+        var padUsed = input.Pad.Connected && (input.PadStep != (0, 0) || input.PadDown(PadButton.A) || input.PadDown(PadButton.B) || input.PadDown(PadButton.Start));
+        if (!input.Pad.Connected) FocusShown = false;
+        else if (padUsed)
+        {
+            FocusShown = true;
+            _refocusFrames = RefocusFrames;
+        }
         open?.HandleKeys(input);
+        if (open is null && input.Pad.Connected) Navigate(input);
+        if (_refocusFrames > 0) _refocusFrames--;
         Hovered = input.CursorCaptured ? null : ElementAt(input.PointerPosition);
         for (var i = 0; i < input.TouchCount; i++)
         {
@@ -77,6 +107,7 @@ public sealed class UIEventSystem : Behaviour
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    FocusShown = false;
                     _pressed[finger] = ElementAt(touch.Position);
                     if (open is not null && _pressed[finger] != open)
                     {
@@ -99,4 +130,137 @@ public sealed class UIEventSystem : Behaviour
             }
         }
     }
+
+    private void Navigate(InputState input)
+    {
+        var step = input.PadStep;
+        var activate = input.PadDown(PadButton.A);
+        if (!CanFocus(_focus))
+        {
+            if (_refocusFrames <= 0) return;
+            // A press with no focus only shows where the focus is.
+            _focus = FirstOnTop();
+            if (_focus is not null) input.ConsumePad(PadButton.A);
+            return;
+        }
+        var focus = _focus!;
+        if (activate)
+        {
+            input.ConsumePad(PadButton.A);
+            switch (focus)
+            {
+                case Button button: button.Activate(); break;
+                case Dropdown dropdown: dropdown.Activate(); break;
+                case InputField field: field.Activate(); break;
+            }
+            return;
+        }
+        if (step == (0, 0)) return;
+        input.ConsumePadStep();
+        if (focus is Slider slider && step.X != 0)
+        {
+            slider.value += step.X * SliderStep(slider);
+            return;
+        }
+        if (focus is InputField { IsFocused: true } editing)
+        {
+            if (step.Y != 0)
+            {
+                editing.StepNumber(-step.Y);
+                return;
+            }
+            UISelection.Clear(Runtime);
+        }
+        if (Nearest(focus, step) is { } next) _focus = next;
+    }
+
+    /// <summary>A pad's step on a slider: a fortieth of its range, or its own step when that is larger.</summary>
+    private static float SliderStep(Slider slider)
+    {
+        var step = MathF.Abs(slider.maxValue - slider.minValue) / 40f;
+        if (slider.wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        return MathF.Max(step, slider.step);
+    }
+
+    /// <summary>Whether the focus can rest on <paramref name="element"/>: a live, shown widget that takes taps and is
+    /// interactable, on a canvas the pad steps through.</summary>
+    private static bool CanFocus(UIElement? element) =>
+        element is not null && element.IsLive() && element.RaycastTarget && element.IsVisible
+        && element.Canvas is { PadNavigation: true }
+        && element switch
+        {
+            Button b => b.interactable,
+            Dropdown d => d.interactable,
+            InputField f => f.interactable,
+            Slider => true,
+            _ => false,
+        };
+
+    /// <summary>Fills the candidates with the focusable widgets of the topmost canvas that has any, in hierarchy order.</summary>
+    private void Candidates()
+    {
+        _candidates.Clear();
+        _canvases.Clear();
+        Runtime.FindAll(_canvases);
+        Canvas? top = null;
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.PadNavigation || (top is not null && canvas.SortOrder <= top.SortOrder)) continue;
+            var before = _candidates.Count;
+            canvas.Object.GetAllInChildren(_candidates);
+            var kept = before;
+            for (var i = before; i < _candidates.Count; i++)
+            {
+                if (CanFocus(_candidates[i]) && _candidates[i].Canvas == canvas) _candidates[kept++] = _candidates[i];
+            }
+            _candidates.RemoveRange(kept, _candidates.Count - kept);
+            if (kept == before) continue;
+            // A higher canvas with widgets replaces the one found before.
+            _candidates.RemoveRange(0, before);
+            top = canvas;
+        }
+        _canvases.Clear();
+    }
+
+    private UIElement? FirstOnTop()
+    {
+        Candidates();
+        var first = _candidates.Count > 0 ? _candidates[0] : null;
+        _candidates.Clear();
+        return first;
+    }
+
+    /// <summary>The widget nearest to <paramref name="from"/> in the direction of <paramref name="step"/>: ahead of it,
+    /// with the distance across the step counted twice, and none across when their edges overlap.</summary>
+    private UIElement? Nearest(UIElement from, (int X, int Y) step)
+    {
+        Candidates();
+        var input = Runtime.Input;
+        var (fx, fy, fw, fh) = from.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+        var centre = new Vector2(fx + fw / 2, fy + fh / 2);
+        var direction = new Vector2(step.X, step.Y);
+        UIElement? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var e in _candidates)
+        {
+            if (e == from) continue;
+            var (x, y, w, h) = e.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+            if (w <= 0 || h <= 0) continue;
+            var along = Vector2.Dot(new Vector2(x + w / 2, y + h / 2) - centre, direction);
+            if (along <= 1f) continue;
+            var across = step.X != 0 ? Gap(fy, fh, y, h) : Gap(fx, fw, x, w);
+            var score = along + 2 * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        _candidates.Clear();
+        return best;
+    }
+
+    /// <summary>The distance between two spans of a line, 0 when they overlap.</summary>
+    private static float Gap(float a, float aLength, float b, float bLength) =>
+        MathF.Max(0f, MathF.Max(b - (a + aLength), a - (b + bLength)));
 }
