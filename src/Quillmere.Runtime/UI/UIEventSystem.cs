@@ -135,17 +135,23 @@ public sealed class UIEventSystem : Behaviour
     {
         var step = input.PadStep;
         var activate = input.PadDown(PadButton.A);
-        if (!CanFocus(_focus))
+        if (step == (0, 0) && !activate && (_refocusFrames <= 0 || CanFocus(_focus) && _focus!.Canvas!.SortOrder >= TopSortOrder())) return;
+        Candidates();
+        if (_focus is null || !_candidates.Contains(_focus))
         {
-            if (_refocusFrames <= 0) return;
-            // A press with no focus only shows where the focus is.
-            _focus = FirstOnTop();
-            if (_focus is not null) input.ConsumePad(PadButton.A);
+            // The focus is on nothing, or on a screen now covered: it goes to the top screen's first widget, and a
+            // press that brought it there does nothing more.
+            _focus = _candidates.Count > 0 ? _candidates[0] : null;
+            _candidates.Clear();
+            if (_focus is null || (step == (0, 0) && !activate)) return;
+            input.ConsumePad(PadButton.A);
+            input.ConsumePadStep();
             return;
         }
-        var focus = _focus!;
+        var focus = _focus;
         if (activate)
         {
+            _candidates.Clear();
             input.ConsumePad(PadButton.A);
             switch (focus)
             {
@@ -155,10 +161,15 @@ public sealed class UIEventSystem : Behaviour
             }
             return;
         }
-        if (step == (0, 0)) return;
+        if (step == (0, 0))
+        {
+            _candidates.Clear();
+            return;
+        }
         input.ConsumePadStep();
         if (focus is Slider slider && step.X != 0)
         {
+            _candidates.Clear();
             slider.value += step.X * SliderStep(slider);
             return;
         }
@@ -166,12 +177,28 @@ public sealed class UIEventSystem : Behaviour
         {
             if (step.Y != 0)
             {
+                _candidates.Clear();
                 editing.StepNumber(-step.Y);
                 return;
             }
             UISelection.Clear(Runtime);
         }
         if (Nearest(focus, step) is { } next) _focus = next;
+        _candidates.Clear();
+    }
+
+    /// <summary>The highest sort order of a shown canvas the pad steers, whether or not it has widgets.</summary>
+    private int TopSortOrder()
+    {
+        _canvases.Clear();
+        Runtime.FindAll(_canvases);
+        var top = int.MinValue;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.PadNavigation) top = Math.Max(top, canvas.SortOrder);
+        }
+        _canvases.Clear();
+        return top;
     }
 
     /// <summary>A pad's step on a slider: a fortieth of its range, or its own step when that is larger.</summary>
@@ -222,23 +249,13 @@ public sealed class UIEventSystem : Behaviour
         _canvases.Clear();
     }
 
-    private UIElement? FirstOnTop()
-    {
-        Candidates();
-        var first = _candidates.Count > 0 ? _candidates[0] : null;
-        _candidates.Clear();
-        return first;
-    }
-
-    /// <summary>The widget nearest to <paramref name="from"/> in the direction of <paramref name="step"/>: ahead of it,
-    /// with the distance across the step counted twice, and none across when their edges overlap.</summary>
+    /// <summary>Among the candidates, the widget nearest to <paramref name="from"/> in the direction of
+    /// <paramref name="step"/>: wholly beyond its edge that way, the gap between their edges counted once and the
+    /// distance across the step (none when they overlap across it) three times.</summary>
     private UIElement? Nearest(UIElement from, (int X, int Y) step)
     {
-        Candidates();
         var input = Runtime.Input;
         var (fx, fy, fw, fh) = from.ScreenRect(input.ScreenWidth, input.ScreenHeight);
-        var centre = new Vector2(fx + fw / 2, fy + fh / 2);
-        var direction = new Vector2(step.X, step.Y);
         UIElement? best = null;
         var bestScore = float.MaxValue;
         foreach (var e in _candidates)
@@ -246,17 +263,23 @@ public sealed class UIEventSystem : Behaviour
             if (e == from) continue;
             var (x, y, w, h) = e.ScreenRect(input.ScreenWidth, input.ScreenHeight);
             if (w <= 0 || h <= 0) continue;
-            var along = Vector2.Dot(new Vector2(x + w / 2, y + h / 2) - centre, direction);
-            if (along <= 1f) continue;
+            var gap = step switch
+            {
+                (> 0, _) => x - (fx + fw),
+                (< 0, _) => fx - (x + w),
+                (_, > 0) => y - (fy + fh),
+                _ => fy - (y + h),
+            };
+            // A little overlap along the step still counts as beyond (neighbours drawn edge to edge).
+            if (gap < -1f) continue;
             var across = step.X != 0 ? Gap(fy, fh, y, h) : Gap(fx, fw, x, w);
-            var score = along + 2 * across;
+            var score = MathF.Max(0f, gap) + 3 * across;
             if (score < bestScore)
             {
                 bestScore = score;
                 best = e;
             }
         }
-        _candidates.Clear();
         return best;
     }
 
