@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quillmere.Game.Content;
+using Quillmere.Game.Menus;
+using Quillmere.Game.Profile;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.UI;
+using Quillmere.TestKit;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Shop;
+
+public sealed class GamepadMenuTests
+{
+    private static void Press(TestMenu menu, params PadButton[] buttons)
+    {
+        var pad = new GamepadState { Connected = true };
+        foreach (var b in buttons) pad.Hold(b);
+        Feed(menu, pad);
+        Feed(menu, new GamepadState { Connected = true });
+    }
+
+    private static void Feed(TestMenu menu, GamepadState pad)
+    {
+        menu.Runtime.FeedInput(new DeviceFrame { Pad = pad, RealSeconds = TestRuntime.DefaultStep });
+        menu.StepFrames(1);
+    }
+
+    private static UIEventSystem Events(TestMenu menu) => menu.Runtime.FindFirst<UIEventSystem>()!;
+
+    /// <summary>Steps the focus towards <paramref name="target"/> with the D-pad, as a player looking at the screen
+    /// would (up or down while it lies above or below, else left or right), and fails when it does not get there.</summary>
+    private static void Reach(TestMenu menu, UIElement target)
+    {
+        var events = Events(menu);
+        var (w, h) = (menu.Runtime.Input.ScreenWidth, menu.Runtime.Input.ScreenHeight);
+        var path = new List<string>();
+        for (var i = 0; i < 16; i++)
+        {
+            var focus = events.Focused;
+            if (focus == target) return;
+            path.Add(focus?.Object.Name ?? "none");
+            if (focus is null)
+            {
+                Press(menu, PadButton.DPadDown);
+                continue;
+            }
+            var (fx, fy, fw, fh) = focus.ScreenRect(w, h);
+            var (tx, ty, tw, th) = target.ScreenRect(w, h);
+            var step = ty >= fy + fh ? PadButton.DPadDown
+                : ty + th <= fy ? PadButton.DPadUp
+                : tx > fx ? PadButton.DPadRight : PadButton.DPadLeft;
+            Press(menu, step);
+        }
+        Assert.Fail($"The focus did not reach {target.Object.Name}: {string.Join(" > ", path)}");
+    }
+
+    private static void Activate(TestMenu menu, UIElement target)
+    {
+        Reach(menu, target);
+        Press(menu, PadButton.A);
+    }
+
+    [Fact]
+    public void The_pad_alone_walks_the_tabs_buys_shells_a_ground_and_a_gun_changes_the_settings_and_goes_back()
+    {
+        using var menu = TestMenu.Start(record: new PlayerData { Money = 3000, Ammo = 0 });
+        menu.StepFrames(2);
+        var screen = menu.Screen;
+        var events = Events(menu);
+        Assert.False(events.FocusShown);
+        Press(menu, PadButton.A);
+        Assert.True(events.FocusShown);
+        Assert.NotNull(events.Focused);
+
+        // The shells: the amount counts up with the D-pad while edited, and A buys.
+        Activate(menu, screen.Tabs[MenuScreen.Shop].Get<Button>()!);
+        Assert.True(screen.Panels[MenuScreen.Shop].ActiveSelf);
+        Activate(menu, screen.ShellField);
+        Assert.True(screen.ShellField.IsFocused);
+        for (var i = 0; i < 5; i++) Press(menu, PadButton.DPadUp);
+        Press(menu, PadButton.A);
+        Assert.Equal(15, menu.Options.Total_Ammo);
+        Assert.Equal(3000 - 15 * 4, menu.Options.Money);
+
+        // A ground: its card, then its price.
+        Activate(menu, screen.Tabs[MenuScreen.Hunt].Get<Button>()!);
+        Activate(menu, screen.GroundCards[1]);
+        Assert.Equal("1000", screen.GroundShop.priceText!.text);
+        Activate(menu, screen.BuyGround);
+        Assert.True(screen.GroundShop.lvlsList[1].Bought);
+        Assert.True(screen.StartGround.Object.ActiveSelf);
+
+        // A gun: the next one on the stand, bought.
+        Activate(menu, screen.Tabs[MenuScreen.ArmoryTab].Get<Button>()!);
+        var buttons = new List<Button>();
+        menu.Runtime.FindAll(buttons);
+        Activate(menu, buttons.Single(b => b.Object.Name == "Next gun"));
+        Assert.Equal(Armory.GunName.OverAndUnder, screen.Armory.ShownGun!.gunName);
+        Activate(menu, screen.BuyGun);
+        Assert.True(screen.Armory.ShownGun.Owned);
+        Assert.Equal(3000 - 60 - 1000 - 1500, menu.Options.Money);
+
+        // The settings: a list opened, stepped and picked; the speed slider moved.
+        Activate(menu, screen.Tabs[MenuScreen.Settings].Get<Button>()!);
+        var quality = screen.Quality.value;
+        Activate(menu, screen.Quality);
+        Assert.True(screen.Quality.IsOpen);
+        Press(menu, quality == 0 ? PadButton.DPadDown : PadButton.DPadUp);
+        Press(menu, PadButton.A);
+        Assert.False(screen.Quality.IsOpen);
+        Assert.NotEqual(quality, screen.Quality.value);
+        Assert.Equal(screen.Quality.value, menu.Runtime.Device.QualityLevel);
+        Reach(menu, screen.SpeedSlider);
+        var speed = screen.SpeedSlider.value;
+        Press(menu, PadButton.DPadRight);
+        Assert.True(screen.SpeedSlider.value > speed);
+
+        // B goes back to the first tab, as Escape does.
+        Press(menu, PadButton.B);
+        Assert.True(screen.Tabs[MenuScreen.Hunt].active);
+        Assert.Empty(menu.Errors);
+    }
+}
