@@ -143,9 +143,37 @@ public sealed class GamepadHuntTests
         for (var i = 0; i < 4 && events.Focused?.Object.Name != "Main menu"; i++)
             Press(hunt, events.Focused?.Object.Name == "Restart" ? PadButton.DPadRight : PadButton.DPadDown);
         Assert.Equal("Main menu", events.Focused?.Object.Name);
+        var leave = (Button)events.Focused!;
+        var left = 0;
+        leave.onClick.AddListener(() => left++);
         Press(hunt, PadButton.A);
-        hunt.StepFrames(2);
-        Assert.False(hunt.Pause.IsPaused);
+        Assert.Equal(1, left);
         Assert.Empty(hunt.Errors);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Aiming_with_the_stick_and_stepping_through_the_pause_panel_allocate_nothing(int method)
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
+        hunt.StepFrames(2);
+        hunt.Options.SetControlMetod(method);
+        Hold(hunt, Pad(right: new Vector2(0.7f, 0.3f)), 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hold(hunt, Pad(right: new Vector2(0.7f, 0.3f)), 30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Press(hunt, PadButton.Start);
+        // Held down, the step repeats through the panel's widgets, down to the bottom and up again.
+        var down = Pad(buttons: PadButton.DPadDown);
+        var up = Pad(buttons: PadButton.DPadUp);
+        Hold(hunt, down, 60);
+        Hold(hunt, up, 60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Hold(hunt, down, 60);
+        Hold(hunt, up, 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(hunt.Runtime.FindFirst<UIEventSystem>()!.Focused);
     }
 }
