@@ -250,8 +250,8 @@ public sealed class UIEventSystem : Behaviour
     }
 
     /// <summary>Among the candidates, the widget nearest to <paramref name="from"/> in the direction of
-    /// <paramref name="step"/>: wholly beyond its edge that way, the gap between their edges counted once and the
-    /// distance across the step (none when they overlap across it) three times.</summary>
+    /// <paramref name="step"/>: wholly beyond its edge that way and no further across than along, the gap between
+    /// their edges counted once and the distance across the step (none when they overlap across it) three times.</summary>
     private UIElement? Nearest(UIElement from, (int X, int Y) step)
     {
         var input = Runtime.Input;
@@ -270,9 +270,11 @@ public sealed class UIEventSystem : Behaviour
                 (_, > 0) => y - (fy + fh),
                 _ => fy - (y + h),
             };
-            // A little overlap along the step still counts as beyond (neighbours drawn edge to edge).
+            // A little overlap along the step still counts as beyond (neighbours drawn edge to edge); one that lies
+            // further across than along is off to the side, not that way.
             if (gap < -1f) continue;
             var across = step.X != 0 ? Gap(fy, fh, y, h) : Gap(fx, fw, x, w);
+            if (across > MathF.Max(0f, gap)) continue;
             var score = MathF.Max(0f, gap) + 3 * across;
             if (score < bestScore)
             {

@@ -41,6 +41,7 @@ internal sealed class WindowHost : IDisposable
     private Key _heldKey;
     private double _holdUntil = double.NegativeInfinity;
     private bool _clickHeld;
+    private bool _scriptPad;
     private readonly List<Runtime.UI.Canvas> _canvases = new(8);
     private readonly List<Runtime.UI.UIElement> _elements = new(128);
     private readonly TrivialScene? _trivial;
@@ -226,6 +227,7 @@ internal sealed class WindowHost : IDisposable
         frame.PointerPosition = _scriptPointer;
         frame.PointerDelta = Vector2.Zero;
         frame.LeftButton = false;
+        if (_scriptPad) frame.Pad = new GamepadState { Connected = true };
         if (_runtime.Clock.RealTime < _holdUntil) frame.Hold(_heldKey);
         if (_clickHeld)
         {
@@ -238,6 +240,12 @@ internal sealed class WindowHost : IDisposable
         {
             case PlayScript.StepKind.Key:
                 frame.Hold(step.Key);
+                _script.Advance();
+                break;
+            case PlayScript.StepKind.Pad:
+                _scriptPad = true;
+                frame.Pad = new GamepadState { Connected = true };
+                frame.Pad.Hold(step.Button);
                 _script.Advance();
                 break;
             case PlayScript.StepKind.Hold:

@@ -28,7 +28,7 @@ public sealed class GamepadMenuTests
     private static UIEventSystem Events(TestMenu menu) => menu.Runtime.FindFirst<UIEventSystem>()!;
 
     /// <summary>Steps the focus towards <paramref name="target"/> with the D-pad, as a player looking at the screen
-    /// would (up or down while it lies above or below, else left or right), and fails when it does not get there.</summary>
+    /// would (the way it lies furthest off: up or down, or left or right), and fails when it does not get there.</summary>
     private static void Reach(TestMenu menu, UIElement target)
     {
         var events = Events(menu);
@@ -46,9 +46,13 @@ public sealed class GamepadMenuTests
             }
             var (fx, fy, fw, fh) = focus.ScreenRect(w, h);
             var (tx, ty, tw, th) = target.ScreenRect(w, h);
-            var step = ty >= fy + fh ? PadButton.DPadDown
-                : ty + th <= fy ? PadButton.DPadUp
-                : tx > fx ? PadButton.DPadRight : PadButton.DPadLeft;
+            var below = ty - (fy + fh);
+            var above = fy - (ty + th);
+            var right = tx - (fx + fw);
+            var left = fx - (tx + tw);
+            var step = MathF.Max(below, above) >= MathF.Max(right, left)
+                ? (below > above ? PadButton.DPadDown : PadButton.DPadUp)
+                : (right > left ? PadButton.DPadRight : PadButton.DPadLeft);
             Press(menu, step);
         }
         Assert.Fail($"The focus did not reach {target.Object.Name}: {string.Join(" > ", path)}");
@@ -118,6 +122,57 @@ public sealed class GamepadMenuTests
         // B goes back to the first tab, as Escape does.
         Press(menu, PadButton.B);
         Assert.True(screen.Tabs[MenuScreen.Hunt].active);
+        Assert.Empty(menu.Errors);
+    }
+
+    [Theory]
+    [InlineData(MenuScreen.Hunt)]
+    [InlineData(MenuScreen.ArmoryTab)]
+    [InlineData(MenuScreen.Shop)]
+    [InlineData(MenuScreen.Settings)]
+    public void Every_widget_of_every_tab_can_be_reached_with_the_D_pad_and_left_again(int tab)
+    {
+        using var menu = TestMenu.Start(record: new PlayerData { Money = 5000 });
+        menu.StepFrames(2);
+        menu.Screen.Tabs[tab].Click();
+        // Something to buy on the hunt tab: a ground picked that is for sale.
+        if (tab == MenuScreen.Hunt) menu.Screen.GroundCards[2].Click();
+        menu.StepFrames(1);
+        var events = Events(menu);
+        var widgets = new List<UIElement>();
+        menu.Runtime.FindAll(widgets);
+        widgets.RemoveAll(w => !w.IsVisible || !w.RaycastTarget || w is not (Button { interactable: true } or Dropdown or Slider or InputField));
+        Assert.True(widgets.Count > 8, $"{widgets.Count} widgets");
+
+        // Where each of the four steps leads from each widget: every widget is reached from the first, and the first
+        // from every widget.
+        var leads = new Dictionary<UIElement, List<UIElement>>();
+        foreach (var from in widgets)
+        {
+            leads[from] = [];
+            foreach (var step in new[] { PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight })
+            {
+                events.Focus(from);
+                Press(menu, step);
+                if (events.Focused is { } to && to != from) leads[from].Add(to);
+            }
+        }
+        HashSet<UIElement> Reached(UIElement start, Func<UIElement, IEnumerable<UIElement>> next)
+        {
+            var seen = new HashSet<UIElement> { start };
+            var queue = new Queue<UIElement>([start]);
+            while (queue.TryDequeue(out var at))
+            {
+                foreach (var to in next(at))
+                {
+                    if (seen.Add(to)) queue.Enqueue(to);
+                }
+            }
+            return seen;
+        }
+        var first = widgets[0];
+        Assert.Empty(widgets.Except(Reached(first, w => leads[w])).Select(w => w.Object.Name));
+        Assert.Empty(widgets.Except(Reached(first, w => widgets.Where(o => leads[o].Contains(w)))).Select(w => w.Object.Name));
         Assert.Empty(menu.Errors);
     }
 }
