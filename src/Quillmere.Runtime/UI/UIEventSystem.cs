@@ -12,7 +12,8 @@ namespace Quillmere.Runtime.UI;
 /// <para>The gamepad moves a focus through the widgets of the topmost canvas that has any (and lets the pad steer
 /// it): the D-pad or the left stick steps to the nearest widget that way, A does what a tap does, a focused slider
 /// moves with left and right, and a number field being edited counts up and down. The first press only shows the
-/// focus, on the canvas's first widget; a touch hides it again.</para></remarks>
+/// focus; a tap moves it to the widget tapped and hides it until the pad is used again. A focus whose widget has gone
+/// comes back on the top canvas's widget nearest to where it was, or on its first.</para></remarks>
 public sealed class UIEventSystem : Behaviour
 {
     private readonly List<UIElement> _elements = new(64);
@@ -21,6 +22,7 @@ public sealed class UIEventSystem : Behaviour
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<UIElement> _candidates = new(64);
     private UIElement? _focus;
+    private Vector2? _focusAt;
     private int _refocusFrames;
 
     /// <summary>Frames after a pad press in which a lost focus is found again: a panel opened by that press (the pause
@@ -33,8 +35,12 @@ public sealed class UIEventSystem : Behaviour
     /// <summary>The focus is to be drawn: the pad has been used since the last touch.</summary>
     public bool FocusShown { get; private set; }
 
-    /// <summary>Puts the pad's focus on <paramref name="element"/> (null: on nothing).</summary>
-    public void Focus(UIElement? element) => _focus = element;
+    /// <summary>Puts the pad's focus on <paramref name="element"/> and shows it (null: on nothing).</summary>
+    public void Focus(UIElement? element)
+    {
+        SetFocus(element);
+        FocusShown = element is not null;
+    }
 
     /// <summary>The dropdown whose list is open, or null.</summary>
     public Dropdown? OpenDropdown => _open is { IsOpen: true, IsVisible: true } open && open.IsLive() ? open : null;
@@ -90,6 +96,7 @@ public sealed class UIEventSystem : Behaviour
         var input = Runtime.Input;
         var open = OpenDropdown;
         var padUsed = input.Pad.Connected && (input.PadStep != (0, 0) || input.PadDown(PadButton.A) || input.PadDown(PadButton.B) || input.PadDown(PadButton.Start));
+        var hidden = !FocusShown;
         if (!input.Pad.Connected) FocusShown = false;
         else if (padUsed)
         {
@@ -97,7 +104,7 @@ public sealed class UIEventSystem : Behaviour
             _refocusFrames = RefocusFrames;
         }
         open?.HandleKeys(input);
-        if (open is null && input.Pad.Connected) Navigate(input);
+        if (open is null && input.Pad.Connected) Navigate(input, hidden);
         if (_refocusFrames > 0) _refocusFrames--;
         Hovered = input.CursorCaptured ? null : ElementAt(input.PointerPosition);
         for (var i = 0; i < input.TouchCount; i++)
@@ -124,14 +131,19 @@ public sealed class UIEventSystem : Behaviour
                     break;
                 case TouchPhase.Ended:
                     if (_pressed[finger] is { } released && released.IsLive())
-                        released.PointerUp(touch.Position, released.IsVisible && released.Contains(touch.Position, input.ScreenWidth, input.ScreenHeight));
+                    {
+                        var inside = released.IsVisible && released.Contains(touch.Position, input.ScreenWidth, input.ScreenHeight);
+                        // The pad's focus follows a tap, hidden until the pad is used.
+                        if (inside && CanFocus(released)) SetFocus(released);
+                        released.PointerUp(touch.Position, inside);
+                    }
                     _pressed[finger] = null;
                     break;
             }
         }
     }
 
-    private void Navigate(InputState input)
+    private void Navigate(InputState input, bool hidden)
     {
         var step = input.PadStep;
         var activate = input.PadDown(PadButton.A);
@@ -139,9 +151,9 @@ public sealed class UIEventSystem : Behaviour
         Candidates();
         if (_focus is null || !_candidates.Contains(_focus))
         {
-            // The focus is on nothing, or on a screen now covered: it goes to the top screen's first widget, and a
-            // press that brought it there does nothing more.
-            _focus = _candidates.Count > 0 ? _candidates[0] : null;
+            // The focus is on nothing, or on a widget gone from view or covered: it goes to the top screen's widget
+            // nearest to where it was, else to its first; a press that brought it there does nothing more.
+            SetFocus(Closest(_focusAt));
             _candidates.Clear();
             if (_focus is null || (step == (0, 0) && !activate)) return;
             input.ConsumePad(PadButton.A);
@@ -149,6 +161,14 @@ public sealed class UIEventSystem : Behaviour
             return;
         }
         var focus = _focus;
+        if (hidden)
+        {
+            // A focus that was not to be seen is only shown by the press.
+            _candidates.Clear();
+            input.ConsumePad(PadButton.A);
+            input.ConsumePadStep();
+            return;
+        }
         if (activate)
         {
             _candidates.Clear();
@@ -183,8 +203,38 @@ public sealed class UIEventSystem : Behaviour
             }
             UISelection.Clear(Runtime);
         }
-        if (Nearest(focus, step) is { } next) _focus = next;
+        if (Nearest(focus, step) is { } next) SetFocus(next);
         _candidates.Clear();
+    }
+
+    private void SetFocus(UIElement? element)
+    {
+        _focus = element;
+        if (element is null) return;
+        var input = Runtime.Input;
+        var (x, y, w, h) = element.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+        _focusAt = new Vector2(x + w / 2, y + h / 2);
+    }
+
+    /// <summary>The candidate whose middle is nearest to <paramref name="point"/>; the first when there is no point.</summary>
+    private UIElement? Closest(Vector2? point)
+    {
+        if (_candidates.Count == 0) return null;
+        if (point is not { } at) return _candidates[0];
+        var input = Runtime.Input;
+        UIElement? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var e in _candidates)
+        {
+            var (x, y, w, h) = e.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+            var distance = Vector2.DistanceSquared(new Vector2(x + w / 2, y + h / 2), at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = e;
+            }
+        }
+        return best;
     }
 
     /// <summary>The highest sort order of a shown canvas the pad steers, whether or not it has widgets.</summary>

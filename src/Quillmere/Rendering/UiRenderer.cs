@@ -76,7 +76,7 @@ internal sealed class UiRenderer
     private static void DrawFocus(UIElement element, int width, int height)
     {
         var (x, y, w, h) = element.ScreenRect(width, height);
-        var pad = MathF.Max(3f, h * 0.08f);
+        var pad = Math.Clamp(h * 0.08f, 3f, 6f);
         var outer = new Rectangle(x - pad, y - pad, w + 2 * pad, h + 2 * pad);
         Raylib.DrawRectangleRoundedLinesEx(outer with { X = outer.X - 2, Y = outer.Y - 2, Width = outer.Width + 4, Height = outer.Height + 4 }, 0.3f, 8, 2, new Color(0, 0, 0, 200));
         Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, 4, FocusColour);

@@ -110,6 +110,16 @@ public sealed class PadNavigationTests
         Feed(s.Test, default, left: true, at: new Vector2(5, 5));
         Feed(s.Test, default, at: new Vector2(5, 5));
         Assert.False(s.Events.FocusShown);
+
+        // The focus follows a tap, unseen; the pad's next press only shows it there.
+        Feed(s.Test, default, left: true, at: new Vector2(300, 400));
+        Feed(s.Test, default, at: new Vector2(300, 400));
+        s.List.Hide();
+        Assert.Same(s.List, s.Events.Focused);
+        Assert.False(s.Events.FocusShown);
+        Press(s.Test, PadButton.DPadUp);
+        Assert.Same(s.List, s.Events.Focused);
+        Assert.True(s.Events.FocusShown);
     }
 
     private sealed class TapCounter : Behaviour
@@ -202,12 +212,13 @@ public sealed class PadNavigationTests
         Press(s.Test, PadButton.DPadDown);
         Assert.Same(resume, s.Events.Focused);
 
-        // The panel closed: its button has gone from view, and the next press finds the screen below.
+        // The panel closed: its button (in the middle of the screen) has gone from view, and the next press finds the
+        // widget of the screen below nearest to where it was.
         panelCanvas.Enabled = false;
         s.Test.StepFrames(1);
         Assert.Null(s.Events.Focused);
         Press(s.Test, PadButton.DPadDown);
-        Assert.Same(s.Grid[0], s.Events.Focused);
+        Assert.Same(s.Grid[3], s.Events.Focused);
     }
 
     [Fact]
