@@ -30,12 +30,14 @@ internal sealed class UiRenderer
     private UIElement? _hovered;
     private Dropdown? _openList;
     private float _openScale;
+    private bool _padFocus;
     private double _now;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
         var events = runtime.FindFirst<UIEventSystem>();
         _hovered = events?.Hovered;
+        _padFocus = events is { FocusShown: true };
         _openList = null;
         _now = runtime.Clock.RealTime;
         _canvases.Clear();
@@ -124,6 +126,8 @@ internal sealed class UiRenderer
             var row = new Rectangle(x, y + i * rowHeight, w, rowHeight);
             var over = pointer.X >= row.X && pointer.X <= row.X + row.Width && pointer.Y >= row.Y && pointer.Y < row.Y + row.Height;
             if (index == dropdown.Highlighted || over) Raylib.DrawRectangleRec(row, new Color(255, 255, 255, over ? 46 : 30));
+            // With the pad, the row it has reached is framed as its focus is.
+            if (index == dropdown.Highlighted && _padFocus) Raylib.DrawRectangleLinesEx(row, 3, FocusColour);
             var colour = index == dropdown.value ? SceneRenderer.ToColor(dropdown.HighlightColour) : Color.RayWhite;
             DrawFitted(dropdown, dropdown.options[index], new Rectangle(row.X + rowHeight * 0.3f, row.Y, row.Width - rowHeight * 0.6f, row.Height), dropdown.FontSize * scale, colour, centred: false);
         }
