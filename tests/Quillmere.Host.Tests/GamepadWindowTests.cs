@@ -29,8 +29,9 @@ public sealed class GamepadWindowTests : IDisposable
             "1.8 pad A",
             "2 pad DPadUp",
             "2.2 pad DPadUp",
+            "2.3 pad DPadRight",
             $"2.4 shot {_folder}/counted.png",
-            "2.5 pad DPadRight",
+            // A confirms the amount, as Enter does: it buys.
             "2.7 pad A",
             $"3 shot {_folder}/bought.png",
         ], "--scene", "MainMenu", "--ads", "no-fill");
@@ -45,9 +46,9 @@ public sealed class GamepadWindowTests : IDisposable
         }
         Assert.Equal(0, Frame(shots[0]));
         Assert.True(Frame(shots[1]) > 40, $"{Frame(shots[1])} amber pixels above the tab");
-        Assert.Contains(shots[2].Texts, t => t.Name == "Shell amount" && t.Text == "12");
+        Assert.Contains(shots[2].Texts, t => t.Name == "Shell amount" && t.Text == "22");
         Assert.Equal(0, Frame(shots[2]));
-        // 12 shells at 4 each.
-        Assert.True(shots[3].Shows("952") && shots[3].Texts.Any(t => t.Name == "Amount" && t.Text == "12"), string.Join("; ", shots[3].Texts));
+        // 22 shells at 4 each.
+        Assert.True(shots[3].Shows("912") && shots[3].Texts.Any(t => t.Name == "Amount" && t.Text == "22"), string.Join("; ", shots[3].Texts));
     }
 }

@@ -11,7 +11,8 @@ namespace Quillmere.Runtime.UI;
 /// selection away (a text field loses the focus).
 /// <para>The gamepad moves a focus through the widgets of the topmost canvas that has any (and lets the pad steer
 /// it): the D-pad or the left stick steps to the nearest widget that way, A does what a tap does, a focused slider
-/// moves with left and right, and a number field being edited counts up and down. The first press only shows the
+/// moves with left and right, and a number field being edited counts (up and down by one, right and left by ten; A
+/// confirms it, B leaves it). The first press only shows the
 /// focus; a tap moves it to the widget tapped and hides it until the pad is used again. A focus whose widget has gone
 /// comes back on the top canvas's widget nearest to where it was, or on its first.</para></remarks>
 public sealed class UIEventSystem : Behaviour
@@ -195,13 +196,10 @@ public sealed class UIEventSystem : Behaviour
         }
         if (focus is InputField { IsFocused: true } editing)
         {
-            if (step.Y != 0)
-            {
-                _candidates.Clear();
-                editing.StepNumber(-step.Y);
-                return;
-            }
-            UISelection.Clear(Runtime);
+            // While a number is edited the D-pad counts: up and down by one, right and left by ten.
+            _candidates.Clear();
+            editing.StepNumber(step.Y != 0 ? -step.Y : step.X * 10);
+            return;
         }
         if (Nearest(focus, step) is { } next) SetFocus(next);
         _candidates.Clear();

@@ -82,9 +82,10 @@ public sealed class GamepadMenuTests
         Activate(menu, screen.ShellField);
         Assert.True(screen.ShellField.IsFocused);
         for (var i = 0; i < 5; i++) Press(menu, PadButton.DPadUp);
+        Press(menu, PadButton.DPadRight);
         Press(menu, PadButton.A);
-        Assert.Equal(15, menu.Options.Total_Ammo);
-        Assert.Equal(3000 - 15 * 4, menu.Options.Money);
+        Assert.Equal(25, menu.Options.Total_Ammo);
+        Assert.Equal(3000 - 25 * 4, menu.Options.Money);
 
         // A ground: its card, then its price.
         Activate(menu, screen.Tabs[MenuScreen.Hunt].Get<Button>()!);
@@ -102,7 +103,11 @@ public sealed class GamepadMenuTests
         Assert.Equal(Armory.GunName.OverAndUnder, screen.Armory.ShownGun!.gunName);
         Activate(menu, screen.BuyGun);
         Assert.True(screen.Armory.ShownGun.Owned);
-        Assert.Equal(3000 - 60 - 1000 - 1500, menu.Options.Money);
+        // The right stick turns the gun on its stand, the other way and faster than it turns by itself.
+        var yaw = screen.Turntable.Yaw;
+        for (var i = 0; i < 30; i++) Feed(menu, new GamepadState { Connected = true, RightStick = new Vector2(1f, 0) });
+        Assert.InRange(Quillmere.Runtime.Geometry.Rotations.Wrap180(screen.Turntable.Yaw - yaw), -100f, -60f);
+        Assert.Equal(3000 - 100 - 1000 - 1500, menu.Options.Money);
 
         // The settings: a list opened, stepped and picked; the speed slider moved.
         Activate(menu, screen.Tabs[MenuScreen.Settings].Get<Button>()!);

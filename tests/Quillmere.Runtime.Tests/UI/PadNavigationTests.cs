@@ -164,7 +164,7 @@ public sealed class PadNavigationTests
     }
 
     [Fact]
-    public void A_number_field_counts_up_and_down_while_edited_within_what_it_holds_and_A_confirms_it()
+    public void A_number_field_counts_by_ones_and_tens_while_edited_within_what_it_holds_and_A_confirms_it()
     {
         using var s = new Screen();
         var submitted = new List<string>();
@@ -179,10 +179,17 @@ public sealed class PadNavigationTests
         Press(s.Test, PadButton.DPadUp);
         Press(s.Test, PadButton.DPadUp);
         Press(s.Test, PadButton.DPadDown);
-        Assert.Equal("11", s.Amount.text);
+        Press(s.Test, PadButton.DPadRight);
+        Press(s.Test, PadButton.DPadRight);
+        Press(s.Test, PadButton.DPadLeft);
+        Assert.Equal("21", s.Amount.text);
+        Assert.Same(s.Amount, s.Events.Focused);
         Press(s.Test, PadButton.A);
-        Assert.Equal(["11"], submitted);
+        Assert.Equal(["21"], submitted);
         Assert.False(s.Amount.IsFocused);
+        // No longer edited, the D-pad moves the focus again.
+        Press(s.Test, PadButton.DPadUp);
+        Assert.Same(s.List, s.Events.Focused);
 
         s.Amount.text = "998";
         s.Amount.StepNumber(5);
