@@ -285,7 +285,7 @@ public sealed class InputState
             _stepRepeatIn = StepRepeatDelay;
             return direction;
         }
-        _stepRepeatIn -= Math.Max(0f, seconds);
+        if (float.IsFinite(seconds) && seconds > 0) _stepRepeatIn -= seconds;
         if (_stepRepeatIn > 0) return (0, 0);
         _stepRepeatIn += StepRepeatSeconds;
         if (_stepRepeatIn <= 0) _stepRepeatIn = StepRepeatSeconds;
