@@ -46,7 +46,8 @@ public sealed class HuntScreen
     public static HuntScreen Build(GameRuntime rt, Func<OptionsMenu> options)
     {
         var hud = rt.CreateObject("Hunt screen");
-        hud.Add(new Canvas { SortOrder = 0 });
+        // The hunt's controls are the pad's own buttons; its focus steps through the pause and results panels only.
+        hud.Add(new Canvas { SortOrder = 0, PadNavigation = false });
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var h = hud.Transform;
 

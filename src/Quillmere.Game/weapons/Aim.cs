@@ -8,7 +8,8 @@ using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Weapons;
 
-/// <summary>Turns the body and pitches the head for the Swipe and Gyroscope control methods.</summary>
+/// <summary>Turns the body and pitches the head for the Swipe and Gyroscope control methods, and from the gamepad's
+/// right stick with either of them.</summary>
 public sealed class Aim : Behaviour
 {
     /// <summary>The control methods; the numbers are what the player file stores.</summary>
@@ -34,6 +35,11 @@ public sealed class Aim : Behaviour
     private float originalBodyRotation;
     public Vector2 touchDelta;
     public float smoothFactor = 0.6f;
+
+    /// <summary>Degrees per second the pad's right stick turns the body at its edge at a control speed of 100%; the
+    /// head pitches at <see cref="padPitchShare"/> of that.</summary>
+    public float padSpeed = 160f;
+    public float padPitchShare = 0.6f;
     private UIEventSystem? _events;
 
     public AimingMethod AimMethod
@@ -77,6 +83,19 @@ public sealed class Aim : Behaviour
     {
         if (aimMethod == AimingMethod.Swipe) Swipe();
         else if (aimMethod == AimingMethod.Gyroscope) Gyro();
+        PadAim();
+    }
+
+    /// <summary>The right stick through its dead zone and response curve, at the control speed.</summary>
+    private void PadAim()
+    {
+        var stick = StickResponse.Apply(Runtime.Input.Pad.RightStick);
+        var dt = Time.DeltaTime;
+        if (stick == Vector2.Zero || dt <= 0) return;
+        body.Rotate(Vector3.UnitY, stick.X * padSpeed * controlSpeed * dt, Space.Self);
+        // Pushed away from the player, the stick looks up: a negative pitch.
+        head.Rotate(Vector3.UnitX, -stick.Y * padSpeed * padPitchShare * controlSpeed * dt, Space.Self);
+        Clamp();
     }
 
     private void Swipe()

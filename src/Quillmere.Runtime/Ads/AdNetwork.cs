@@ -44,12 +44,13 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
     public static (float X, float Y, float Width, float Height) CloseButton(int screenWidth) => (screenWidth - 86, 22, 64, 64);
 
     /// <summary>The player's input while an advertisement shows, which takes all of it: a click on the close button
-    /// closes it, a click elsewhere is a click on it, and Escape (the back key) closes it at once, skipped when early.
+    /// closes it, a click elsewhere is a click on it, and the back key (Escape, or the pad's B or Start) closes it at
+    /// once, skipped when early.
     /// Returns false when no advertisement shows.</summary>
     public bool TakeInput(in Input.DeviceFrame frame, int screenWidth)
     {
         var click = frame.LeftButton && !_clickWasDown;
-        var back = (frame.KeysHeld & (1 << (int)Input.Key.Escape)) != 0;
+        var back = frame.BackHeld;
         var backPressed = back && !_backWasDown;
         _clickWasDown = frame.LeftButton;
         _backWasDown = back;

@@ -107,7 +107,7 @@ public sealed class AltAdNetwork : FrameSystem
     /// The advertisement also ends by itself after its length. Returns false when none shows.</summary>
     public bool TakeInput(in Input.DeviceFrame frame)
     {
-        var back = (frame.KeysHeld & (1 << (int)Input.Key.Escape)) != 0;
+        var back = frame.BackHeld;
         var backPressed = back && !_backWasDown;
         _backWasDown = back;
         if (Showing is null) return false;

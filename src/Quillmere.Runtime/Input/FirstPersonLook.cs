@@ -13,7 +13,8 @@ public enum LookSource
 }
 
 /// <summary>The virtual input package's first-person look: turns the body about y and pitches the head about x from
-/// the joystick or the tilt, and from the captured mouse, with a horizontal and a vertical sensitivity.</summary>
+/// the joystick or the tilt, from the captured mouse and from the gamepad's right stick, with a horizontal and a
+/// vertical sensitivity.</summary>
 public sealed class FirstPersonLook : Behaviour
 {
     private float _yaw;
@@ -40,6 +41,10 @@ public sealed class FirstPersonLook : Behaviour
     /// <summary>Degrees per pixel of captured mouse movement at a sensitivity of 1, at the reference frame rate (the
     /// sensitivities count as for <see cref="DegreesPerSecond"/>).</summary>
     public float DegreesPerMouseStep { get; set; } = 0.6f;
+
+    /// <summary>How much faster than the joystick at full deflection the pad's right stick turns at its edge (its
+    /// response curve leaves it much slower near the centre, for fine aim).</summary>
+    public float PadSpeed { get; set; } = 2f;
 
     public float MinPitch { get; set; } = -70f;
     public float MaxPitch { get; set; } = 35f;
@@ -76,8 +81,9 @@ public sealed class FirstPersonLook : Behaviour
         var perFrame = target > 0 ? (float)target / ReferenceFrameRate : 1f;
         var horizontal = HorizontalSensitivity * perFrame;
         var vertical = VerticalSensitivity * perFrame;
-        var turn = x * horizontal * DegreesPerSecond * dt;
-        var look = y * vertical * DegreesPerSecond * dt;
+        var stick = StickResponse.Apply(input.Pad.RightStick) * PadSpeed;
+        var turn = (x + stick.X) * horizontal * DegreesPerSecond * dt;
+        var look = (y + stick.Y) * vertical * DegreesPerSecond * dt;
         if (dt > 0)
         {
             turn += input.GetAxis("Mouse X") * horizontal * DegreesPerMouseStep;

@@ -72,12 +72,21 @@ public struct DeviceFrame
     public int KeysHeld;
     public float RealSeconds;
 
+    /// <summary>The gamepad, as read; <see cref="InputState.Feed"/> makes its readings sound.</summary>
+    public GamepadState Pad;
+
     public void Hold(Key key) => KeysHeld |= 1 << (int)key;
+
+    /// <summary>The back key is held: Escape, or the pad's B or Start.</summary>
+    public readonly bool BackHeld => (KeysHeld & (1 << (int)Key.Escape)) != 0
+        || (Pad.Connected && (Pad.Held(PadButton.B) || Pad.Held(PadButton.Start)));
 }
 
-/// <summary>What the player's devices did this frame: touches, keys, the gyroscope, tilt and the virtual axes.</summary>
+/// <summary>What the player's devices did this frame: touches, keys, the gamepad, the gyroscope, tilt and the virtual
+/// axes.</summary>
 /// <remarks>The host (or a test) feeds it once per frame, before the frame runs, with <see cref="Feed"/>; behaviours
-/// read it during the frame.</remarks>
+/// read it during the frame. The pad's hunting buttons count as the keys they stand for: the right trigger as Space
+/// (fire), the shoulders as Q and E (the calls), Start and B as Escape (pause, back).</remarks>
 public sealed class InputState
 {
     private readonly Touch[] _touches = new Touch[2];
@@ -87,6 +96,22 @@ public sealed class InputState
     private Vector2 _neutralTilt;
     private int _keysHeldOff;
     private bool _leftHeldOff, _rightHeldOff;
+    private GamepadState _pad;
+    private int _padHeld, _padPressed, _padHeldOff;
+    private bool _triggerDown;
+    private (int X, int Y) _stepHeld;
+    private float _stepRepeatIn;
+
+    /// <summary>The right trigger fires once pulled this far, and lets go only once back below <see cref="TriggerRelease"/>.</summary>
+    public const float TriggerPress = 0.6f;
+    public const float TriggerRelease = 0.4f;
+
+    /// <summary>A left stick pushed this far steps through a menu as the D-pad does.</summary>
+    public const float StickStep = 0.5f;
+
+    /// <summary>A step held down repeats after this many seconds, then every <see cref="StepRepeatSeconds"/>.</summary>
+    public const float StepRepeatDelay = 0.4f;
+    public const float StepRepeatSeconds = 0.12f;
 
     /// <summary>Radians of device rotation per pixel of mouse movement, when the mouse plays the gyroscope.</summary>
     public const float GyroRadiansPerPixel = 0.0022f;
@@ -131,6 +156,24 @@ public sealed class InputState
     /// <summary>Takes this frame's typed characters away: a text field in focus had them.</summary>
     public void ConsumeTyped() => _typedCount = 0;
 
+    /// <summary>The gamepad this frame, its readings made sound (all at rest while none is connected).</summary>
+    public GamepadState Pad => _pad;
+
+    /// <summary>The pad's button went down this frame.</summary>
+    public bool PadDown(PadButton button) => (_padPressed & (1 << (int)button)) != 0;
+
+    public bool PadHeld(PadButton button) => (_padHeld & (1 << (int)button)) != 0;
+
+    /// <summary>Takes a pad button's press of this frame away, as <see cref="Consume"/> does for a key.</summary>
+    public void ConsumePad(PadButton button) => _padPressed &= ~(1 << (int)button);
+
+    /// <summary>A step through a menu this frame, from the D-pad or the left stick, in screen terms: x +1 right, y +1
+    /// down; (0, 0) for none. One step when pushed, then repeated while held.</summary>
+    public (int X, int Y) PadStep { get; private set; }
+
+    /// <summary>Takes this frame's menu step away.</summary>
+    public void ConsumePadStep() => PadStep = (0, 0);
+
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => _touches[index];
 
@@ -155,11 +198,20 @@ public sealed class InputState
         for (var i = 0; i < _typedCount; i++) _typed[i] = frame.Typed[i];
         CursorCaptured = frame.CursorCaptured;
 
+        _pad = frame.Pad.Sanitised();
+        _triggerDown = _pad.RightTrigger >= (_triggerDown ? TriggerRelease : TriggerPress);
+        var keys = frame.KeysHeld | PadKeys(_pad, _triggerDown);
+
         // Keys and buttons held off count as up until they are released.
-        _keysHeldOff &= frame.KeysHeld;
+        _keysHeldOff &= keys;
         _leftHeldOff &= frame.LeftButton;
         _rightHeldOff &= frame.RightButton;
-        var held = frame.KeysHeld & ~_keysHeldOff;
+        _padHeldOff &= _pad.Buttons;
+        var padHeld = _pad.Buttons & ~_padHeldOff;
+        _padPressed = padHeld & ~_padHeld;
+        _padHeld = padHeld;
+        PadStep = Step(frame.RealSeconds);
+        var held = keys & ~_keysHeldOff;
         var left = frame.LeftButton && !_leftHeldOff;
         var right = frame.RightButton && !_rightHeldOff;
         _keysPressed = held & ~_keysHeld;
@@ -192,9 +244,52 @@ public sealed class InputState
     /// something else took (an advertisement's close button, the back key on it) does not reach the scene after.</summary>
     public void HoldOff(in DeviceFrame frame)
     {
-        _keysHeldOff |= frame.KeysHeld;
+        var pad = frame.Pad.Sanitised();
+        _keysHeldOff |= frame.KeysHeld | PadKeys(pad, pad.RightTrigger >= TriggerRelease);
         _leftHeldOff |= frame.LeftButton;
         _rightHeldOff |= frame.RightButton;
+        _padHeldOff |= pad.Buttons;
+    }
+
+    /// <summary>The keys the pad's hunting buttons stand for.</summary>
+    private static int PadKeys(in GamepadState pad, bool triggerDown)
+    {
+        var keys = 0;
+        if (triggerDown) keys |= 1 << (int)Key.Space;
+        if (pad.Held(PadButton.LeftShoulder)) keys |= 1 << (int)Key.Q;
+        if (pad.Held(PadButton.RightShoulder)) keys |= 1 << (int)Key.E;
+        if (pad.Held(PadButton.Start) || pad.Held(PadButton.B)) keys |= 1 << (int)Key.Escape;
+        return keys;
+    }
+
+    /// <summary>The menu step of this frame: the D-pad first, else the left stick along its longer axis; a new
+    /// direction steps at once, a held one again after a delay and then at a steady rate.</summary>
+    private (int X, int Y) Step(float seconds)
+    {
+        var x = (PadHeld(PadButton.DPadRight) ? 1 : 0) - (PadHeld(PadButton.DPadLeft) ? 1 : 0);
+        var y = (PadHeld(PadButton.DPadDown) ? 1 : 0) - (PadHeld(PadButton.DPadUp) ? 1 : 0);
+        if (x != 0 && y != 0) x = 0;
+        if (x == 0 && y == 0)
+        {
+            var stick = _pad.LeftStick;
+            if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) >= StickStep)
+            {
+                if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) x = MathF.Sign(stick.X);
+                else y = -MathF.Sign(stick.Y);
+            }
+        }
+        var direction = (x, y);
+        if (direction == (0, 0) || direction != _stepHeld)
+        {
+            _stepHeld = direction;
+            _stepRepeatIn = StepRepeatDelay;
+            return direction;
+        }
+        if (float.IsFinite(seconds) && seconds > 0) _stepRepeatIn -= seconds;
+        if (_stepRepeatIn > 0) return (0, 0);
+        _stepRepeatIn += StepRepeatSeconds;
+        if (_stepRepeatIn <= 0) _stepRepeatIn = StepRepeatSeconds;
+        return direction;
     }
 
     private void AddTouch(int finger, bool down, bool wasDown)

@@ -35,7 +35,14 @@ public sealed class Button : UIElement
     {
         var wasPressed = IsPressed;
         IsPressed = false;
-        if (!inside || !wasPressed || !interactable) return;
+        if (!inside || !wasPressed) return;
+        Activate();
+    }
+
+    /// <summary>What a tap on it does: selects it, runs the click listeners and tells the object it was tapped.</summary>
+    internal void Activate()
+    {
+        if (!interactable) return;
         Select();
         Click();
         Runtime.Tap(Object);

@@ -11,6 +11,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher orders draw over lower ones and take touches first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>The gamepad's focus steps through this canvas's widgets (menus and panels); off for a screen played
+    /// with the pad's own buttons (a hunt's controls).</summary>
+    public bool PadNavigation { get; set; } = true;
+
     /// <summary>Screen pixels per reference pixel: the screen's height against the reference height, so that the
     /// layout keeps its proportions and wider screens get more room at the sides.</summary>
     public float Scale(int screenWidth, int screenHeight) =>

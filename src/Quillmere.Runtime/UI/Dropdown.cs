@@ -106,14 +106,28 @@ public sealed class Dropdown : UIElement
         if (!inside || !interactable) return;
         var row = RowAt(position, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
         if (row >= 0) Pick(row);
-        else if (IsOpen) Hide();
+        else Activate();
+    }
+
+    /// <summary>What a tap on the box does: opens the list, or closes an open one.</summary>
+    internal void Activate()
+    {
+        if (!interactable) return;
+        if (IsOpen) Hide();
         else Show();
         Runtime.Tap(Object);
     }
 
-    /// <summary>The keys and the wheel while the list is open; what it uses is taken from the frame's input.</summary>
+    /// <summary>The keys, the pad and the wheel while the list is open (the D-pad or the left stick as the arrows, A as
+    /// Enter); what it uses is taken from the frame's input.</summary>
     internal void HandleKeys(InputState input)
     {
+        if (input.PadDown(PadButton.A))
+        {
+            input.ConsumePad(PadButton.A);
+            Pick(Highlighted);
+            return;
+        }
         if (input.KeyDown(Key.Escape))
         {
             input.Consume(Key.Escape);
@@ -126,9 +140,10 @@ public sealed class Dropdown : UIElement
             Pick(Highlighted);
             return;
         }
-        var step = (input.KeyDown(Key.Down) ? 1 : 0) - (input.KeyDown(Key.Up) ? 1 : 0);
+        var step = (input.KeyDown(Key.Down) ? 1 : 0) - (input.KeyDown(Key.Up) ? 1 : 0) + input.PadStep.Y;
         input.Consume(Key.Down);
         input.Consume(Key.Up);
+        input.ConsumePadStep();
         if (step != 0) Highlighted = Math.Clamp(Highlighted + step, 0, options.Count - 1);
         var scroll = -MathF.Sign(input.Wheel);
         var last = Math.Max(0, options.Count - VisibleCount);

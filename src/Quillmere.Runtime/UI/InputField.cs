@@ -80,6 +80,27 @@ public sealed class InputField : UIElement
         CaretPosition = _text.Length;
     }
 
+    /// <summary>What a tap, or the pad's A, does: gives the field the focus, or confirms it as Enter does when it has it.</summary>
+    internal void Activate()
+    {
+        if (!IsFocused) Focus();
+        else EndEditing(submitted: true);
+    }
+
+    /// <summary>Adds <paramref name="delta"/> to a number field's number (an empty field counts as 0): how a pad,
+    /// which cannot type, sets an amount. Stays within what the field can hold; a text field is left alone.</summary>
+    public void StepNumber(int delta)
+    {
+        if (!interactable || contentType == InputContent.Standard) return;
+        if (!long.TryParse(_text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var number)) number = 0;
+        var digits = characterLimit is > 0 and < 18 ? characterLimit : 18;
+        var most = 0L;
+        for (var i = 0; i < digits; i++) most = most * 10 + 9;
+        // A whole number spends one character on its minus sign.
+        var least = contentType == InputContent.Digits ? 0 : -(most / 10);
+        text = Math.Clamp(number + delta, least, most).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Whether <paramref name="c"/> may go in at <paramref name="at"/> of the current text.</summary>
     public bool Accepts(char c, int at)
     {
@@ -119,11 +140,16 @@ public sealed class InputField : UIElement
             var submitted = input.KeyDown(Key.Enter);
             input.Consume(Key.Enter);
             input.Consume(Key.Escape);
-            UISelection.Clear(Runtime);
-            _wasFocused = false;
-            if (submitted) onSubmit.Invoke(_text);
-            onEndEdit.Invoke(_text);
+            EndEditing(submitted);
         }
+    }
+
+    private void EndEditing(bool submitted)
+    {
+        UISelection.Clear(Runtime);
+        _wasFocused = false;
+        if (submitted) onSubmit.Invoke(_text);
+        onEndEdit.Invoke(_text);
     }
 
     private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Space, Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.F, Key.G];

@@ -7,13 +7,41 @@ namespace Quillmere.Runtime.UI;
 /// <summary>Sends touches to the UI element under them: presses, drags and taps on buttons, sliders and the joystick,
 /// and answers whether a touch is over the UI. One per scene that has UI.</summary>
 /// <remarks>An open <see cref="Dropdown"/> list lies over everything: it takes touches first, a press elsewhere
-/// only closes it, and it has the keys and the wheel before other behaviours. A press on nothing takes the selection
-/// away (a text field loses the focus).</remarks>
+/// only closes it, and it has the keys, the pad and the wheel before other behaviours. A press on nothing takes the
+/// selection away (a text field loses the focus).
+/// <para>The gamepad moves a focus through the widgets of the topmost canvas that has any (and lets the pad steer
+/// it): the D-pad or the left stick steps to the nearest widget that way, A does what a tap does, a focused slider
+/// moves with left and right, and a number field being edited counts (up and down by one, right and left by ten; A
+/// confirms it, B leaves it). The first press only shows the
+/// focus; a tap moves it to the widget tapped and hides it until the pad is used again. A focus whose widget has gone
+/// comes back on the top canvas's widget nearest to where it was, or on its first.</para></remarks>
 public sealed class UIEventSystem : Behaviour
 {
     private readonly List<UIElement> _elements = new(64);
     private readonly UIElement?[] _pressed = new UIElement?[2];
     private Dropdown? _open;
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly List<UIElement> _candidates = new(64);
+    private UIElement? _focus;
+    private Vector2? _focusAt;
+    private int _refocusFrames;
+
+    /// <summary>Frames after a pad press in which a lost focus is found again: a panel opened by that press (the pause
+    /// panel, by Start) shows up a frame later.</summary>
+    private const int RefocusFrames = 2;
+
+    /// <summary>The widget the gamepad's focus is on, or null when it is on none that can take it.</summary>
+    public UIElement? Focused => CanFocus(_focus) ? _focus : null;
+
+    /// <summary>The focus is to be drawn: the pad has been used since the last touch.</summary>
+    public bool FocusShown { get; private set; }
+
+    /// <summary>Puts the pad's focus on <paramref name="element"/> and shows it (null: on nothing).</summary>
+    public void Focus(UIElement? element)
+    {
+        SetFocus(element);
+        FocusShown = element is not null;
+    }
 
     /// <summary>The dropdown whose list is open, or null.</summary>
     public Dropdown? OpenDropdown => _open is { IsOpen: true, IsVisible: true } open && open.IsLive() ? open : null;
@@ -68,7 +96,17 @@ public sealed class UIEventSystem : Behaviour
     {
         var input = Runtime.Input;
         var open = OpenDropdown;
+        var padUsed = input.Pad.Connected && (input.PadStep != (0, 0) || input.PadDown(PadButton.A) || input.PadDown(PadButton.B) || input.PadDown(PadButton.Start));
+        var hidden = !FocusShown;
+        if (!input.Pad.Connected) FocusShown = false;
+        else if (padUsed)
+        {
+            FocusShown = true;
+            _refocusFrames = RefocusFrames;
+        }
         open?.HandleKeys(input);
+        if (open is null && input.Pad.Connected) Navigate(input, hidden);
+        if (_refocusFrames > 0) _refocusFrames--;
         Hovered = input.CursorCaptured ? null : ElementAt(input.PointerPosition);
         for (var i = 0; i < input.TouchCount; i++)
         {
@@ -77,6 +115,7 @@ public sealed class UIEventSystem : Behaviour
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    FocusShown = false;
                     _pressed[finger] = ElementAt(touch.Position);
                     if (open is not null && _pressed[finger] != open)
                     {
@@ -93,10 +132,208 @@ public sealed class UIEventSystem : Behaviour
                     break;
                 case TouchPhase.Ended:
                     if (_pressed[finger] is { } released && released.IsLive())
-                        released.PointerUp(touch.Position, released.IsVisible && released.Contains(touch.Position, input.ScreenWidth, input.ScreenHeight));
+                    {
+                        var inside = released.IsVisible && released.Contains(touch.Position, input.ScreenWidth, input.ScreenHeight);
+                        // The pad's focus follows a tap, hidden until the pad is used.
+                        if (inside && CanFocus(released)) SetFocus(released);
+                        released.PointerUp(touch.Position, inside);
+                    }
                     _pressed[finger] = null;
                     break;
             }
         }
     }
+
+    private void Navigate(InputState input, bool hidden)
+    {
+        var step = input.PadStep;
+        var activate = input.PadDown(PadButton.A);
+        if (step == (0, 0) && !activate && (_refocusFrames <= 0 || CanFocus(_focus) && _focus!.Canvas!.SortOrder >= TopSortOrder())) return;
+        Candidates();
+        if (_focus is null || !_candidates.Contains(_focus))
+        {
+            // The focus is on nothing, or on a widget gone from view or covered: it goes to the top screen's widget
+            // nearest to where it was, else to its first; a press that brought it there does nothing more.
+            SetFocus(Closest(_focusAt));
+            _candidates.Clear();
+            if (_focus is null || (step == (0, 0) && !activate)) return;
+            input.ConsumePad(PadButton.A);
+            input.ConsumePadStep();
+            return;
+        }
+        var focus = _focus;
+        if (hidden)
+        {
+            // A focus that was not to be seen is only shown by the press.
+            _candidates.Clear();
+            input.ConsumePad(PadButton.A);
+            input.ConsumePadStep();
+            return;
+        }
+        if (activate)
+        {
+            _candidates.Clear();
+            input.ConsumePad(PadButton.A);
+            switch (focus)
+            {
+                case Button button: button.Activate(); break;
+                case Dropdown dropdown: dropdown.Activate(); break;
+                case InputField field: field.Activate(); break;
+            }
+            return;
+        }
+        if (step == (0, 0))
+        {
+            _candidates.Clear();
+            return;
+        }
+        input.ConsumePadStep();
+        if (focus is Slider slider && step.X != 0)
+        {
+            _candidates.Clear();
+            slider.value += step.X * SliderStep(slider);
+            return;
+        }
+        if (focus is InputField { IsFocused: true } editing)
+        {
+            // While a number is edited the D-pad counts: up and down by one, right and left by ten.
+            _candidates.Clear();
+            editing.StepNumber(step.Y != 0 ? -step.Y : step.X * 10);
+            return;
+        }
+        if (Nearest(focus, step) is { } next) SetFocus(next);
+        _candidates.Clear();
+    }
+
+    private void SetFocus(UIElement? element)
+    {
+        _focus = element;
+        if (element is null) return;
+        var input = Runtime.Input;
+        var (x, y, w, h) = element.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+        _focusAt = new Vector2(x + w / 2, y + h / 2);
+    }
+
+    /// <summary>The candidate whose middle is nearest to <paramref name="point"/>; the first when there is no point.</summary>
+    private UIElement? Closest(Vector2? point)
+    {
+        if (_candidates.Count == 0) return null;
+        if (point is not { } at) return _candidates[0];
+        var input = Runtime.Input;
+        UIElement? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var e in _candidates)
+        {
+            var (x, y, w, h) = e.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+            var distance = Vector2.DistanceSquared(new Vector2(x + w / 2, y + h / 2), at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The highest sort order of a shown canvas the pad steers, whether or not it has widgets.</summary>
+    private int TopSortOrder()
+    {
+        _canvases.Clear();
+        Runtime.FindAll(_canvases);
+        var top = int.MinValue;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.PadNavigation) top = Math.Max(top, canvas.SortOrder);
+        }
+        _canvases.Clear();
+        return top;
+    }
+
+    /// <summary>A pad's step on a slider: a fortieth of its range, or its own step when that is larger.</summary>
+    private static float SliderStep(Slider slider)
+    {
+        var step = MathF.Abs(slider.maxValue - slider.minValue) / 40f;
+        if (slider.wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        return MathF.Max(step, slider.step);
+    }
+
+    /// <summary>Whether the focus can rest on <paramref name="element"/>: a live, shown widget that takes taps and is
+    /// interactable, on a canvas the pad steps through.</summary>
+    private static bool CanFocus(UIElement? element) =>
+        element is not null && element.IsLive() && element.RaycastTarget && element.IsVisible
+        && element.Canvas is { PadNavigation: true }
+        && element switch
+        {
+            Button b => b.interactable,
+            Dropdown d => d.interactable,
+            InputField f => f.interactable,
+            Slider => true,
+            _ => false,
+        };
+
+    /// <summary>Fills the candidates with the focusable widgets of the topmost canvas that has any, in hierarchy order.</summary>
+    private void Candidates()
+    {
+        _candidates.Clear();
+        _canvases.Clear();
+        Runtime.FindAll(_canvases);
+        Canvas? top = null;
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.PadNavigation || (top is not null && canvas.SortOrder <= top.SortOrder)) continue;
+            var before = _candidates.Count;
+            canvas.Object.GetAllInChildren(_candidates);
+            var kept = before;
+            for (var i = before; i < _candidates.Count; i++)
+            {
+                if (CanFocus(_candidates[i]) && _candidates[i].Canvas == canvas) _candidates[kept++] = _candidates[i];
+            }
+            _candidates.RemoveRange(kept, _candidates.Count - kept);
+            if (kept == before) continue;
+            // A higher canvas with widgets replaces the one found before.
+            _candidates.RemoveRange(0, before);
+            top = canvas;
+        }
+        _canvases.Clear();
+    }
+
+    /// <summary>Among the candidates, the widget nearest to <paramref name="from"/> in the direction of
+    /// <paramref name="step"/>: wholly beyond its edge that way and no further across than along, the gap between
+    /// their edges counted once and the distance across the step (none when they overlap across it) three times.</summary>
+    private UIElement? Nearest(UIElement from, (int X, int Y) step)
+    {
+        var input = Runtime.Input;
+        var (fx, fy, fw, fh) = from.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+        UIElement? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var e in _candidates)
+        {
+            if (e == from) continue;
+            var (x, y, w, h) = e.ScreenRect(input.ScreenWidth, input.ScreenHeight);
+            if (w <= 0 || h <= 0) continue;
+            var gap = step switch
+            {
+                (> 0, _) => x - (fx + fw),
+                (< 0, _) => fx - (x + w),
+                (_, > 0) => y - (fy + fh),
+                _ => fy - (y + h),
+            };
+            // A little overlap along the step still counts as beyond (neighbours drawn edge to edge); one that lies
+            // further across than along is off to the side, not that way.
+            if (gap < -1f) continue;
+            var across = step.X != 0 ? Gap(fy, fh, y, h) : Gap(fx, fw, x, w);
+            if (across > MathF.Max(0f, gap)) continue;
+            var score = MathF.Max(0f, gap) + 3 * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The distance between two spans of a line, 0 when they overlap.</summary>
+    private static float Gap(float a, float aLength, float b, float bLength) =>
+        MathF.Max(0f, MathF.Max(b - (a + aLength), a - (b + bLength)));
 }

@@ -30,12 +30,14 @@ internal sealed class UiRenderer
     private UIElement? _hovered;
     private Dropdown? _openList;
     private float _openScale;
+    private bool _padFocus;
     private double _now;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
         var events = runtime.FindFirst<UIEventSystem>();
         _hovered = events?.Hovered;
+        _padFocus = events is { FocusShown: true };
         _openList = null;
         _now = runtime.Clock.RealTime;
         _canvases.Clear();
@@ -68,7 +70,25 @@ internal sealed class UiRenderer
         _elements.Clear();
         // An open list lies over everything else.
         if (_openList is { } list) DrawList(list, width, height, _openScale);
+        else if (events is { FocusShown: true, Focused: { } focused }) DrawFocus(focused, width, height);
     }
+
+    /// <summary>The gamepad's focus: a thick amber frame with a dark rim round the widget, clear on light and dark
+    /// backgrounds alike, and a marker at its left that does not rely on the colour.</summary>
+    private static void DrawFocus(UIElement element, int width, int height)
+    {
+        var (x, y, w, h) = element.ScreenRect(width, height);
+        var pad = Math.Clamp(h * 0.08f, 3f, 6f);
+        var outer = new Rectangle(x - pad, y - pad, w + 2 * pad, h + 2 * pad);
+        Raylib.DrawRectangleRoundedLinesEx(outer with { X = outer.X - 2, Y = outer.Y - 2, Width = outer.Width + 4, Height = outer.Height + 4 }, 0.3f, 8, 2, new Color(0, 0, 0, 200));
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, 4, FocusColour);
+        var tip = new Vector2(outer.X - 4, y + h / 2);
+        var size = MathF.Min(14f, h * 0.35f);
+        // Clockwise, as raylib draws triangles: a small arrow pointing at the widget.
+        Raylib.DrawTriangle(tip + new Vector2(-size, -size * 0.7f), tip + new Vector2(-size, size * 0.7f), tip, FocusColour);
+    }
+
+    private static readonly Color FocusColour = new(255, 196, 40, 255);
 
     private void DrawDropdown(Dropdown dropdown, Rectangle rect, float scale)
     {
@@ -106,6 +126,8 @@ internal sealed class UiRenderer
             var row = new Rectangle(x, y + i * rowHeight, w, rowHeight);
             var over = pointer.X >= row.X && pointer.X <= row.X + row.Width && pointer.Y >= row.Y && pointer.Y < row.Y + row.Height;
             if (index == dropdown.Highlighted || over) Raylib.DrawRectangleRec(row, new Color(255, 255, 255, over ? 46 : 30));
+            // With the pad, the row it has reached is framed as its focus is.
+            if (index == dropdown.Highlighted && _padFocus) Raylib.DrawRectangleLinesEx(row, 3, FocusColour);
             var colour = index == dropdown.value ? SceneRenderer.ToColor(dropdown.HighlightColour) : Color.RayWhite;
             DrawFitted(dropdown, dropdown.options[index], new Rectangle(row.X + rowHeight * 0.3f, row.Y, row.Width - rowHeight * 0.6f, row.Height), dropdown.FontSize * scale, colour, centred: false);
         }

@@ -7,7 +7,9 @@ namespace Quillmere.Window;
 /// take a screenshot. The window plays it through the same input path as the mouse and keyboard, so that a test or a
 /// demonstration can walk through the menus.</summary>
 /// <remarks>One step a line, "SECONDS ACTION ARGUMENT": <c>1.5 click Tab menu.tabArmory</c>, <c>2 key Escape</c>,
-/// <c>2.5 hold D 1.2</c> (holds the key down that long, while the next steps go on), <c>3 shot /tmp/armory.png</c>. Blank lines and lines starting with '#' are skipped. Steps run in their order, each
+/// <c>2.5 hold D 1.2</c> (holds the key down that long, while the next steps go on), <c>2.8 pad DPadDown</c> (a
+/// gamepad's button pressed for a frame; from the first such step on, the window has a pad plugged in),
+/// <c>3 shot /tmp/armory.png</c>. Blank lines and lines starting with '#' are skipped. Steps run in their order, each
 /// once its time has come (game seconds on the fixed step); the game closes after the last one.</remarks>
 internal sealed class PlayScript
 {
@@ -16,10 +18,11 @@ internal sealed class PlayScript
         Click,
         Key,
         Hold,
+        Pad,
         Shot,
     }
 
-    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key, double Seconds = 0);
+    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key, double Seconds = 0, PadButton Button = default);
 
     private readonly Step[] _steps;
     private int _next;
@@ -62,10 +65,13 @@ internal sealed class PlayScript
                     ? new Step(at, StepKind.Key, parts[2], key)
                     : throw new FormatException($"line {number}: no key is called \"{parts[2]}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})."),
                 "hold" => ParseHold(parts[2], number, at),
+                "pad" => Enum.TryParse<PadButton>(parts[2], ignoreCase: true, out var button) && Enum.IsDefined(button)
+                    ? new Step(at, StepKind.Pad, parts[2], default, Button: button)
+                    : throw new FormatException($"line {number}: no pad button is called \"{parts[2]}\" (buttons: {string.Join(", ", Enum.GetNames<PadButton>())})."),
                 "shot" => parts[2].EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                     ? new Step(at, StepKind.Shot, parts[2], default)
                     : throw new FormatException($"line {number}: a shot is written to a file ending in .png."),
-                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key, hold or shot."),
+                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key, hold, pad or shot."),
             };
             steps.Add(step);
         }

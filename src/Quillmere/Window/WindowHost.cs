@@ -8,7 +8,7 @@ using Raylib_cs;
 
 namespace Quillmere.Window;
 
-/// <summary>The game in a native window: feeds mouse and keyboard into the runtime, draws each frame with its UI and
+/// <summary>The game in a native window: feeds mouse, keyboard and gamepad into the runtime, draws each frame with its UI and
 /// any advertisement, streams the sound, and writes a screenshot when asked.</summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -41,6 +41,7 @@ internal sealed class WindowHost : IDisposable
     private Key _heldKey;
     private double _holdUntil = double.NegativeInfinity;
     private bool _clickHeld;
+    private bool _scriptPad;
     private readonly List<Runtime.UI.Canvas> _canvases = new(8);
     private readonly List<Runtime.UI.UIElement> _elements = new(128);
     private readonly TrivialScene? _trivial;
@@ -208,6 +209,7 @@ internal sealed class WindowHost : IDisposable
         Hold(ref frame, Key.G, KeyboardKey.G);
         // Enter on the keypad confirms as the main one does.
         Hold(ref frame, Key.Enter, KeyboardKey.KpEnter);
+        frame.Pad = ReadPad();
         frame.Wheel = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -225,6 +227,7 @@ internal sealed class WindowHost : IDisposable
         frame.PointerPosition = _scriptPointer;
         frame.PointerDelta = Vector2.Zero;
         frame.LeftButton = false;
+        if (_scriptPad) frame.Pad = new GamepadState { Connected = true };
         if (_runtime.Clock.RealTime < _holdUntil) frame.Hold(_heldKey);
         if (_clickHeld)
         {
@@ -237,6 +240,12 @@ internal sealed class WindowHost : IDisposable
         {
             case PlayScript.StepKind.Key:
                 frame.Hold(step.Key);
+                _script.Advance();
+                break;
+            case PlayScript.StepKind.Pad:
+                _scriptPad = true;
+                frame.Pad = new GamepadState { Connected = true };
+                frame.Pad.Hold(step.Button);
                 _script.Advance();
                 break;
             case PlayScript.StepKind.Hold:
@@ -278,6 +287,49 @@ internal sealed class WindowHost : IDisposable
         }
         _elements.Clear();
         return found;
+    }
+
+    /// <summary>The first gamepad, read afresh every frame, so that one plugged in or pulled out while the game runs
+    /// is taken up or let go at once. The runtime makes the readings sound.</summary>
+    private static GamepadState ReadPad()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return default;
+        var state = new GamepadState
+        {
+            Connected = true,
+            // The pad's y axes grow downwards; the runtime's sticks point up when pushed away.
+            LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)),
+            RightStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)),
+            LeftTrigger = Trigger(pad, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2),
+            RightTrigger = Trigger(pad, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2),
+        };
+        Hold(ref state, PadButton.A, GamepadButton.RightFaceDown);
+        Hold(ref state, PadButton.B, GamepadButton.RightFaceRight);
+        Hold(ref state, PadButton.X, GamepadButton.RightFaceLeft);
+        Hold(ref state, PadButton.Y, GamepadButton.RightFaceUp);
+        Hold(ref state, PadButton.LeftShoulder, GamepadButton.LeftTrigger1);
+        Hold(ref state, PadButton.RightShoulder, GamepadButton.RightTrigger1);
+        Hold(ref state, PadButton.Start, GamepadButton.MiddleRight);
+        Hold(ref state, PadButton.Back, GamepadButton.MiddleLeft);
+        Hold(ref state, PadButton.DPadUp, GamepadButton.LeftFaceUp);
+        Hold(ref state, PadButton.DPadDown, GamepadButton.LeftFaceDown);
+        Hold(ref state, PadButton.DPadLeft, GamepadButton.LeftFaceLeft);
+        Hold(ref state, PadButton.DPadRight, GamepadButton.LeftFaceRight);
+        return state;
+    }
+
+    /// <summary>A trigger from 0 (released) to 1: raylib gives its axis from -1 to 1; a pad whose trigger is only a
+    /// button reports it fully pulled while held.</summary>
+    private static float Trigger(int pad, GamepadAxis axis, GamepadButton button)
+    {
+        var pulled = (Raylib.GetGamepadAxisMovement(pad, axis) + 1f) / 2f;
+        return Raylib.IsGamepadButtonDown(pad, button) ? 1f : pulled;
+    }
+
+    private static void Hold(ref GamepadState state, PadButton button, GamepadButton raylibButton)
+    {
+        if (Raylib.IsGamepadButtonDown(0, raylibButton)) state.Hold(button);
     }
 
     private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)

@@ -133,6 +133,19 @@ public sealed class AdNetworkTests
         Feed(default);
         Feed(escape);
         Assert.True(input.KeyDown(Key.Escape), "a new press after the release is the scene's again");
-        Assert.Equal(["ready", "loaded Rewarded_Android", "start", "click", "SKIPPED", "loaded Rewarded_Android", "start", "SKIPPED"], listener.Heard);
+
+        // The pad's B is the back key too; it and the trigger pulled with it stay the advertisement's until let go.
+        Feed(default);
+        Show();
+        var pad = new DeviceFrame { Pad = new GamepadState { Connected = true, RightTrigger = 1f } };
+        pad.Pad.Hold(PadButton.B);
+        Feed(pad);
+        Assert.Null(network.Showing);
+        Feed(pad);
+        Assert.False(input.KeyDown(Key.Escape) || input.PadDown(PadButton.B) || input.KeyDown(Key.Space) || input.KeyHeld(Key.Space));
+        Feed(default);
+        Feed(pad);
+        Assert.True(input.KeyDown(Key.Escape) && input.PadDown(PadButton.B) && input.KeyDown(Key.Space));
+        Assert.Equal(["ready", "loaded Rewarded_Android", "start", "click", "SKIPPED", "loaded Rewarded_Android", "start", "SKIPPED", "loaded Rewarded_Android", "start", "SKIPPED"], listener.Heard);
     }
 }
