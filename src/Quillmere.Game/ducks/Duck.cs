@@ -44,6 +44,7 @@ public sealed class Duck : Behaviour
 
     protected override void OnParticleHit(SceneObject effect)
     {
+        HitMarker.Report(Runtime, decoy: false);
         // The sequence would end at once for a duck already hit; the pellets of a burst need not start one each.
         if (!isShot) StartSequence(Shot());
     }
@@ -111,8 +112,9 @@ public sealed class Duck : Behaviour
         var dy = random.FloatInclusive(landingElevation, landingElevation + 0.5f);
         var dz = random.FloatInclusive(-1.5f, 1.5f);
         mover.destination = decoysPosition + new Vector3(dx, dy, dz);
-        // It quacks back, so the player hears that the call worked.
+        // It quacks back, so the player hears that the call worked, and reads from which side.
         quacker?.Answer();
+        CaptionQueue.Post(Runtime, CaptionQueue.AnswerFrom(Runtime, trans.Position));
     }
 
     protected override void OnDestroyed()

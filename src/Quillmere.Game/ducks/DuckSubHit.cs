@@ -7,6 +7,7 @@ public sealed class DuckSubHit : Behaviour
 {
     protected override void OnParticleHit(SceneObject effect)
     {
+        Hunt.HitMarker.Report(Runtime, decoy: false);
         // A duck already hit ignores further pellets; no sequence is started for them.
         if (Object.GetInParent<Duck>() is { isShot: false } duck) duck.StartSequence(duck.Shot());
     }
