@@ -34,6 +34,9 @@ public sealed class Aim : Behaviour
     private float originalBodyRotation;
     public Vector2 touchDelta;
     public float smoothFactor = 0.6f;
+
+    /// <summary>A swipe up or a tilt of the device up looks down, and the other way round.</summary>
+    public bool invertVertical;
     private UIEventSystem? _events;
 
     public AimingMethod AimMethod
@@ -97,7 +100,7 @@ public sealed class Aim : Behaviour
         body.Rotate(Vector3.UnitY, horizontalSpeed * s * (accelerationFactor * MathF.Abs(b) + smoothFactor * b * b), Space.Self);
 
         var c = touchDelta.Y / height;
-        var t = c < 0 ? controlSpeed : -controlSpeed;
+        var t = (c < 0) != invertVertical ? controlSpeed : -controlSpeed;
         head.Rotate(Vector3.UnitX, verticalSpeed * t * (accelerationFactor * MathF.Abs(c) + smoothFactor * c * c), Space.Self);
         Clamp();
     }
@@ -118,7 +121,8 @@ public sealed class Aim : Behaviour
         var y = body.LocalEulerAngles.Y;
         body.LocalRotation = Rotations.Euler(0, y + dt * (r.Y * -57.29578f), 0);
         var p = head.LocalEulerAngles.X;
-        head.LocalRotation = Rotations.Euler(p + dt * (r.X * -57.29578f), 0, 0);
+        var pitchRate = invertVertical ? -r.X : r.X;
+        head.LocalRotation = Rotations.Euler(p + dt * (pitchRate * -57.29578f), 0, 0);
     }
 
     protected override void OnDisabled() => Runtime.Input.GyroscopeEnabled = false;

@@ -1,0 +1,109 @@
+using Quillmere.Game.Menus;
+using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Rendering;
+using Quillmere.TestKit;
+using Xunit;
+
+namespace Quillmere.Game.Tests.Shop;
+
+public sealed class HuntAidSettingsTests
+{
+    [Theory]
+    [InlineData("", 60f, false)]
+    [InlineData("fieldOfView=75\ninvertLook=on\n", 75f, true)]
+    [InlineData("fieldOfView=20\ninvertLook=off\n", 50f, false)]
+    [InlineData("fieldOfView=500\n", 90f, false)]
+    [InlineData("fieldOfView=NaN\ninvertLook=yes\n", 60f, false)]
+    [InlineData("fieldOfView=70.5\n", 60f, false)]
+    public void The_field_of_view_and_the_vertical_look_come_from_the_settings_file(string settingsFile, float fieldOfView, bool inverted)
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile);
+        hunt.StepFrames(1);
+        var head = hunt.Rig.Player.Transform.GetChild(0);
+        Assert.Equal(fieldOfView, head.Object.Get<Camera>()!.FieldOfView);
+
+        // The up arrow looks up, or down when the look is inverted.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var held = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
+            held.Hold(Key.Up);
+            hunt.Runtime.Input.Feed(held);
+            hunt.StepFrames(1);
+        }
+        Assert.Equal(inverted, head.Forward.Y < -0.05f);
+        Assert.Equal(!inverted, head.Forward.Y > 0.05f);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "60")]
+    [InlineData(49.4f, "50")]
+    [InlineData(72.6f, "73")]
+    [InlineData(1e9f, "90")]
+    public void A_field_of_view_is_stored_in_whole_degrees_within_its_range(float asked, string stored)
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
+        Assert.True(FieldOfViewSetting.Set(hunt.Runtime, asked));
+        Assert.Equal(stored, new SettingsFile(hunt.Folder.Device).Get(FieldOfViewSetting.SettingName));
+    }
+
+    public static TheoryData<string> BadSettingsFiles() => OperatingSystem.IsLinux()
+        ? new() { "pipe", "device", "folder", "huge", "binary" }
+        : new() { "folder", "huge", "binary" };
+
+    [Theory]
+    [MemberData(nameof(BadSettingsFiles))]
+    public async Task A_settings_file_that_is_damaged_huge_or_no_regular_file_gives_the_defaults_and_never_stops_the_game(string kind)
+    {
+        TestHunt? hunt = null;
+        try
+        {
+            // Started on a thread of its own: a pipe opened for reading would wait for ever for a writer.
+            var start = Task.Run(() =>
+            {
+                var started = TestHunt.Start(settings: TestHunt.Quiet, prepareFolder: folder => Spoil(folder, kind));
+                started.StepFrames(2);
+                return started;
+            });
+            hunt = await start.WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.True(hunt.Rig.Screen.Captions.IsOn);
+            Assert.False(hunt.Rig.Player.Get<ShotPattern>()!.IsOn);
+            Assert.Equal(FieldOfViewSetting.Default, hunt.Rig.Player.Transform.GetChild(0).Object.Get<Camera>()!.FieldOfView);
+
+            // A change still holds for the run; it is written when the file can be replaced.
+            var written = SwitchSetting.Captions.Set(hunt.Runtime, false);
+            Assert.False(SwitchSetting.Captions.IsOn(hunt.Runtime));
+            Assert.Equal(kind != "folder", written);
+            Assert.Empty(hunt.Errors);
+        }
+        finally
+        {
+            hunt?.Dispose();
+        }
+    }
+
+    /// <summary>Puts something that is not a good settings file where the settings file goes, before anything reads it.</summary>
+    private static void Spoil(string folder, string kind)
+    {
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "huge":
+                File.WriteAllText(path, "captions=off\nshotPattern=on\n" + new string('#', 200_000) + "\nfieldOfView=80\n");
+                break;
+            case "binary":
+                File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, (byte)'=', 0x0A, 0xC3, 0x28, (byte)'=', (byte)'=', 0x0D]);
+                break;
+        }
+    }
+}
