@@ -124,7 +124,7 @@ public sealed class HuntScreen
             var index = i;
             methodButtons[i] = Button(rt, methodRow, $"Method {methods[i]}", "", new Vector2(100, 50), () => options().SetControlMetod(index), 22).Localise("method." + methods[i]);
         }
-        pausePanel.Add(new MethodHighlight { buttons = methodButtons, options = options, normal = ButtonColour });
+        pausePanel.Add(new MethodHighlight { buttons = methodButtons, frames = Array.ConvertAll(methodButtons, MenuScreen.ChosenFrame), options = options, normal = ButtonColour });
         var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;
         Label(rt, speedRow, "Speed title", "", new Vector2(300, 30), 24, TextAlign.Left).Localise("pause.speed");
         var speedLabel = Label(rt, speedRow, "Speed value", "100%", new Vector2(140, 30), 24, TextAlign.Right);
