@@ -21,8 +21,8 @@ public sealed class ShotPattern : Behaviour
 
     public float showSeconds = 1.6f;
 
-    /// <summary>A dot's size, in metres per metre of distance: about five pixels on the screen, near or far.</summary>
-    public float dotScale = 0.008f;
+    /// <summary>A dot's size, in metres per metre of distance: three or four pixels on the screen, near or far.</summary>
+    public float dotScale = 0.005f;
 
     public float ringRadius = 0.5f;
 

@@ -1,3 +1,4 @@
+using Quillmere.Game.Content;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Device;
@@ -10,6 +11,8 @@ namespace Quillmere.Game.Tests.Shop;
 
 public sealed class HuntAidSettingsTests
 {
+    private static readonly string[] StoredNames = ["captions", "shotPattern", "invertLook", "highContrast", "fieldOfView"];
+
     [Theory]
     [InlineData("", 60f, false)]
     [InlineData("fieldOfView=75\ninvertLook=on\n", 75f, true)]
@@ -46,6 +49,56 @@ public sealed class HuntAidSettingsTests
         using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
         Assert.True(FieldOfViewSetting.Set(hunt.Runtime, asked));
         Assert.Equal(stored, new SettingsFile(hunt.Folder.Device).Get(FieldOfViewSetting.SettingName));
+    }
+
+    [Fact]
+    public void The_settings_tab_shows_the_stored_aids_stores_each_change_and_keeps_the_field_of_view_in_its_range()
+    {
+        using var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName), "shotPattern=on\nfieldOfView=85\n"));
+        menu.StepFrames(2);
+        var screen = menu.Screen;
+        screen.Tabs[MenuScreen.Settings].Click();
+        menu.StepFrames(1);
+        // Captions on by default, the pattern on as stored, contrast and inverted look off.
+        Assert.Equal([true, true, false, false], screen.SwitchChoices.Select(c => c.onButton!.active));
+        Assert.Equal([false, false, true, true], screen.SwitchChoices.Select(c => c.offButton!.active));
+
+        screen.SwitchChoices[0].offButton!.Click();
+        screen.SwitchChoices[3].onButton!.Click();
+        var view = screen.FieldOfView;
+        view.wider!.Click();
+        menu.StepFrames(1);
+        Assert.Equal("90°", view.value!.text);
+        Assert.False(view.wider.interactable);
+        for (var i = 0; i < 12; i++) view.narrower!.Click();
+        menu.StepFrames(1);
+        Assert.Equal("50°", view.value.text);
+        Assert.False(view.narrower!.interactable);
+        Assert.True(view.wider.interactable);
+
+        var stored = new SettingsFile(menu.Folder.Device);
+        Assert.Equal(["off", "on", "on", null, "50"], StoredNames.Select(stored.Get));
+        Assert.Empty(menu.Errors);
+    }
+
+    [Fact]
+    public void The_aids_under_the_lists_hide_while_a_list_is_open()
+    {
+        using var menu = TestMenu.Start();
+        menu.StepFrames(2);
+        var screen = menu.Screen;
+        screen.Tabs[MenuScreen.Settings].Click();
+        menu.StepFrames(1);
+        Assert.True(screen.Aids.ActiveInHierarchy);
+        foreach (var list in new[] { screen.Language, screen.Quality })
+        {
+            list.Show();
+            menu.StepFrames(1);
+            Assert.False(screen.Aids.ActiveSelf);
+            list.Hide();
+            menu.StepFrames(1);
+            Assert.True(screen.Aids.ActiveSelf);
+        }
     }
 
     public static TheoryData<string> BadSettingsFiles() => OperatingSystem.IsLinux()

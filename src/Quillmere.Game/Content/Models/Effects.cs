@@ -32,7 +32,7 @@ public static class Effects
     {
         BurstCount = 48, MinSpeed = 1.2f, MaxSpeed = 4.5f, ConeAngle = 180f, EmitRadius = 0.2f,
         MinLifetime = 2.6f, MaxLifetime = 4.4f, GravityFactor = 0.12f, Drag = 2.2f,
-        StartSize = 0.17f, EndSize = 0.1f, StartColour = new Rgba(246, 242, 232), EndColour = new Rgba(140, 118, 96, 0),
+        StartSize = 0.32f, EndSize = 0.2f, StartColour = new Rgba(244, 238, 226), EndColour = new Rgba(205, 190, 170, 0),
     };
 
     /// <summary>Water thrown up where something falls in, along the effect's forward axis.</summary>

@@ -20,7 +20,7 @@ public static class PatternMarks
         var b = new MeshBuilder();
         var colour = new Rgba(250, 250, 250);
         const int Segments = 32;
-        const float Inner = 0.86f;
+        const float Inner = 0.76f;
         for (var i = 0; i < Segments; i++)
         {
             var a0 = i * MathF.Tau / Segments;
