@@ -79,10 +79,10 @@ public sealed class HitMarkerTests
         var feathers = duck.feathers!;
         feathers.Play();
         hunt.StepSeconds(0.5f);
-        Assert.True(feathers.AliveCount >= 30, $"{feathers.AliveCount} feathers");
+        Assert.Equal(feathers.BurstCount, feathers.AliveCount);
         var early = Average(feathers);
         hunt.StepSeconds(1.5f);
-        Assert.True(feathers.AliveCount >= 20, $"{feathers.AliveCount} feathers after 2 s");
+        Assert.Equal(feathers.BurstCount, feathers.AliveCount);
         var later = Average(feathers);
         Assert.True(later.Y < early.Y - 0.3f, $"they drift down: {early.Y} then {later.Y}");
         Assert.True(later.Y > early.Y - 4f, $"slowly: {early.Y} then {later.Y}");

@@ -27,10 +27,12 @@ public static class Effects
     };
 
     /// <summary>The feathers a struck duck loses: a burst all round, big enough to see at thirty metres, that the air
-    /// stops quickly and then lets drift down slowly for a few seconds while they darken and fade.</summary>
+    /// stops quickly and then lets drift down slowly for a few seconds while they shrink and fade.</summary>
+    /// <remarks>As many as ever: each feather draws from the shared generator, and more of them would change every
+    /// later draw of a seeded hunt.</remarks>
     public static ParticleEffect Feathers() => new()
     {
-        BurstCount = 48, MinSpeed = 1.2f, MaxSpeed = 4.5f, ConeAngle = 180f, EmitRadius = 0.2f,
+        BurstCount = 26, MinSpeed = 1.2f, MaxSpeed = 4.5f, ConeAngle = 180f, EmitRadius = 0.2f,
         MinLifetime = 2.6f, MaxLifetime = 4.4f, GravityFactor = 0.12f, Drag = 2.2f,
         StartSize = 0.32f, EndSize = 0.2f, StartColour = new Rgba(244, 238, 226), EndColour = new Rgba(205, 190, 170, 0),
     };
