@@ -4,6 +4,7 @@ using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
 
@@ -11,6 +12,7 @@ namespace Quillmere.Game.Tests.Shop;
 
 public sealed class HuntAidSettingsTests
 {
+    private static readonly string[] Methods = ["Joystick", "Swipe", "Tilt", "Mouse"];
     private static readonly string[] StoredNames = ["captions", "shotPattern", "invertLook", "highContrast", "fieldOfView"];
 
     [Theory]
@@ -98,6 +100,39 @@ public sealed class HuntAidSettingsTests
             list.Hide();
             menu.StepFrames(1);
             Assert.True(screen.Aids.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("highContrast=on\n", true)]
+    [InlineData("highContrast=off\n", false)]
+    [InlineData("", false)]
+    public void High_contrast_gives_the_hunt_screen_opaque_plates_and_sights_outlined_in_black(string settingsFile, bool contrast)
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile);
+        hunt.StepFrames(1);
+        var screen = hunt.Rig.Screen;
+        foreach (var plate in new[] { screen.DuckTally, screen.ShellsPlate, screen.Captions.lines[0].Get<UIElement>()! })
+            Assert.Equal(contrast, ((UIImage)plate).Colour.A == 255);
+        var sights = new List<UIImage>();
+        hunt.Runtime.FindAll(sights);
+        var strokes = sights.Where(s => s.Object.Name == "Sight").ToList();
+        Assert.Equal(4, strokes.Count);
+        Assert.All(strokes, s => Assert.Equal(contrast, s.Outline.A == 255 && s.Colour.A == 255));
+    }
+
+    [Fact]
+    public void The_method_in_use_on_the_pause_panel_is_framed_as_well_as_coloured()
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet);
+        hunt.StepFrames(1);
+        hunt.Pause.ShowPausePanel();
+        foreach (var method in new[] { 2, 0, 3 })
+        {
+            hunt.Options.SetControlMetod(method);
+            hunt.StepFrames(1);
+            var framed = Methods.Select(name => hunt.Runtime.FindObject("Method " + name)!.Transform.Find("Chosen frame")!.Object.ActiveSelf);
+            Assert.Equal(Enumerable.Range(0, 4).Select(i => i == method), framed);
         }
     }
 
