@@ -44,9 +44,24 @@ public sealed class Duck : Behaviour
 
     protected override void OnParticleHit(SceneObject effect)
     {
-        HitMarker.Report(Runtime, decoy: false);
+        ShowHitMark();
         // The sequence would end at once for a duck already hit; the pellets of a burst need not start one each.
         if (!isShot) StartSequence(Shot());
+    }
+
+    private HitMarker? _hitMarker;
+    private bool _hitMarkerSought;
+
+    /// <summary>Shows the hit mark on the hunt screen: a pellet struck this duck (its body or one of its parts). The
+    /// screen is looked up at the first pellet only.</summary>
+    public void ShowHitMark()
+    {
+        if (!_hitMarkerSought)
+        {
+            _hitMarkerSought = true;
+            _hitMarker = Runtime.FindFirst<HitMarker>();
+        }
+        if (_hitMarker.IsLive()) _hitMarker.Struck(decoy: false);
     }
 
     public IEnumerator<Wait?> Shot()
