@@ -1,7 +1,9 @@
+using System.Numerics;
 using Quillmere.Game.Content;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
@@ -39,6 +41,42 @@ public sealed class HuntAidSettingsTests
         }
         Assert.Equal(inverted, head.Forward.Y < -0.05f);
         Assert.Equal(!inverted, head.Forward.Y > 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Aim.AimingMethod.Swipe)]
+    [InlineData(Aim.AimingMethod.Gyroscope)]
+    public void An_inverted_look_pitches_the_other_way_for_swipes_and_the_gyroscope(Aim.AimingMethod method)
+    {
+        float PitchAfterUpwardMove(string settingsFile)
+        {
+            using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile, record: new Quillmere.Game.Profile.PlayerData { aimMethod = method });
+            hunt.StepFrames(1);
+            var input = hunt.Runtime.Input;
+            var at = new Vector2(640, 400);
+            var up = new Vector2(0, -72);
+            if (method == Aim.AimingMethod.Swipe)
+            {
+                input.Feed(new DeviceFrame { PointerPosition = at, LeftButton = true, RealSeconds = TestRuntime.DefaultStep });
+                hunt.StepFrames(1);
+                input.Feed(new DeviceFrame { PointerPosition = at + up, PointerDelta = up, LeftButton = true, RealSeconds = TestRuntime.DefaultStep });
+                hunt.StepFrames(1);
+            }
+            else
+            {
+                for (var i = 0; i < 10; i++)
+                {
+                    input.Feed(new DeviceFrame { CursorCaptured = true, PointerDelta = up / 10, RealSeconds = TestRuntime.DefaultStep });
+                    hunt.StepFrames(1);
+                }
+            }
+            return Rotations.Wrap180(hunt.Rig.Player.Transform.GetChild(0).LocalEulerAngles.X);
+        }
+
+        var normal = PitchAfterUpwardMove("");
+        var inverted = PitchAfterUpwardMove("invertLook=on\n");
+        Assert.True(MathF.Abs(normal) > 0.5f, $"pitch {normal}");
+        Assert.Equal(-normal, inverted, 0.05f);
     }
 
     [Theory]
