@@ -56,13 +56,14 @@ public sealed class TestHunt : IDisposable
 
     public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
         Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
-        string? language = null, string? settingsFile = null, bool daily = false, Func<DateTime>? clock = null)
+        string? language = null, string? settingsFile = null, bool daily = false, Func<DateTime>? clock = null, Action<string>? prepareFolder = null)
     {
         ResetStatics();
         var folder = new SaveFolder();
         // The language a player chose in an earlier run, as the settings file keeps it.
         if (language is not null) new SettingsFile(folder.Device).Set(Localisation.SettingName, language);
         if (settingsFile is not null) File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), settingsFile);
+        prepareFolder?.Invoke(folder.Path);
         if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
         if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
         var test = new TestRuntime(seed);

@@ -84,9 +84,12 @@ public sealed class HuntRig
         var player = runtime.CreateObject("Player");
         var head = runtime.CreateObject("Head", player.Transform);
         head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        head.Add(new Camera { FieldOfView = 60f });
-        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform });
-        player.Add(new Weapons.Aim());
+        // The player's field of view and choice of vertical look, from the settings file.
+        head.Add(new Camera { FieldOfView = FieldOfViewSetting.Get(runtime) });
+        var invert = SwitchSetting.InvertLook.IsOn(runtime);
+        var look = player.Add(new FirstPersonLook { Body = player.Transform, Head = head.Transform, InvertVertical = invert });
+        player.Add(new Weapons.Aim { invertVertical = invert });
+        player.Add(new Weapons.ShotPattern { eye = head.Transform });
         // Every gun the hunter may take, hidden; the armory shows the selected one, whose shotgun then registers itself.
         var armory = new Armory { mode = Armory.Mode.Level };
         foreach (var (name, gun) in guns)

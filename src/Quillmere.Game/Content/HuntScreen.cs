@@ -39,6 +39,8 @@ public sealed class HuntScreen
     public required Button NearCallButton { get; init; }
     public required Button FarCallButton { get; init; }
     public required HuntResults Figures { get; init; }
+    public required HitMarker HitMarker { get; init; }
+    public required CaptionQueue Captions { get; init; }
 
     // Room kept between the screen's edges and the widgets in its corners.
     private const float Margin = 20;
@@ -50,13 +52,18 @@ public sealed class HuntScreen
         hud.Add(new Canvas { SortOrder = 0, PadNavigation = false });
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var h = hud.Transform;
+        // High contrast: opaque plates, pure white text and sights outlined in black.
+        var contrast = HuntCues.HighContrast(rt);
+        var panel = contrast ? new Rgba(0, 0, 0, 255) : Ui.Panel;
+        var hintColour = contrast ? Rgba.White : new Rgba(240, 240, 240, 200);
 
         // The sight: four short strokes around the centre, where the pellets go.
         foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
-            Image(rt, h, "Sight", size, new Rgba(255, 255, 255, 200), 0f).At(Centre, offset);
+            Image(rt, h, "Sight", size, new Rgba(255, 255, 255, contrast ? (byte)255 : (byte)200), 0f).At(Centre, offset).Outline = contrast ? new Rgba(0, 0, 0, 255) : default;
+        var hitMarker = HuntCues.BuildHitMarker(rt, h, contrast);
 
         // Top left: the duck tally on its plate, a little duck in profile (body, head and bill) before the count.
-        var tally = Image(rt, h, "Duck tally back", new Vector2(240, 52), Panel).At(TopLeft, new Vector2(Margin, 18));
+        var tally = Image(rt, h, "Duck tally back", new Vector2(240, 52), panel).At(TopLeft, new Vector2(Margin, 18));
         var t = tally.Transform;
         Image(rt, t, "Duck icon body", new Vector2(30, 16), Accent, 1f).At(TopLeft, new Vector2(28, 30), Centre);
         Image(rt, t, "Duck icon head", new Vector2(12, 12), new Rgba(60, 150, 80), 1f).At(TopLeft, new Vector2(40, 19), Centre);
@@ -66,7 +73,7 @@ public sealed class HuntScreen
         // Bottom right: the shell counter over the fire button.
         var gunControls = Group(rt, h, "Gun controls", LayoutDirection.Column, new Vector2(180, 210), spacing: 12, align: LayoutAlign.End)
             .At(BottomRight, new Vector2(-Margin, -Margin));
-        var plate = Image(rt, gunControls.Transform, "Shells back", new Vector2(150, 48), Panel);
+        var plate = Image(rt, gunControls.Transform, "Shells back", new Vector2(150, 48), panel);
         var shells = Label(rt, plate.Transform, "Shell counter", "0 / 0", Vector2.Zero, 30);
         shells.FillParent = true;
         var fire = Button(rt, gunControls.Transform, "Fire button", "", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220)).Localise("hunt.fire");
@@ -91,7 +98,8 @@ public sealed class HuntScreen
         var tiltLabel = Label(rt, n, "Tilt control", "", new Vector2(460, 56), 22, fit: TextFit.Wrap).Localise("hunt.tilt");
         var tilt = tiltLabel.Object;
         tilt.SetActive(false);
-        var hint = Label(rt, n, "Controls hint", "", new Vector2(460, 50), 20, colour: new Rgba(240, 240, 240, 200), fit: TextFit.Wrap);
+        var hint = Label(rt, n, "Controls hint", "", new Vector2(460, 50), 20, colour: hintColour, fit: TextFit.Wrap);
+        var captions = HuntCues.BuildCaptions(rt, h, contrast);
         hint.Object.Add(new ControlsHint { label = hint });
         var sign = hud.Add(new EmptyGunSign { fireButton = fire, notice = noShells });
 
@@ -118,7 +126,7 @@ public sealed class HuntScreen
             var index = i;
             methodButtons[i] = Button(rt, methodRow, $"Method {methods[i]}", "", new Vector2(100, 50), () => options().SetControlMetod(index), 22).Localise("method." + methods[i]);
         }
-        pausePanel.Add(new MethodHighlight { buttons = methodButtons, options = options, normal = ButtonColour });
+        pausePanel.Add(new MethodHighlight { buttons = methodButtons, frames = Array.ConvertAll(methodButtons, MenuScreen.ChosenFrame), options = options, normal = ButtonColour });
         var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;
         Label(rt, speedRow, "Speed title", "", new Vector2(300, 30), 24, TextAlign.Left).Localise("pause.speed");
         var speedLabel = Label(rt, speedRow, "Speed value", "100%", new Vector2(140, 30), 24, TextAlign.Right);
@@ -183,6 +191,8 @@ public sealed class HuntScreen
             NearCallButton = nearCall,
             FarCallButton = farCall,
             Figures = figures,
+            HitMarker = hitMarker,
+            Captions = captions,
         };
     }
 

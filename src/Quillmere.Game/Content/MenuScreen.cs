@@ -46,6 +46,11 @@ public sealed class MenuScreen
     public required Dropdown Language { get; init; }
     public required GunTurntable Turntable { get; init; }
     public required ToggelableButton[] LeadMarkerButtons { get; init; }
+    public required SwitchChoice[] SwitchChoices { get; init; }
+    public required FieldOfViewChoice FieldOfView { get; init; }
+
+    /// <summary>The settings for captions, the pattern, contrast and the view, below the language.</summary>
+    public required SceneObject Aids { get; init; }
 
     public const int Hunt = 0, ArmoryTab = 1, Shop = 2, Settings = 3;
 
@@ -286,6 +291,9 @@ public sealed class MenuScreen
         // Each language under its own name, whatever the language of the menu.
         language.options.AddRange(["English", "Français", "Español", "Deutsch"]);
         language.onValueChanged.AddListener(options.setLanguage);
+        var (aids, switches, fieldOfView) = AidSettings(rt, right.Transform, root);
+        // The lists open over the settings below them: those hide while a list is open.
+        root.Add(new HiddenWhileListOpen { lists = [quality, language], covered = aids.Object });
 
         // Along the bottom: the tutorial, the practice range, quit, and the libraries the game is made with.
         var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(560, 50), 10).At(BottomLeft, new Vector2(20, -14));
@@ -316,6 +324,7 @@ public sealed class MenuScreen
         root.Add(new MenuKeys { tabs = tabButtons });
 
         foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, markers, bottom, links, tryAgain }) group.Arrange();
+        aids.Arrange();
 
         return new MenuScreen
         {
@@ -323,8 +332,43 @@ public sealed class MenuScreen
             GroundCards = cards, BuyGround = buyGround, StartGround = start, DailyHuntButton = daily, HuntingLog = log, PickedGround = picked, RewardButton = reward,
             WaitCounter = counter, TryAgainNotice = tryAgain.Object, ShellField = field, BuyShells = buyShells, BuyGun = buyGun,
             SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
-            FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
+            FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SwitchChoices = switches, FieldOfView = fieldOfView, Aids = aids.Object,
+            SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
         };
+    }
+
+    /// <summary>Captions, the shot's pattern, high contrast and inverted look as rows of a name and Off / On buttons, and
+    /// the field of view between a narrower and a wider button; 404 × 208 below the language. Their choices are made on
+    /// the screen itself (<paramref name="root"/>), which is always shown, so the stored ones are selected at once.</summary>
+    private static (LayoutGroup Block, SwitchChoice[] Switches, FieldOfViewChoice FieldOfView) AidSettings(GameRuntime rt, Transform column, SceneObject root)
+    {
+        const float Row = 38;
+        var block = Group(rt, column, "Aids", LayoutDirection.Column, new Vector2(404, 208), 4.5f);
+        var settings = new[]
+        {
+            (SwitchSetting.Captions, "settings.captions", "Captions"),
+            (SwitchSetting.ShotPattern, "settings.shotPattern", "Pattern"),
+            (SwitchSetting.HighContrast, "settings.highContrast", "Contrast"),
+            (SwitchSetting.InvertLook, "settings.invertLook", "Invert look"),
+        };
+        var choices = new SwitchChoice[settings.Length];
+        for (var i = 0; i < settings.Length; i++)
+        {
+            var (setting, key, name) = settings[i];
+            var row = Group(rt, block.Transform, name, LayoutDirection.Row, new Vector2(404, Row), 8);
+            row.Object.Add(new ToggelableButtonController());
+            Localise(Label(rt, row.Transform, name + " title", "", new Vector2(200, Row), 22, TextAlign.Left), key);
+            var off = Toggle(Localise(Button(rt, row.Transform, name + " off", "", new Vector2(94, Row), () => { }, 20), "settings.off"), false, false, null);
+            var on = Toggle(Localise(Button(rt, row.Transform, name + " on", "", new Vector2(94, Row), () => { }, 20), "settings.on"), false, false, null);
+            choices[i] = root.Add(new SwitchChoice { setting = setting, offButton = off, onButton = on });
+        }
+        var view = Group(rt, block.Transform, "Field of view", LayoutDirection.Row, new Vector2(404, Row), 8);
+        Localise(Label(rt, view.Transform, "Field of view title", "", new Vector2(198, Row), 22, TextAlign.Left), "settings.fieldOfView");
+        var narrower = Button(rt, view.Transform, "Narrower view", "-", new Vector2(50, Row), () => { }, 24);
+        var degrees = Label(rt, view.Transform, "Field of view value", "", new Vector2(82, Row), 22);
+        var wider = Button(rt, view.Transform, "Wider view", "+", new Vector2(50, Row), () => { }, 24);
+        var fieldOfView = root.Add(new FieldOfViewChoice { value = degrees, narrower = narrower, wider = wider });
+        return (block, choices, fieldOfView);
     }
 
     private static class PlayerDataLimits
@@ -342,16 +386,27 @@ public sealed class MenuScreen
         text.Refresh();
     }
 
-    /// <summary>A toggle on a button: the button's colour shows whether it is the chosen one, and a tab shows its panel.</summary>
+    /// <summary>A toggle on a button: the button's colour and a light frame round it show whether it is the chosen one
+    /// (the frame for whoever does not tell the colours apart), and a tab shows its panel.</summary>
     private static ToggelableButton Toggle(Button button, bool isSwitchable, bool active, SceneObject? panel)
     {
         var normal = button.Colour;
         var toggle = button.Object.Add(new ToggelableButton { isSwitchable = isSwitchable, active = active });
-        toggle.OnSelect.AddListener(() => { button.Colour = Selected; panel?.SetActive(true); });
-        toggle.OnDeslect.AddListener(() => { button.Colour = normal; panel?.SetActive(false); });
+        var frame = ChosenFrame(button);
+        toggle.OnSelect.AddListener(() => { button.Colour = Selected; frame.SetActive(true); panel?.SetActive(true); });
+        toggle.OnDeslect.AddListener(() => { button.Colour = normal; frame.SetActive(false); panel?.SetActive(false); });
+        frame.SetActive(active);
         if (active) button.Colour = Selected;
         panel?.SetActive(active);
         return toggle;
+    }
+
+    /// <summary>A light frame just inside a button: the mark of the chosen one of a group.</summary>
+    internal static SceneObject ChosenFrame(Button button)
+    {
+        var frame = button.Object.Runtime.CreateObject("Chosen frame", button.Transform).Add(new UIImage { Colour = new Rgba(0, 0, 0, 0), Roundness = 0.2f, Outline = new Rgba(255, 246, 214) });
+        frame.FillParent = true;
+        return frame.Object;
     }
 
     /// <summary>One tab's panel: 920 × 472 in the middle, below the tabs.</summary>

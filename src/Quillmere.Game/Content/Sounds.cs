@@ -35,6 +35,12 @@ public static partial class Sounds
         /// <summary>The far call: a loud hail of long quacks falling in pitch, for ducks far off.</summary>
         public AudioClip FarCall { get; } = MakeFarCall();
 
+        /// <summary>A pellet struck a duck: a short bright double tick.</summary>
+        public AudioClip HitTick { get; } = MakeHitTick();
+
+        /// <summary>A pellet struck a decoy: a low, hollow knock on wood.</summary>
+        public AudioClip DecoyKnock { get; } = MakeDecoyKnock();
+
         private readonly Lazy<Ambiences> _ambience = new(() => new Ambiences());
 
         /// <summary>The grounds' background loops, made when a ground first asks for one.</summary>
@@ -53,6 +59,8 @@ public static partial class Sounds
             yield return Ping;
             yield return NearCall;
             yield return FarCall;
+            yield return HitTick;
+            yield return DecoyKnock;
             var a = Ambience;
             foreach (var loop in new[] { a.Meadow, a.Lake, a.River, a.Marsh, a.Field, a.Snow }) yield return loop;
         }

@@ -34,6 +34,7 @@ public sealed class Call : Behaviour
     private void Sound(AudioClip? clip, float range, int react)
     {
         src?.PlayOneShot(clip);
+        Hunt.CaptionQueue.Post(Runtime, clip == farCall ? Hunt.CaptionQueue.FarCall : Hunt.CaptionQueue.NearCall);
         foreach (var duck in duckList.ToArray())
         {
             if (duck.IsLive()) duck.AnswerCall(range, react);

@@ -8,5 +8,9 @@ public sealed class Decoy : Behaviour
 {
     public Animator? decoyText;
 
-    protected override void OnParticleHit(SceneObject effect) => decoyText?.Play("DecoyText");
+    protected override void OnParticleHit(SceneObject effect)
+    {
+        Hunt.HitMarker.Report(Runtime, decoy: true);
+        decoyText?.Play("DecoyText");
+    }
 }

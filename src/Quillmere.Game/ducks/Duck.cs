@@ -44,8 +44,24 @@ public sealed class Duck : Behaviour
 
     protected override void OnParticleHit(SceneObject effect)
     {
+        ShowHitMark();
         // The sequence would end at once for a duck already hit; the pellets of a burst need not start one each.
         if (!isShot) StartSequence(Shot());
+    }
+
+    private HitMarker? _hitMarker;
+    private bool _hitMarkerSought;
+
+    /// <summary>Shows the hit mark on the hunt screen: a pellet struck this duck (its body or one of its parts). The
+    /// screen is looked up at the first pellet only.</summary>
+    public void ShowHitMark()
+    {
+        if (!_hitMarkerSought)
+        {
+            _hitMarkerSought = true;
+            _hitMarker = Runtime.FindFirst<HitMarker>();
+        }
+        if (_hitMarker.IsLive()) _hitMarker.Struck(decoy: false);
     }
 
     public IEnumerator<Wait?> Shot()
@@ -112,8 +128,9 @@ public sealed class Duck : Behaviour
         var dy = random.FloatInclusive(landingElevation, landingElevation + 0.5f);
         var dz = random.FloatInclusive(-1.5f, 1.5f);
         mover.destination = decoysPosition + new Vector3(dx, dy, dz);
-        // It quacks back, so the player hears that the call worked.
+        // It quacks back, so the player hears that the call worked, and reads from which side.
         quacker?.Answer();
+        CaptionQueue.Post(Runtime, CaptionQueue.AnswerFrom(Runtime, trans.Position));
     }
 
     protected override void OnDestroyed()

@@ -192,7 +192,11 @@ public sealed class DuckMovement : Behaviour
     {
         if (!isHovering && !followingCall) return;
         // A duck already leaving would end a second leaving at once: none is started for it.
-        if (Runtime.Random.IntInclusive(0, 100) < sensitivetyToSound && !quitControl) StartSequence(Quit());
+        if (Runtime.Random.IntInclusive(0, 100) < sensitivetyToSound && !quitControl)
+        {
+            StartSequence(Quit());
+            Hunt.CaptionQueue.Post(Runtime, Hunt.CaptionQueue.Flee);
+        }
     }
 
     public IEnumerator<Wait?> Quit()

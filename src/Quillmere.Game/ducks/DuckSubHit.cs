@@ -7,7 +7,9 @@ public sealed class DuckSubHit : Behaviour
 {
     protected override void OnParticleHit(SceneObject effect)
     {
+        if (Object.GetInParent<Duck>() is not { } duck) return;
+        duck.ShowHitMark();
         // A duck already hit ignores further pellets; no sequence is started for them.
-        if (Object.GetInParent<Duck>() is { isShot: false } duck) duck.StartSequence(duck.Shot());
+        if (!duck.isShot) duck.StartSequence(duck.Shot());
     }
 }

@@ -6,10 +6,13 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Game.Hunt;
 
 /// <summary>Marks the control method in use among the pause panel's method buttons, one button per method in the
-/// order of <see cref="Weapons.Aim.AimingMethod"/>.</summary>
+/// order of <see cref="Weapons.Aim.AimingMethod"/>: by its colour and by a frame round it.</summary>
 public sealed class MethodHighlight : Behaviour
 {
     public Button[] buttons = [];
+
+    /// <summary>One frame for each button, shown round the chosen one.</summary>
+    public SceneObject[] frames = [];
 
     /// <summary>The scene's menu component, which holds the method in use.</summary>
     public Func<OptionsMenu>? options;
@@ -21,5 +24,10 @@ public sealed class MethodHighlight : Behaviour
     {
         if (options?.Invoke() is not { } menu) return;
         for (var i = 0; i < buttons.Length; i++) buttons[i].Colour = i == (int)menu.aimMethod ? chosen : normal;
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var shown = i == (int)menu.aimMethod;
+            if (frames[i].ActiveSelf != shown) frames[i].SetActive(shown);
+        }
     }
 }

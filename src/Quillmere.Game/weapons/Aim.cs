@@ -40,6 +40,8 @@ public sealed class Aim : Behaviour
     /// head pitches at <see cref="padPitchShare"/> of that.</summary>
     public float padSpeed = 160f;
     public float padPitchShare = 0.6f;
+    /// <summary>A swipe up or a tilt of the device up looks down, and the other way round.</summary>
+    public bool invertVertical;
     private UIEventSystem? _events;
 
     public AimingMethod AimMethod
@@ -94,7 +96,7 @@ public sealed class Aim : Behaviour
         if (stick == Vector2.Zero || dt <= 0) return;
         body.Rotate(Vector3.UnitY, stick.X * padSpeed * controlSpeed * dt, Space.Self);
         // Pushed away from the player, the stick looks up: a negative pitch.
-        head.Rotate(Vector3.UnitX, -stick.Y * padSpeed * padPitchShare * controlSpeed * dt, Space.Self);
+        head.Rotate(Vector3.UnitX, (invertVertical ? stick.Y : -stick.Y) * padSpeed * padPitchShare * controlSpeed * dt, Space.Self);
         Clamp();
     }
 
@@ -116,7 +118,7 @@ public sealed class Aim : Behaviour
         body.Rotate(Vector3.UnitY, horizontalSpeed * s * (accelerationFactor * MathF.Abs(b) + smoothFactor * b * b), Space.Self);
 
         var c = touchDelta.Y / height;
-        var t = c < 0 ? controlSpeed : -controlSpeed;
+        var t = (c < 0) != invertVertical ? controlSpeed : -controlSpeed;
         head.Rotate(Vector3.UnitX, verticalSpeed * t * (accelerationFactor * MathF.Abs(c) + smoothFactor * c * c), Space.Self);
         Clamp();
     }
@@ -137,7 +139,8 @@ public sealed class Aim : Behaviour
         var y = body.LocalEulerAngles.Y;
         body.LocalRotation = Rotations.Euler(0, y + dt * (r.Y * -57.29578f), 0);
         var p = head.LocalEulerAngles.X;
-        head.LocalRotation = Rotations.Euler(p + dt * (r.X * -57.29578f), 0, 0);
+        var pitchRate = invertVertical ? -r.X : r.X;
+        head.LocalRotation = Rotations.Euler(p + dt * (pitchRate * -57.29578f), 0, 0);
     }
 
     protected override void OnDisabled() => Runtime.Input.GyroscopeEnabled = false;

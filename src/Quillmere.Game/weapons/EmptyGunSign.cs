@@ -25,5 +25,6 @@ public sealed class EmptyGunSign : Behaviour
         _shown = empty;
         if (fireButton is not null) fireButton.interactable = empty == 0;
         notice?.SetActive(empty == 1);
+        if (empty == 1) Hunt.CaptionQueue.Post(Runtime, Hunt.CaptionQueue.NoShells);
     }
 }

@@ -154,6 +154,7 @@ public sealed class Gun2 : Behaviour
     {
         yield return Wait.Seconds(waitTime, ref waitReloadSound);
         source?.PlayOneShot(Reloaded);
+        Hunt.CaptionQueue.Post(Runtime, Hunt.CaptionQueue.Reload);
     }
 
     /// <summary>Forgets every listener of the shot event (a new process-wide start, as tests make).</summary>

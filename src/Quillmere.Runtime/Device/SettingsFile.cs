@@ -48,9 +48,15 @@ public sealed class SettingsFile(Device device)
         string[] lines;
         try
         {
+            // Only a regular file holds settings. A pipe or a device reports no length and opening one could wait for
+            // ever (or never end), so nothing of length 0 is opened; and no more than the limit is ever read.
             var info = new FileInfo(Path);
-            if (!info.Exists || info.Length > MaxBytes) return;
-            lines = File.ReadAllLines(Path);
+            if (!info.Exists || info.Length <= 0 || info.Length > MaxBytes) return;
+            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length <= 0 || file.Length > MaxBytes) return;
+            var content = new byte[file.Length];
+            file.ReadExactly(content);
+            lines = System.Text.Encoding.UTF8.GetString(content).Split('\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { return; }
         foreach (var line in lines)

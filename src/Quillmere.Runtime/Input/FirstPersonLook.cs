@@ -45,6 +45,8 @@ public sealed class FirstPersonLook : Behaviour
     /// <summary>How much faster than the joystick at full deflection the pad's right stick turns at its edge (its
     /// response curve leaves it much slower near the centre, for fine aim).</summary>
     public float PadSpeed { get; set; } = 2f;
+    /// <summary>Looks down for an upward push and up for a downward one (keys, joystick, tilt and mouse alike).</summary>
+    public bool InvertVertical { get; set; }
 
     public float MinPitch { get; set; } = -70f;
     public float MaxPitch { get; set; } = 35f;
@@ -90,6 +92,7 @@ public sealed class FirstPersonLook : Behaviour
             look += input.GetAxis("Mouse Y") * vertical * DegreesPerMouseStep;
         }
         if (turn == 0 && look == 0) return;
+        if (InvertVertical) look = -look;
         _yaw = Rotations.Wrap360(_yaw + turn);
         _pitch = Math.Clamp(_pitch - look, MinPitch, MaxPitch);
         if (Body is not null) Body.LocalRotation = Rotations.Euler(0, _yaw, 0);

@@ -26,12 +26,15 @@ public static class Effects
         StartColour = new Rgba(210, 210, 205, 90), EndColour = new Rgba(190, 190, 190, 0),
     };
 
-    /// <summary>The feathers a struck duck loses: a burst all round that drifts down slowly.</summary>
+    /// <summary>The feathers a struck duck loses: a burst all round, big enough to see at thirty metres, that the air
+    /// stops quickly and then lets drift down slowly for a few seconds while they shrink and fade.</summary>
+    /// <remarks>As many as ever: each feather draws from the shared generator, and more of them would change every
+    /// later draw of a seeded hunt.</remarks>
     public static ParticleEffect Feathers() => new()
     {
-        BurstCount = 26, MinSpeed = 0.8f, MaxSpeed = 3.2f, ConeAngle = 180f, EmitRadius = 0.15f,
-        MinLifetime = 1.6f, MaxLifetime = 3.2f, GravityFactor = 0.08f, Drag = 1.6f,
-        StartSize = 0.07f, EndSize = 0.05f, StartColour = new Rgba(238, 232, 220), EndColour = new Rgba(150, 130, 110, 0),
+        BurstCount = 26, MinSpeed = 1.2f, MaxSpeed = 4.5f, ConeAngle = 180f, EmitRadius = 0.2f,
+        MinLifetime = 2.6f, MaxLifetime = 4.4f, GravityFactor = 0.12f, Drag = 2.2f,
+        StartSize = 0.32f, EndSize = 0.2f, StartColour = new Rgba(244, 238, 226), EndColour = new Rgba(205, 190, 170, 0),
     };
 
     /// <summary>Water thrown up where something falls in, along the effect's forward axis.</summary>
