@@ -45,6 +45,26 @@ public sealed class HuntScreen
     // Room kept between the screen's edges and the widgets in its corners.
     private const float Margin = 20;
 
+    /// <summary>The sight: four short strokes around the centre, where the pellets go; outlined in black for high
+    /// contrast.</summary>
+    public static void Sight(GameRuntime rt, Transform screen, bool contrast)
+    {
+        foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
+            Image(rt, screen, "Sight", size, new Rgba(255, 255, 255, contrast ? (byte)255 : (byte)200), 0f).At(Centre, offset).Outline = contrast ? new Rgba(0, 0, 0, 255) : default;
+    }
+
+    /// <summary>Bottom right: the shell counter on its plate over the fire button.</summary>
+    public static (LayoutGroup Group, UIImage Plate, TextLabel Shells, Button Fire) GunControls(GameRuntime rt, Transform screen, Rgba panel)
+    {
+        var group = Group(rt, screen, "Gun controls", LayoutDirection.Column, new Vector2(180, 210), spacing: 12, align: LayoutAlign.End)
+            .At(BottomRight, new Vector2(-Margin, -Margin));
+        var plate = Image(rt, group.Transform, "Shells back", new Vector2(150, 48), panel);
+        var shells = Label(rt, plate.Transform, "Shell counter", "0 / 0", Vector2.Zero, 30);
+        shells.FillParent = true;
+        var fire = Button(rt, group.Transform, "Fire button", "", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220)).Localise("hunt.fire");
+        return (group, plate, shells, fire);
+    }
+
     public static HuntScreen Build(GameRuntime rt, Func<OptionsMenu> options)
     {
         var hud = rt.CreateObject("Hunt screen");
@@ -57,9 +77,7 @@ public sealed class HuntScreen
         var panel = contrast ? new Rgba(0, 0, 0, 255) : Ui.Panel;
         var hintColour = contrast ? Rgba.White : new Rgba(240, 240, 240, 200);
 
-        // The sight: four short strokes around the centre, where the pellets go.
-        foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
-            Image(rt, h, "Sight", size, new Rgba(255, 255, 255, contrast ? (byte)255 : (byte)200), 0f).At(Centre, offset).Outline = contrast ? new Rgba(0, 0, 0, 255) : default;
+        Sight(rt, h, contrast);
         var hitMarker = HuntCues.BuildHitMarker(rt, h, contrast);
 
         // Top left: the duck tally on its plate, a little duck in profile (body, head and bill) before the count.
@@ -70,13 +88,7 @@ public sealed class HuntScreen
         Image(rt, t, "Duck icon bill", new Vector2(8, 5), new Rgba(240, 200, 70), 1f).At(TopLeft, new Vector2(48, 20), Centre);
         var duckCounter = Label(rt, t, "Duck counter", "", new Vector2(170, 40), 30, TextAlign.Left).At(TopLeft, new Vector2(60, 6));
 
-        // Bottom right: the shell counter over the fire button.
-        var gunControls = Group(rt, h, "Gun controls", LayoutDirection.Column, new Vector2(180, 210), spacing: 12, align: LayoutAlign.End)
-            .At(BottomRight, new Vector2(-Margin, -Margin));
-        var plate = Image(rt, gunControls.Transform, "Shells back", new Vector2(150, 48), panel);
-        var shells = Label(rt, plate.Transform, "Shell counter", "0 / 0", Vector2.Zero, 30);
-        shells.FillParent = true;
-        var fire = Button(rt, gunControls.Transform, "Fire button", "", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220)).Localise("hunt.fire");
+        var (gunControls, plate, shells, fire) = GunControls(rt, h, panel);
 
         // Bottom left: the joystick, shown while it is the control method.
         var joystickObject = rt.CreateObject("Joystick", h);

@@ -70,13 +70,14 @@ public sealed class RangeScene
         var degrees = player.Add(new Degrees());
         var head = rt.CreateObject("Head", player.Transform);
         head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        var camera = head.Add(new Camera { FieldOfView = 60f });
+        var camera = head.Add(new Camera { FieldOfView = FieldOfViewSetting.Get(rt) });
         head.Add(new camcon());
         // The view starts with the drag look; the mouse look takes over once the window holds the cursor.
         var mouseLook = head.Add(new MouseCamLook { sensitivity = 45f });
         mouseLook.Enabled = false;
         var dragLook = head.Add(new fpsTouchController { sensitivity = 4.5f });
         var looks = head.Add(new LookSwitch { mouseLook = mouseLook, dragLook = dragLook });
+        head.Add(new PadControls { mouseLook = mouseLook, dragLook = dragLook, invertVertical = SwitchSetting.InvertLook.IsOn(rt) });
         var gun = BuildGun(rt, head.Transform, screen);
         screen.FireButton.onClick.AddListener(gun.fire);
         screen.FireButton.Object.Add(new TriggerKey { button = screen.FireButton });

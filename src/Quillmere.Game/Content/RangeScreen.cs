@@ -41,30 +41,25 @@ public sealed class RangeScreen
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var h = hud.Transform;
 
-        // The sight: a ring of four strokes with a dot, where the shell and the charge go.
-        foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
-            Image(rt, h, "Sight", size, new Rgba(255, 255, 255, 200), 0f).At(Centre, offset);
+        // The hunt's sight with a dot in its middle, where the shell and the charge go; high contrast as the hunt has it.
+        var contrast = HuntCues.HighContrast(rt);
+        var panel = contrast ? new Rgba(0, 0, 0, 255) : Ui.Panel;
+        HuntScreen.Sight(rt, h, contrast);
         Image(rt, h, "Sight dot", new Vector2(4, 4), new Rgba(255, 90, 60, 230), 1f).At(Centre, Vector2.Zero);
 
         // Top left: the two tallies, each a caption over its count.
-        var down = Tally(rt, h, "Down tally", "range.down", new Vector2(Margin, 18));
-        var counted = Tally(rt, h, "Bird tally", "range.counted", new Vector2(Margin, 92));
+        var down = Tally(rt, h, "Down tally", "range.down", new Vector2(Margin, 18), panel);
+        var counted = Tally(rt, h, "Bird tally", "range.counted", new Vector2(Margin, 92), panel);
 
         // Top middle: the range finder.
-        var finderBack = Image(rt, h, "Range finder back", new Vector2(470, 44), Panel).At(Top, new Vector2(0, 18));
+        var finderBack = Image(rt, h, "Range finder back", new Vector2(470, 44), panel).At(Top, new Vector2(0, 18));
         var finder = Label(rt, finderBack.Transform, "Range finder", "", Vector2.Zero, 24);
         finder.FillParent = true;
 
         // Top right: back to the main menu.
         var menu = Button(rt, h, "Main menu", "", new Vector2(180, 56), () => { }, 24).Localise("range.menu").At(TopRight, new Vector2(-Margin, 18));
 
-        // Bottom right: the shell counter over the fire button.
-        var gunControls = Group(rt, h, "Gun controls", LayoutDirection.Column, new Vector2(180, 210), spacing: 12, align: LayoutAlign.End)
-            .At(BottomRight, new Vector2(-Margin, -Margin));
-        var plate = Image(rt, gunControls.Transform, "Shells back", new Vector2(150, 48), Panel);
-        var shells = Label(rt, plate.Transform, "Shell counter", "0 / 0", Vector2.Zero, 30);
-        shells.FillParent = true;
-        var fire = Button(rt, gunControls.Transform, "Fire button", "", new Vector2(170, 150), () => { }, 34, new Rgba(150, 46, 32, 220)).Localise("hunt.fire");
+        var (gunControls, _, shells, fire) = HuntScreen.GunControls(rt, h, panel);
 
         // Left: the gallery's panel, while the player stands at its table.
         var gallery = Image(rt, h, "Gallery panel", new Vector2(300, 300), Panel, 0.08f, blocksTouches: true).At(BottomLeft, new Vector2(Margin, -150));
@@ -103,9 +98,9 @@ public sealed class RangeScreen
         };
     }
 
-    private static TextLabel Tally(GameRuntime rt, Transform parent, string name, string captionKey, Vector2 at)
+    private static TextLabel Tally(GameRuntime rt, Transform parent, string name, string captionKey, Vector2 at, Rgba panel)
     {
-        var back = Image(rt, parent, name, new Vector2(250, 64), Panel).At(TopLeft, at);
+        var back = Image(rt, parent, name, new Vector2(250, 64), panel).At(TopLeft, at);
         Label(rt, back.Transform, "Caption", "", new Vector2(220, 20), 16, TextAlign.Left, new Rgba(220, 220, 210)).Localise(captionKey).At(TopLeft, new Vector2(14, 4));
         return Label(rt, back.Transform, "Count", "", new Vector2(220, 36), 28, TextAlign.Left).At(TopLeft, new Vector2(14, 24));
     }

@@ -26,6 +26,14 @@ public sealed class MouseCamLook : Behaviour
         }
     }
 
+    /// <summary>Turns the view at once by <paramref name="degrees"/> (x = turn, y = pitch), as another input (a pad's
+    /// stick) asks.</summary>
+    public void Turn(Vector2 degrees)
+    {
+        mouseLook += degrees;
+        SmoothedLook.Apply(mouseLook, Transform, character ?? Transform.Parent);
+    }
+
     protected override void OnFirstFrame()
     {
         character = Transform.Parent;

@@ -32,6 +32,12 @@ internal static class SmoothedLook
         var next = k > 0 ? smoothV + (md - smoothV) * k : smoothV;
         if (float.IsFinite(next.X) && float.IsFinite(next.Y)) smoothV = next;
         mouseLook += smoothV;
+        Apply(mouseLook, view, character);
+    }
+
+    /// <summary>Poses the view and the character at the look angles.</summary>
+    public static void Apply(Vector2 mouseLook, Transform view, Transform? character)
+    {
         view.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -mouseLook.Y * Rotations.DegToRad);
         if (character is not null)
             character.LocalRotation = Quaternion.CreateFromAxisAngle(character.Up, mouseLook.X * Rotations.DegToRad);

@@ -117,6 +117,26 @@ public sealed class RangeSceneTests
     }
 
     [Fact]
+    public void A_pad_walks_with_its_left_stick_and_looks_round_with_its_right()
+    {
+        using var range = TestRange.Start(Record(10));
+        var start = range.Scene.Player.Transform.Position;
+        var yaw = range.Scene.Player.Transform.EulerAngles.Y;
+        for (var i = 0; i < 60; i++)
+            range.Frame(new DeviceFrame { Pad = new GamepadState { Connected = true, LeftStick = new Vector2(-1, 0) } });
+        // A second's walk at 4.5 units a second (the stick is read a frame before the walk takes it).
+        Assert.InRange(range.Scene.Player.Transform.Position.X, start.X - 4.55f, start.X - 4.35f);
+        for (var i = 0; i < 60; i++)
+            range.Frame(new DeviceFrame { Pad = new GamepadState { Connected = true, RightStick = new Vector2(1, 0) } });
+        Assert.Equal(150f, Runtime.Geometry.Rotations.Wrap180(range.Scene.Player.Transform.EulerAngles.Y - yaw), 0);
+        // Let go, the stick gives the walking back: the shooter stops.
+        range.Frame(new DeviceFrame { Pad = new GamepadState { Connected = true } });
+        var stopped = range.Scene.Player.Transform.Position;
+        range.StepFrames(30);
+        Assert.Equal(stopped, range.Scene.Player.Transform.Position);
+    }
+
+    [Fact]
     public void At_the_table_the_gallery_describes_each_effect_in_the_players_language_and_its_copies_remove_themselves()
     {
         using var range = TestRange.Start(Record(10), language: "French");
