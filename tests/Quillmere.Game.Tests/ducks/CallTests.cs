@@ -14,26 +14,8 @@ namespace Quillmere.Game.Tests.Ducks;
 
 public sealed class CallTests
 {
-    private const float Level = -0.3f;
-
-    /// <summary>A flat meadow with a pond in front of the blind, three decoys on it (their centre at (0, -0.25, 31))
-    /// and duck calls every duck in range answers.</summary>
-    private static readonly GroundDescription CallingPond = new()
-    {
-        Name = "Calling pond",
-        Sky = Classic.Ground.Sky,
-        Terrain = new Terrain { Size = 120f, Cells = 12, Height = (_, _) => 0.5f, Colour = (_, _, _) => Rgba.White },
-        Water = [new WaterBody { Name = "Pond", Shape = new Circle(new Vector2(0, 30), 15f), Level = Level }],
-        FloorHeight = -0.8f,
-        Decoys = [new Vector3(-2, Level + 0.05f, 30), new Vector3(2, Level + 0.05f, 30), new Vector3(0, Level + 0.05f, 33)],
-        Call = new CallSettings { NearCallReact = 101, FarCallReact = 101 },
-        Hunt = TestHunt.Simple with
-        {
-            Spawns = [new Vector3(0, 10, 45)],
-            Flight = (waypoints, exits) => new DuckMovement { mode = DuckMovement.Mode.Hover, wayPoints = waypoints, quitPoints = exits, quitTime = 120f, hoveringRadius = 5f },
-            Level = l => l.spawnsCount = 1,
-        },
-    };
+    private const float Level = TestGrounds.PondLevel;
+    private static readonly GroundDescription CallingPond = TestGrounds.CallingPond;
 
     private static readonly Vector3 DecoyCentre = new(0, Level + 0.05f, 31);
 

@@ -16,28 +16,19 @@ namespace Quillmere.Game.Tests.Hunt;
 
 public sealed class CaptionTests
 {
-    private const float Level = -0.3f;
+    private const float Level = TestGrounds.PondLevel;
 
-    /// <summary>A pond with decoys and calls every duck in range answers; one duck circles ahead of the blind, and
-    /// flees at every shot.</summary>
-    private static readonly GroundDescription CallingPond = new()
+    /// <summary>The calling pond with two decoys; its duck flees at every shot.</summary>
+    private static readonly GroundDescription CallingPond = TestGrounds.CallingPond with
     {
-        Name = "Calling pond",
-        Sky = Classic.Ground.Sky,
-        Terrain = new Terrain { Size = 120f, Cells = 12, Height = (_, _) => 0.5f, Colour = (_, _, _) => Rgba.White },
-        Water = [new WaterBody { Name = "Pond", Shape = new Circle(new Vector2(0, 30), 15f), Level = Level }],
-        FloorHeight = -0.8f,
         Decoys = [new Vector3(-2, Level + 0.05f, 30), new Vector3(2, Level + 0.05f, 30)],
-        Call = new CallSettings { NearCallReact = 101, FarCallReact = 101 },
-        Hunt = TestHunt.Simple with
+        Hunt = TestGrounds.CallingPond.Hunt with
         {
-            Spawns = [new Vector3(0, 10, 45)],
             Flight = (waypoints, exits) => new DuckMovement
             {
                 mode = DuckMovement.Mode.Hover, wayPoints = waypoints, quitPoints = exits, quitTime = 120f, hoveringRadius = 5f,
                 fleeable = true, sensitivetyToSound = 101,
             },
-            Level = l => l.spawnsCount = 1,
         },
     };
 

@@ -10,21 +10,7 @@ namespace Quillmere.Game.Tests.Hunt;
 
 public sealed class HitMarkerTests
 {
-    /// <summary>A duck holding still at <paramref name="at"/> (eye height is 1.6 m, straight ahead is +z).</summary>
-    private static Duck StillDuck(TestHunt hunt, Vector3 at)
-    {
-        var target = hunt.Runtime.CreateObject("far away");
-        target.Transform.Position = at + Vector3.UnitZ * 500f;
-        var flight = new DuckMovement { wayPoints = [target.Transform], quitPoints = [target.Transform] };
-        SceneObject duck;
-        using (hunt.Runtime.BeginBuild())
-        {
-            duck = DuckModel.Build(hunt.Runtime, flight, quacks: false);
-            duck.Transform.Position = at;
-        }
-        flight.speed = 0f;
-        return duck.Get<Duck>()!;
-    }
+    private static Duck StillDuck(TestHunt hunt, Vector3 at) => TestGrounds.StillDuck(hunt, at).Get<Duck>()!;
 
     /// <summary>A decoy's block on the water straight ahead, as the grounds build it: struck by pellets, it shows its text.</summary>
     private static void DecoyAhead(TestHunt hunt, Vector3 at)

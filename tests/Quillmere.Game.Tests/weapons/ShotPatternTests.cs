@@ -9,20 +9,7 @@ namespace Quillmere.Game.Tests.Weapons;
 
 public sealed class ShotPatternTests
 {
-    private static SceneObject StillDuck(TestHunt hunt, Vector3 at)
-    {
-        var target = hunt.Runtime.CreateObject("far away");
-        target.Transform.Position = at + Vector3.UnitZ * 500f;
-        var flight = new DuckMovement { wayPoints = [target.Transform], quitPoints = [target.Transform] };
-        SceneObject duck;
-        using (hunt.Runtime.BeginBuild())
-        {
-            duck = DuckModel.Build(hunt.Runtime, flight, quacks: false);
-            duck.Transform.Position = at;
-        }
-        flight.speed = 0f;
-        return duck;
-    }
+    private static SceneObject StillDuck(TestHunt hunt, Vector3 at) => TestGrounds.StillDuck(hunt, at);
 
     [Fact]
     public void With_the_setting_on_a_shot_that_misses_wide_shows_its_pellets_at_the_ducks_distance_beside_the_duck()
