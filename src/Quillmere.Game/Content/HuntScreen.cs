@@ -126,7 +126,7 @@ public sealed class HuntScreen
         var pauseGroup = Panel480(rt, p, "Pause panel", 432, Padding.All(16), 8, LayoutAlign.Centre);
         var pausePanel = pauseGroup.Object;
         var pp = pausePanel.Transform;
-        Backing(rt, pp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
+        Backing(rt, pp, "Panel", panel, 0.08f, blocksTouches: true);
         Label(rt, pp, "Title", "", new Vector2(448, 46), 40, colour: Accent).Localise("pause.title");
         Button(rt, pp, "Resume", "", new Vector2(280, 54), pauseMenu.ResumeFromPausePanel).Localise("pause.resume");
         Label(rt, pp, "Method title", "", new Vector2(448, 28), 24).Localise("pause.controls");
@@ -156,7 +156,7 @@ public sealed class HuntScreen
         var resultsGroup = Panel480(rt, p, "Results panel", 456, Padding.All(8), 8, LayoutAlign.Start);
         var resultsPanel = resultsGroup.Object;
         var rp = resultsPanel.Transform;
-        Backing(rt, rp, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
+        Backing(rt, rp, "Panel", panel, 0.08f, blocksTouches: true);
         Label(rt, rp, "Title", "", new Vector2(448, 56), 40, colour: Accent).Localise("results.title");
         Label(rt, rp, "Earned", "", new Vector2(448, 26), 24).Localise("results.earned");
         var score = Label(rt, rp, "Score", "0", new Vector2(448, 50), 48, colour: Accent);

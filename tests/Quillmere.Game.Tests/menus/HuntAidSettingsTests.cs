@@ -152,6 +152,9 @@ public sealed class HuntAidSettingsTests
         var screen = hunt.Rig.Screen;
         foreach (var plate in new[] { screen.DuckTally, screen.ShellsPlate, screen.Captions.lines[0].Get<UIElement>()! })
             Assert.Equal(contrast, ((UIImage)plate).Colour.A == 255);
+        // The pause and results panels too.
+        foreach (var panel in new[] { screen.PausePanel, screen.ResultsPanel })
+            Assert.Equal(contrast, panel.Transform.Find("Panel")!.Object.Get<UIImage>()!.Colour.A == 255);
         var sights = new List<UIImage>();
         hunt.Runtime.FindAll(sights);
         var strokes = sights.Where(s => s.Object.Name == "Sight").ToList();
