@@ -73,11 +73,12 @@ public sealed class RangeScene
         var camera = head.Add(new Camera { FieldOfView = FieldOfViewSetting.Get(rt) });
         head.Add(new camcon());
         // The view starts with the drag look; the mouse look takes over once the window holds the cursor.
-        var mouseLook = head.Add(new MouseCamLook { sensitivity = 45f });
+        var invert = SwitchSetting.InvertLook.IsOn(rt);
+        var mouseLook = head.Add(new MouseCamLook { sensitivity = 45f, invertVertical = invert });
         mouseLook.Enabled = false;
-        var dragLook = head.Add(new fpsTouchController { sensitivity = 4.5f });
+        var dragLook = head.Add(new fpsTouchController { sensitivity = 4.5f, invertVertical = invert });
         var looks = head.Add(new LookSwitch { mouseLook = mouseLook, dragLook = dragLook });
-        head.Add(new PadControls { mouseLook = mouseLook, dragLook = dragLook, invertVertical = SwitchSetting.InvertLook.IsOn(rt) });
+        head.Add(new PadControls { mouseLook = mouseLook, dragLook = dragLook, invertVertical = invert });
         var gun = BuildGun(rt, head.Transform, screen);
         screen.FireButton.onClick.AddListener(gun.fire);
         screen.FireButton.Object.Add(new TriggerKey { button = screen.FireButton });

@@ -9,6 +9,9 @@ public sealed class MouseCamLook : Behaviour
 {
     public float sensitivity = 5f;
     public float smoothing = 2f;
+
+    /// <summary>The player's inverted look: an upward movement looks down.</summary>
+    public bool invertVertical;
     /// <summary>The object turned left and right: this object's parent, taken before the first frame.</summary>
     public Transform? character;
     private Vector2 mouseLook;
@@ -45,6 +48,6 @@ public sealed class MouseCamLook : Behaviour
     {
         var input = Runtime.Input;
         var d = new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
-        SmoothedLook.Step(d, sensitivity, smoothing, Time.DeltaTime, ref smoothV, ref mouseLook, Transform, character);
+        SmoothedLook.Step(invertVertical ? new Vector2(d.X, -d.Y) : d, sensitivity, smoothing, Time.DeltaTime, ref smoothV, ref mouseLook, Transform, character);
     }
 }

@@ -16,6 +16,9 @@ public sealed class fpsTouchController : Behaviour
     private Vector2 mouseLook;
     public float smoothing = 2f;
 
+    /// <summary>The player's inverted look: an upward movement looks down.</summary>
+    public bool invertVertical;
+
     /// <summary>The look angles in degrees (x = turn, y = pitch): another controller taking over the view hands them on,
     /// so that the view goes on from where it is.</summary>
     public Vector2 Look
@@ -50,6 +53,6 @@ public sealed class fpsTouchController : Behaviour
         if (touch.Phase != TouchPhase.Moved) return;
         // Screen y grows downwards on the desktop; a drag upwards looks up.
         spaceDelta = new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y);
-        SmoothedLook.Step(spaceDelta, sensitivity, smoothing, Time.DeltaTime, ref smoothV, ref mouseLook, Transform, character);
+        SmoothedLook.Step(invertVertical ? new Vector2(spaceDelta.X, -spaceDelta.Y) : spaceDelta, sensitivity, smoothing, Time.DeltaTime, ref smoothV, ref mouseLook, Transform, character);
     }
 }

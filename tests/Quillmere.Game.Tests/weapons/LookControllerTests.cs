@@ -35,6 +35,20 @@ public sealed class LookControllerTests
         test.Runtime.Input.Feed(new DeviceFrame { LeftButton = down, PointerDelta = delta, RealSeconds = Step });
 
     [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void With_the_look_inverted_moving_up_looks_down_and_the_turn_is_kept(bool invert, float pitchSign)
+    {
+        using var test = new TestRuntime();
+        var (character, view) = Player(test, new MouseCamLook { smoothing = 1f, invertVertical = invert });
+        Mouse(test, new Vector2(20, -10));
+        test.StepFrames(1);
+        var md = new Vector2(2, 1) * (5f * Step);
+        Assert.Equal(md.X, Turn(character), 4);
+        Assert.Equal(pitchSign * md.Y, Pitch(view), 4);
+    }
+
+    [Theory]
     [InlineData(0.5f, 1f, 1f)]
     [InlineData(1f, 1f, 1f)]
     [InlineData(4f, 0.25f, 0.4375f)]  // a quarter of the gap a frame: 1/4, then 1/4 + 3/4 × 1/4
