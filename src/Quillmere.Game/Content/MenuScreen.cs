@@ -49,6 +49,10 @@ public sealed class MenuScreen
     public required SwitchChoice[] SwitchChoices { get; init; }
     public required FieldOfViewChoice FieldOfView { get; init; }
 
+    /// <summary>The settings' pages (general, sound, display, controls) and the buttons that show them.</summary>
+    public required SceneObject[] SettingsPages { get; init; }
+    public required ToggelableButton[] SettingsPageButtons { get; init; }
+
     /// <summary>The settings for captions, the pattern, contrast and the view, below the language.</summary>
     public required SceneObject Aids { get; init; }
 
@@ -56,6 +60,11 @@ public sealed class MenuScreen
 
     private static readonly Rgba Selected = new(150, 118, 40, 240);
     private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
+
+    /// <summary>The settings' pages, in their order across the top of the settings tab.</summary>
+    private static readonly string[] PageKeys = ["settings.pageGeneral", "settings.pageSound", "settings.pageDisplay", "settings.pageControls"];
+
+    public const int GeneralPage = 0, SoundPage = 1, DisplayPage = 2, ControlsPage = 3;
 
     /// <summary>The grounds for sale: Classic free, the others dearer the further the trip.</summary>
     public static readonly IReadOnlyList<(BuyableLvl.LvlName Name, string Scene, int Price, GroundDescription Ground)> GroundsForSale =
@@ -244,10 +253,22 @@ public sealed class MenuScreen
         field.onSubmit.AddListener(_ => options.BuyShells());
         Localise(Label(rt, shopPanel.Transform, "Hint", "", new Vector2(600, 40), 22, colour: new Rgba(230, 230, 220), fit: TextFit.Wrap), "shop.hint");
 
-        // The settings, in two columns.
-        var settings = panels[Settings].Transform;
-        var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 440), 10, Padding.All(8)).At(TopLeft, new Vector2(16, 16));
-        Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.controls");
+        // The settings: a row of pages across the top, the general settings (in two columns) shown first.
+        var settingsPanel = panels[Settings].Transform;
+        var pageRow = Group(rt, settingsPanel, "Settings pages", LayoutDirection.Row, new Vector2(888, 40), 8, fillMain: true).At(Top, new Vector2(0, 12));
+        pageRow.Object.Add(new ToggelableButtonController());
+        var pages = new SceneObject[PageKeys.Length];
+        var pageButtons = new ToggelableButton[PageKeys.Length];
+        for (var i = 0; i < PageKeys.Length; i++)
+        {
+            var page = Image(rt, settingsPanel, "Settings page " + PageKeys[i], new Vector2(920, 412), new Rgba(0, 0, 0, 0), 0f).At(Top, new Vector2(0, 60));
+            pages[i] = page.Object;
+            var pageButton = Localise(Button(rt, pageRow.Transform, "Page " + PageKeys[i], "", new Vector2(214, 40), () => { }, 22), PageKeys[i]);
+            pageButtons[i] = Toggle(pageButton, isSwitchable: false, active: i == GeneralPage, pages[i]);
+        }
+        var settings = pages[GeneralPage].Transform;
+        var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 404), 8, Padding.All(8)).At(TopLeft, new Vector2(16, 0));
+        Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 32), 24, TextAlign.Left, Accent), "settings.controls");
         var methods = Group(rt, left.Transform, "Methods", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
         methods.Object.Add(new ToggelableButtonController());
         var methodButtons = new ToggelableButton[MethodKeys.Length];
@@ -258,36 +279,38 @@ public sealed class MenuScreen
             methodButtons[i] = Toggle(b, isSwitchable: false, active: false, null);
             methodButtons[i].OnSelect.AddListener(() => options.SetControlMethodMainMenu(index));
         }
-        var speedRow = Group(rt, left.Transform, "Speed row", LayoutDirection.Row, new Vector2(420, 34), 8);
-        Localise(Label(rt, speedRow.Transform, "Speed title", "", new Vector2(300, 34), 26, TextAlign.Left, Accent), "settings.speed");
-        var speedLabel = Label(rt, speedRow.Transform, "Speed value", "100%", new Vector2(112, 34), 26, TextAlign.Right);
+        var speedRow = Group(rt, left.Transform, "Speed row", LayoutDirection.Row, new Vector2(420, 32), 8);
+        Localise(Label(rt, speedRow.Transform, "Speed title", "", new Vector2(300, 32), 24, TextAlign.Left, Accent), "settings.speed");
+        var speedLabel = Label(rt, speedRow.Transform, "Speed value", "100%", new Vector2(112, 32), 24, TextAlign.Right);
         var slider = rt.CreateObject("Speed slider", left.Transform).Add(new Slider { Size = new Vector2(420, 40), minValue = PlayerDataLimits.Min, maxValue = PlayerDataLimits.Max, step = 0.1f });
         slider.onValueChanged.AddListener(options.SetContSpeed);
-        Localise(Label(rt, left.Transform, "Frame rate title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.frameRate");
-        var rates = Group(rt, left.Transform, "Frame rates", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        var rates = Group(rt, left.Transform, "Frame rates", LayoutDirection.Row, new Vector2(420, 48), 8);
         rates.Object.Add(new ToggelableButtonController());
-        var fps30 = Toggle(Localise(Button(rt, rates.Transform, "30 fps", "", new Vector2(200, 54), () => { }, 24), "settings.fps30"), false, false, null);
-        var fps60 = Toggle(Localise(Button(rt, rates.Transform, "60 fps", "", new Vector2(200, 54), () => { }, 24), "settings.fps60"), false, false, null);
+        Localise(Label(rt, rates.Transform, "Frame rate title", "", new Vector2(196, 48), 24, TextAlign.Left, Accent), "settings.frameRate");
+        var fps30 = Toggle(Localise(Button(rt, rates.Transform, "30 fps", "", new Vector2(104, 48), () => { }, 22), "settings.fps30"), false, false, null);
+        var fps60 = Toggle(Localise(Button(rt, rates.Transform, "60 fps", "", new Vector2(104, 48), () => { }, 22), "settings.fps60"), false, false, null);
         fps30.OnSelect.AddListener(() => options.setFrameRate(false));
         fps60.OnSelect.AddListener(() => options.setFrameRate(true));
         options.On30Fps.AddListener(fps30.Click);
         options.On60Fps.AddListener(fps60.Click);
         // The lead marker with the controls, below them: the lists of the column beside it open over nothing of it.
-        Localise(Label(rt, left.Transform, "Lead marker title", "", new Vector2(420, 34), 26, TextAlign.Left, Accent), "settings.leadMarker");
-        var markers = Group(rt, left.Transform, "Lead markers", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        var markers = Group(rt, left.Transform, "Lead markers", LayoutDirection.Row, new Vector2(420, 48), 8);
         markers.Object.Add(new ToggelableButtonController());
-        var markerOff = Toggle(Localise(Button(rt, markers.Transform, "Lead marker off", "", new Vector2(200, 54), () => { }, 24), "settings.off"), false, false, null);
-        var markerOn = Toggle(Localise(Button(rt, markers.Transform, "Lead marker on", "", new Vector2(200, 54), () => { }, 24), "settings.on"), false, false, null);
+        Localise(Label(rt, markers.Transform, "Lead marker title", "", new Vector2(196, 48), 24, TextAlign.Left, Accent), "settings.leadMarker");
+        var markerOff = Toggle(Localise(Button(rt, markers.Transform, "Lead marker off", "", new Vector2(104, 48), () => { }, 22), "settings.off"), false, false, null);
+        var markerOn = Toggle(Localise(Button(rt, markers.Transform, "Lead marker on", "", new Vector2(104, 48), () => { }, 22), "settings.on"), false, false, null);
         // On the screen itself, which is always shown: the stored choice is selected before the settings are first opened.
         root.Add(new LeadMarkerChoice { offButton = markerOff, onButton = markerOn });
 
-        var right = Group(rt, settings, "Look and language", LayoutDirection.Column, new Vector2(420, 440), 10, Padding.All(8)).At(TopRight, new Vector2(-16, 16));
-        Localise(Label(rt, right.Transform, "Quality title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.quality");
-        var quality = rt.CreateObject("Quality", right.Transform).Add(new Dropdown { Size = new Vector2(400, 54) });
+        var right = Group(rt, settings, "Look and language", LayoutDirection.Column, new Vector2(420, 404), 6, Padding.All(8)).At(TopRight, new Vector2(-16, 0));
+        var qualityRow = Group(rt, right.Transform, "Quality row", LayoutDirection.Row, new Vector2(404, 50), 8);
+        Localise(Label(rt, qualityRow.Transform, "Quality title", "", new Vector2(150, 50), 22, TextAlign.Left, Accent, fit: TextFit.Wrap), "settings.quality");
+        var quality = rt.CreateObject("Quality", qualityRow.Transform).Add(new Dropdown { Size = new Vector2(246, 50) });
         quality.Object.Add(new LocalisedText { OptionKeys = [.. Runtime.Device.Device.QualityNames.Select(q => "quality." + q)] }).Refresh();
         quality.onValueChanged.AddListener(options.Graphics);
-        Localise(Label(rt, right.Transform, "Language title", "", new Vector2(400, 34), 26, TextAlign.Left, Accent), "settings.language");
-        var language = rt.CreateObject("Language", right.Transform).Add(new Dropdown { Size = new Vector2(400, 54) });
+        var languageRow = Group(rt, right.Transform, "Language row", LayoutDirection.Row, new Vector2(404, 50), 8);
+        Localise(Label(rt, languageRow.Transform, "Language title", "", new Vector2(150, 50), 22, TextAlign.Left, Accent), "settings.language");
+        var language = rt.CreateObject("Language", languageRow.Transform).Add(new Dropdown { Size = new Vector2(246, 50) });
         // Each language under its own name, whatever the language of the menu.
         language.options.AddRange(["English", "Français", "Español", "Deutsch"]);
         language.onValueChanged.AddListener(options.setLanguage);
@@ -323,7 +346,7 @@ public sealed class MenuScreen
         rewards.OnEndWaiting.AddListener(() => { reward.interactable = true; counter.Object.SetActive(false); hint.Object.SetActive(true); });
         root.Add(new MenuKeys { tabs = tabButtons });
 
-        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, left, right, markers, bottom, links, tryAgain }) group.Arrange();
+        foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, pageRow, left, right, rates, markers, qualityRow, languageRow, bottom, links, tryAgain }) group.Arrange();
         aids.Arrange();
 
         return new MenuScreen
@@ -334,6 +357,7 @@ public sealed class MenuScreen
             SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
             FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SwitchChoices = switches, FieldOfView = fieldOfView, Aids = aids.Object,
             SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
+            SettingsPages = pages, SettingsPageButtons = pageButtons,
         };
     }
 
