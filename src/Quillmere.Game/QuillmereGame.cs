@@ -70,6 +70,8 @@ public sealed class QuillmereGame
         Runtime.Device.TargetFrameRate = SaveSystem.Load(Runtime.Device) is { SFps: true } ? 60 : 30;
         // The quality the player chose last time, kept in the settings file beside the language.
         if (OptionsMenu.RememberedQuality(Runtime.Settings) is { } quality) Runtime.Device.QualityLevel = quality;
+        // The keys and buttons the player bound, from the same file.
+        Controls.ControlsTable.Apply(Runtime);
         Runtime.LoadSceneNow(scene);
     }
 

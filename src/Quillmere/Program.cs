@@ -25,7 +25,7 @@ var stats = new Option<bool>("--stats") { Description = "Print frame-time percen
 var frameRate = new Option<int?>("--frame-rate") { Description = "Cap the window at N frames per second for this run, whatever the player's setting (0: uncapped)." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
-var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\", \"SECONDS hold KEY SECONDS\" or \"SECONDS shot FILE.png\" a line)." };
+var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\", \"SECONDS hold KEY SECONDS\", \"SECONDS pad BUTTON\", \"SECONDS move DX DY\" or \"SECONDS shot FILE.png\" a line)." };
 var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
 var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };

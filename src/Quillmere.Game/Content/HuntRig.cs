@@ -80,6 +80,7 @@ public sealed class HuntRig
         runtime.CreateObject("Event system").Add(new UIEventSystem());
         OptionsMenu? options = null;
         var screen = HuntScreen.Build(runtime, () => options!);
+        Controls.ControlsTable.Ensure(runtime);
 
         var player = runtime.CreateObject("Player");
         var head = runtime.CreateObject("Head", player.Transform);
@@ -104,6 +105,7 @@ public sealed class HuntRig
         options = runtime.CreateObject("Options").Add(new OptionsMenu
         {
             fpsCntrl = look,
+            mouseLook = player.Add(new Controls.MouseLookRule()),
             joystick = screen.Joystick,
             tiltControl = screen.TiltControl,
             sensetivetyTxt = screen.SpeedLabel,

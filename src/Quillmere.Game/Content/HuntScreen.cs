@@ -69,7 +69,7 @@ public sealed class HuntScreen
     {
         var hud = rt.CreateObject("Hunt screen");
         // The hunt's controls are the pad's own buttons; its focus steps through the pause and results panels only.
-        hud.Add(new Canvas { SortOrder = 0, PadNavigation = false });
+        hud.Add(new Canvas { SortOrder = 0, PadNavigation = false, KeyNavigation = false });
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var h = hud.Transform;
         // High contrast: opaque plates, pure white text and sights outlined in black.

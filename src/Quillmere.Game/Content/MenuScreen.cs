@@ -80,6 +80,7 @@ public sealed class MenuScreen
     public static MenuScreen Build(GameRuntime rt, Transform gunStand)
     {
         rt.CreateObject("Event system").Add(new UIEventSystem());
+        Controls.ControlsTable.Ensure(rt);
         var root = rt.CreateObject("Menu screen");
         root.Add(new Canvas { SortOrder = 0 });
         root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });

@@ -62,6 +62,10 @@ public sealed class RangeScene
         var player = rt.CreateObject("Player");
         player.Transform.Position = Start;
         player.Add(new CharacterController { speed = 4.5f });
+        // The range opens in mouse look; going back frees the pointer, and with the Mouse method a click takes it again.
+        Controls.ControlsTable.Ensure(rt);
+        var mouseMethod = Profile.SaveSystem.Load(rt.Device) is { aimMethod: Weapons.Aim.AimingMethod.Gyroscope };
+        player.Add(new Controls.MouseLookRule { lookOn = true, backTurnsOff = true, clickResumes = mouseMethod });
         player.Add(new WalkArea
         {
             min = new Vector2(-PracticeRange.WalkHalfWidth, PracticeRange.WalkBack),

@@ -37,7 +37,8 @@ public sealed class RangeScreen
     public static RangeScreen Build(GameRuntime rt)
     {
         var hud = rt.CreateObject("Range screen");
-        hud.Add(new Canvas { SortOrder = 0 });
+        // The keys walk and shoot here; only the pad steps to the menu button.
+        hud.Add(new Canvas { SortOrder = 0, KeyNavigation = false });
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var h = hud.Transform;
 

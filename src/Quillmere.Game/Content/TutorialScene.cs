@@ -84,6 +84,7 @@ public sealed class TutorialScene
             standCansI = [.. cans],
             standActivateI = panels.WellShotPanel,
             standDeactivateI = panels.StandPanel,
+            screenCanvas = panels.Root.Get<Runtime.UI.Canvas>(),
         });
         screen.DuckTally.Object.Add(new TutorialDuckCounter { tutorial = manager, label = screen.DuckCounter });
         // Over the end panel the pause button does nothing, as over a hunt's results.

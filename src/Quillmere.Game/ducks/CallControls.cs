@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Game.Controls;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.UI;
@@ -48,8 +49,8 @@ public sealed class CallControls : Behaviour
     {
         if (call is null) return;
         var input = Runtime.Input;
-        if (input.KeyDown(Key.Q)) Press(nearButton);
-        if (input.KeyDown(Key.E)) Press(farButton);
+        if (input.Down(GameAction.NearCall)) Press(nearButton);
+        if (input.Down(GameAction.FarCall)) Press(farButton);
 
         if (_language != Runtime.Localisation.Version) MakeCaptions();
         var seconds = Math.Min(_nearCountdown.Length - 1, (int)MathF.Ceiling(call.BlockedSeconds));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmere.Game.Ads;
+using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
@@ -76,7 +77,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (Runtime.Input.KeyDown(Key.Escape)) pauseButton?.Click();
+        if (Runtime.Input.Down(GameAction.Pause)) pauseButton?.Click();
     }
 
     public void Pause()

@@ -156,8 +156,13 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Ends the tutorial at once: saved as finished, the end panel 5 s later.</summary>
     public void EndGame() => StartEnd();
 
+    /// <summary>The tutorial's own screen: the keys move its focus only while a panel waits for a tap or the game is
+    /// frozen, and play the game otherwise (the arrows turn, Space fires, never a skip button).</summary>
+    public Canvas? screenCanvas;
+
     protected override void OnFrame()
     {
+        if (screenCanvas is not null) screenCanvas.KeyNavigation = AwaitsATap || Time.TimeScale == 0;
         var alive = Duck.IsLive();
         if (startSpawns && x < spawnsCount && !alive)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Game.Controls;
 using Quillmere.Game.Hunt;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
@@ -62,7 +63,7 @@ public sealed class HuntingLogPanel : Behaviour
             Close();
             return;
         }
-        if (Runtime.Input.KeyDown(Key.Escape)) Close();
+        if (Runtime.Input.Down(GameAction.Pause)) Close();
     }
 
     /// <summary>Reads the log again and fills the table and the chart. A damaged log shows as an empty one.</summary>

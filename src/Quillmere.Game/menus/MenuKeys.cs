@@ -1,3 +1,4 @@
+using Quillmere.Game.Controls;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 
@@ -17,7 +18,7 @@ public sealed class MenuKeys : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.KeyDown(Key.Escape) || tabs.Length == 0 || tabs[0].active) return;
+        if (!Runtime.Input.Down(GameAction.Pause) || tabs.Length == 0 || tabs[0].active) return;
         tabs[0].Click();
     }
 }

@@ -47,6 +47,9 @@ public sealed class OptionsMenu : Behaviour
     public SceneEvent On60Fps = new("On60Fps");
     public SceneEvent On30Fps = new("On30Fps");
     public FirstPersonLook? fpsCntrl;
+
+    /// <summary>Who decides whether the window holds the pointer, in a hunt.</summary>
+    public Controls.MouseLookRule? mouseLook;
     internal Aim? aimController;
     public SceneObject? joystick;
     public SceneObject? tiltControl;
@@ -293,13 +296,22 @@ public sealed class OptionsMenu : Behaviour
         }
         SetZeroPosition();
         aimMethod = (Aim.AimingMethod)methodIndex;
+        if (mouseLook is not null)
+        {
+            // The Mouse method is mouse look: it starts so, and a click in the view gives it back.
+            var mouse = aimMethod == Aim.AimingMethod.Gyroscope;
+            if (mouse != mouseLook.clickResumes) mouseLook.lookOn = mouse;
+            mouseLook.clickResumes = mouse;
+        }
     }
 
+    /// <summary>The look controller takes the joystick or the tilt for the methods that turn the view with it; for the
+    /// others it still turns the view with the keys (and the captured mouse, where the gyroscope does not have it).</summary>
     private void Look(bool enabled, LookSource source)
     {
         if (fpsCntrl is null) return;
-        fpsCntrl.Enabled = enabled;
-        if (!enabled) return;
+        fpsCntrl.Enabled = true;
+        fpsCntrl.KeysOnly = !enabled;
         fpsCntrl.Source = source;
         fpsCntrl.ReinitialiseLook();
     }

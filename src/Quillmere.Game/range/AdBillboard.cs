@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Game.Ads;
+using Quillmere.Game.Controls;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
@@ -82,7 +83,7 @@ public sealed class AdBillboard : Behaviour
     {
         var near = player is not null && board is not null ? Vector3.Distance(Flat(player.Position), Flat(board.Position)) : float.MaxValue;
         if (panel is not null && panel.ActiveSelf != near <= panelReach) panel.SetActive(near <= panelReach);
-        if (near <= panelReach && Runtime.Input.KeyDown(Key.Enter)) Watch();
+        if (near <= panelReach && Runtime.Input.Down(GameAction.Billboard)) Watch();
 
         // When an advertisement closes, the next one is asked for (a ready one is left as it is).
         var showing = Runtime.AltAdsIfMade?.Showing is not null;

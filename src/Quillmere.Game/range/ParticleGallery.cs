@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Game.Controls;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
@@ -55,7 +56,7 @@ public sealed class ParticleGallery : Behaviour
         var turning = near && !Runtime.Input.CursorCaptured;
         if (turntable is not null && turntable.Enabled != turning) turntable.Enabled = turning;
         if (!near) return;
-        if (Runtime.Input.KeyDown(Key.G))
+        if (Runtime.Input.Down(GameAction.Gallery))
         {
             Next();
             PlaySelected();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Game.Controls;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
@@ -36,9 +37,9 @@ public sealed class RangeFinder : Behaviour
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        if (input.KeyDown(Key.E)) Select(_selected + 1);
-        if (input.KeyDown(Key.Q)) Select(_selected - 1);
-        if (input.KeyDown(Key.F) && distancer is not null) distancer.getDis = !distancer.getDis;
+        if (input.Down(GameAction.FinderNext)) Select(_selected + 1);
+        if (input.Down(GameAction.FinderPrevious)) Select(_selected - 1);
+        if (input.Down(GameAction.Finder) && distancer is not null) distancer.getDis = !distancer.getDis;
         if (label is null || targets.Length == 0 || degrees is null) return;
 
         var from = distancer?.player?.Transform.Position ?? degrees.Transform.Position;

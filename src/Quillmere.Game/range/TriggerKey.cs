@@ -1,3 +1,4 @@
+using Quillmere.Game.Controls;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.UI;
@@ -11,7 +12,7 @@ public sealed class TriggerKey : Behaviour
 
     protected override void OnFrame()
     {
-        if (button is null || !button.IsActiveAndEnabled || !Runtime.Input.KeyDown(Key.Space)) return;
+        if (button is null || !button.IsActiveAndEnabled || !Runtime.Input.Down(GameAction.Fire)) return;
         button.Select();
         button.Click();
     }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quillmere.Game.Controls;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 
 namespace Quillmere.Game.Weapons;
 
-/// <summary>Walks its object with the movement axes ("Vertical" forward, "Horizontal" sideways, in its own frame),
-/// holding the cursor for mouse look until Escape lets it go.</summary>
+/// <summary>Walks its object with the walking actions (W, A, S and D or the arrows unless rebound) and the on-screen
+/// joystick, forward and sideways in its own frame.</summary>
 public sealed class CharacterController : Behaviour
 {
     /// <summary>Units per second at a full axis.</summary>
@@ -13,14 +14,14 @@ public sealed class CharacterController : Behaviour
     private float translation;
     private float straffe;
 
-    protected override void OnFirstFrame() => Runtime.Device.CursorLocked = true;
-
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        translation = input.GetAxis("Vertical") * speed * Time.DeltaTime;
-        straffe = input.GetAxis("Horizontal") * speed * Time.DeltaTime;
+        translation = Axis(input, input.Joystick.Y, GameAction.WalkForward, GameAction.WalkBack) * speed * Time.DeltaTime;
+        straffe = Axis(input, input.Joystick.X, GameAction.WalkRight, GameAction.WalkLeft) * speed * Time.DeltaTime;
         Transform.Translate(new Vector3(straffe, 0, translation));
-        if (input.KeyDown(Key.Escape)) Runtime.Device.CursorLocked = false;
     }
+
+    private static float Axis(InputState input, float joystick, GameAction positive, GameAction negative) =>
+        Math.Clamp(joystick + (input.Held(positive) ? 1f : 0f) - (input.Held(negative) ? 1f : 0f), -1f, 1f);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Animation;
@@ -78,7 +79,7 @@ public sealed class Gun2 : Behaviour
 
     protected override void OnFrame()
     {
-        if (Runtime.Input.KeyDown(Key.Space) && fireButton is not null)
+        if (Runtime.Input.Down(GameAction.Fire) && fireButton is not null)
         {
             fireButton.Select();
             fireButton.Click();

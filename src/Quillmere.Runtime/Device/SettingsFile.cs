@@ -41,6 +41,31 @@ public sealed class SettingsFile(Device device)
         return Write();
     }
 
+    /// <summary>Stores each value under its name (a null value takes the name away) and writes the file once. Returns
+    /// false when the file could not be written (the values are still kept for this run).</summary>
+    public bool SetAll(IReadOnlyList<KeyValuePair<string, string?>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var (name, value) in values)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(name);
+            if (name.AsSpan().IndexOfAny("=\n\r") >= 0) throw new ArgumentException("A setting's name holds no '=' and no line break.", nameof(values));
+            if (value is not null && (value.AsSpan().IndexOfAny("\n\r") >= 0 || value.Length > MaxValueLength)) throw new ArgumentException("A setting's value is one short line.", nameof(values));
+        }
+        Load();
+        var changed = false;
+        foreach (var (name, value) in values)
+        {
+            if (value is null) changed |= _values.Remove(name);
+            else if (!_values.TryGetValue(name, out var old) || old != value)
+            {
+                _values[name] = value;
+                changed = true;
+            }
+        }
+        return !changed || Write();
+    }
+
     private void Load()
     {
         if (_loaded) return;

@@ -51,10 +51,17 @@ public sealed class FirstPersonLook : Behaviour
     public float MinPitch { get; set; } = -70f;
     public float MaxPitch { get; set; } = 35f;
 
+    /// <summary>Only the keys turn the view (and the captured mouse, unless the gyroscope has it): another control
+    /// turns it too (swipes, the gyroscope) and has the joystick and the pad's stick.</summary>
+    public bool KeysOnly { get; set; }
+
     /// <summary>Tilt below this is taken as level.</summary>
     public float TiltDeadZone { get; set; } = 0.08f;
 
     protected internal override void OnCreated() => ReinitialiseLook();
+
+    private static float KeyAxis(InputState input, int positive, int negative) =>
+        (input.ActionHeld(positive) ? 1f : 0f) - (input.ActionHeld(negative) ? 1f : 0f);
 
     /// <summary>Takes the body's and head's current orientation as the starting point.</summary>
     public void ReinitialiseLook()
@@ -66,27 +73,32 @@ public sealed class FirstPersonLook : Behaviour
     protected internal override void OnFrame()
     {
         var input = Runtime.Input;
-        float x, y;
-        if (Source == LookSource.Tilt)
+        // The keys turn the view whatever the control method; the joystick or the tilt besides them.
+        var x = KeyAxis(input, InputActions.AxisRight, InputActions.AxisLeft);
+        var y = KeyAxis(input, InputActions.AxisUp, InputActions.AxisDown);
+        if (KeysOnly) { }
+        else if (Source == LookSource.Tilt)
         {
             var tilt = input.RelativeTilt;
-            x = MathF.Abs(tilt.X) < TiltDeadZone ? 0 : tilt.X;
-            y = MathF.Abs(tilt.Y) < TiltDeadZone ? 0 : tilt.Y;
+            x += MathF.Abs(tilt.X) < TiltDeadZone ? 0 : tilt.X;
+            y += MathF.Abs(tilt.Y) < TiltDeadZone ? 0 : tilt.Y;
         }
         else
         {
             x = input.GetAxis("Horizontal");
             y = input.GetAxis("Vertical");
         }
+        x = Math.Clamp(x, -1f, 1f);
+        y = Math.Clamp(y, -1f, 1f);
         var dt = Time.DeltaTime;
         var target = Runtime.Device.TargetFrameRate;
         var perFrame = target > 0 ? (float)target / ReferenceFrameRate : 1f;
         var horizontal = HorizontalSensitivity * perFrame;
         var vertical = VerticalSensitivity * perFrame;
-        var stick = StickResponse.Apply(input.Pad.RightStick) * PadSpeed;
+        var stick = KeysOnly ? System.Numerics.Vector2.Zero : StickResponse.Apply(input.Pad.RightStick) * PadSpeed;
         var turn = (x + stick.X) * horizontal * DegreesPerSecond * dt;
         var look = (y + stick.Y) * vertical * DegreesPerSecond * dt;
-        if (dt > 0)
+        if (dt > 0 && !(KeysOnly && input.GyroscopeEnabled))
         {
             turn += input.GetAxis("Mouse X") * horizontal * DegreesPerMouseStep;
             look += input.GetAxis("Mouse Y") * vertical * DegreesPerMouseStep;

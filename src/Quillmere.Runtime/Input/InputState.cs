@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quillmere.Runtime.Input;
 
-/// <summary>Keys the game listens to.</summary>
+/// <summary>The keys of a keyboard the game can read and bind; at most 128 (one bit each in a frame's keys held).</summary>
 public enum Key
 {
     Space,
@@ -24,6 +24,30 @@ public enum Key
     End,
     F,
     G,
+    B, C, H, I, J, K, L, M, N, O, P, R, T, U, V, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Tab,
+    Insert,
+    PageUp,
+    PageDown,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    Minus,
+    Equal,
+    LeftBracket,
+    RightBracket,
+    Semicolon,
+    Apostrophe,
+    Comma,
+    Period,
+    Slash,
+    Backslash,
+    Grave,
 }
 
 /// <summary>Phase of a touch in the current frame.</summary>
@@ -67,38 +91,43 @@ public struct DeviceFrame
     public Vector2 PointerDelta;
     public bool LeftButton;
     public bool RightButton;
+    public bool MiddleButton;
     public bool CursorCaptured;
     /// <summary>Keys held, one bit per <see cref="Key"/>.</summary>
-    public int KeysHeld;
+    public UInt128 KeysHeld;
     public float RealSeconds;
 
     /// <summary>The gamepad, as read; <see cref="InputState.Feed"/> makes its readings sound.</summary>
     public GamepadState Pad;
 
-    public void Hold(Key key) => KeysHeld |= 1 << (int)key;
+    public void Hold(Key key) => KeysHeld |= UInt128.One << (int)key;
+
+    public readonly bool Holds(Key key) => (KeysHeld & (UInt128.One << (int)key)) != UInt128.Zero;
 
     /// <summary>The back key is held: Escape, or the pad's B or Start.</summary>
-    public readonly bool BackHeld => (KeysHeld & (1 << (int)Key.Escape)) != 0
+    public readonly bool BackHeld => Holds(Key.Escape)
         || (Pad.Connected && (Pad.Held(PadButton.B) || Pad.Held(PadButton.Start)));
 }
 
 /// <summary>What the player's devices did this frame: touches, keys, the gamepad, the gyroscope, tilt and the virtual
 /// axes.</summary>
 /// <remarks>The host (or a test) feeds it once per frame, before the frame runs, with <see cref="Feed"/>; behaviours
-/// read it during the frame. The pad's hunting buttons count as the keys they stand for: the right trigger as Space
-/// (fire), the shoulders as Q and E (the calls), Start and B as Escape (pause, back).</remarks>
+/// read it during the frame. Behaviours ask for actions (<see cref="ActionDown"/>), not keys: the
+/// <see cref="Bindings"/> say which keys, pad buttons and mouse buttons set each off. The pad's triggers count as
+/// buttons once pulled (<see cref="PadButton.LeftTrigger"/>, <see cref="PadButton.RightTrigger"/>).</remarks>
 public sealed class InputState
 {
     private readonly Touch[] _touches = new Touch[2];
     private int _touchCount;
     private bool _leftWasDown, _rightWasDown;
-    private int _keysHeld, _keysPressed;
+    private UInt128 _keysHeld, _keysPressed;
     private Vector2 _neutralTilt;
-    private int _keysHeldOff;
+    private UInt128 _keysHeldOff;
     private bool _leftHeldOff, _rightHeldOff;
     private GamepadState _pad;
     private int _padHeld, _padPressed, _padHeldOff;
-    private bool _triggerDown;
+    private bool _triggerDown, _leftTriggerDown;
+    private int _mousePressed, _mouseHeld;
     private (int X, int Y) _stepHeld;
     private float _stepRepeatIn;
 
@@ -151,7 +180,9 @@ public sealed class InputState
 
     /// <summary>Takes a key's press of this frame away, so that behaviours after the one that handled it (an open
     /// list closing on Escape) do not act on it too.</summary>
-    public void Consume(Key key) => _keysPressed &= ~(1 << (int)key);
+    public void Consume(Key key) => _keysPressed &= ~Bit(key);
+
+    private static UInt128 Bit(Key key) => UInt128.One << (int)key;
 
     /// <summary>Takes this frame's typed characters away: a text field in focus had them.</summary>
     public void ConsumeTyped() => _typedCount = 0;
@@ -167,18 +198,86 @@ public sealed class InputState
     /// <summary>Takes a pad button's press of this frame away, as <see cref="Consume"/> does for a key.</summary>
     public void ConsumePad(PadButton button) => _padPressed &= ~(1 << (int)button);
 
-    /// <summary>A step through a menu this frame, from the D-pad or the left stick, in screen terms: x +1 right, y +1
-    /// down; (0, 0) for none. One step when pushed, then repeated while held.</summary>
-    public (int X, int Y) PadStep { get; private set; }
+    /// <summary>A step through a menu this frame, from the D-pad, the left stick or the keys bound to the menu
+    /// actions (the arrows), in screen terms: x +1 right, y +1 down; (0, 0) for none. One step when pushed, then
+    /// repeated while held.</summary>
+    public (int X, int Y) MenuStep { get; private set; }
+
+    /// <summary>The menu step of this frame came from the keyboard, not the pad.</summary>
+    public bool MenuStepFromKeys { get; private set; }
 
     /// <summary>Takes this frame's menu step away.</summary>
-    public void ConsumePadStep() => PadStep = (0, 0);
+    public void ConsumeMenuStep() => MenuStep = (0, 0);
+
+    private bool PadHeldAny(int a, int b, int c, int d)
+    {
+        foreach (var action in (ReadOnlySpan<int>)[a, b, c, d])
+        {
+            var binding = Bindings[action];
+            if (binding.Pad1 is { } p1 && PadHeld(p1) || binding.Pad2 is { } p2 && PadHeld(p2)) return true;
+        }
+        return false;
+    }
 
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool KeyDown(Key key) => (_keysPressed & (1 << (int)key)) != 0;
-    public bool KeyHeld(Key key) => (_keysHeld & (1 << (int)key)) != 0;
+    public bool KeyDown(Key key) => (_keysPressed & Bit(key)) != UInt128.Zero;
+    public bool KeyHeld(Key key) => (_keysHeld & Bit(key)) != UInt128.Zero;
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame, if any.</summary>
+    public Key? FirstKeyDown()
+    {
+        if (_keysPressed == UInt128.Zero) return null;
+        return (Key)(int)UInt128.TrailingZeroCount(_keysPressed);
+    }
+
+    /// <summary>The first pad button that went down this frame, if any.</summary>
+    public PadButton? FirstPadDown()
+    {
+        if (_padPressed == 0) return null;
+        return (PadButton)System.Numerics.BitOperations.TrailingZeroCount(_padPressed);
+    }
+
+    /// <summary>Which keys and buttons set off each action. The runtime's own actions are bound from the start; a game
+    /// puts its own table here.</summary>
+    public InputBindings Bindings { get; set; } = InputActions.Defaults();
+
+    /// <summary>While set, no action is set off (keys and buttons still read as keys and buttons): a control being
+    /// rebound listens for the next key without the menus acting on it.</summary>
+    public bool ActionsSuspended { get; set; }
+
+    /// <summary>A key, pad button or mouse button bound to <paramref name="action"/> went down this frame.</summary>
+    public bool ActionDown(int action)
+    {
+        if (ActionsSuspended) return false;
+        var b = Bindings[action];
+        return b.Key1 is { } k1 && KeyDown(k1) || b.Key2 is { } k2 && KeyDown(k2)
+            || b.Pad1 is { } p1 && PadDown(p1) || b.Pad2 is { } p2 && PadDown(p2)
+            || b.Mouse is { } m && (_mousePressed & (1 << (int)m)) != 0;
+    }
+
+    /// <summary>A key, pad button or mouse button bound to <paramref name="action"/> is held.</summary>
+    public bool ActionHeld(int action)
+    {
+        if (ActionsSuspended) return false;
+        var b = Bindings[action];
+        return b.Key1 is { } k1 && KeyHeld(k1) || b.Key2 is { } k2 && KeyHeld(k2)
+            || b.Pad1 is { } p1 && PadHeld(p1) || b.Pad2 is { } p2 && PadHeld(p2)
+            || b.Mouse is { } m && (_mouseHeld & (1 << (int)m)) != 0;
+    }
+
+    /// <summary>Takes this frame's press of <paramref name="action"/> away from the behaviours after the one that
+    /// handled it.</summary>
+    public void ConsumeAction(int action)
+    {
+        var b = Bindings[action];
+        if (b.Key1 is { } k1) Consume(k1);
+        if (b.Key2 is { } k2) Consume(k2);
+        if (b.Pad1 is { } p1) ConsumePad(p1);
+        if (b.Pad2 is { } p2) ConsumePad(p2);
+        if (b.Mouse is { } m) _mousePressed &= ~(1 << (int)m);
+    }
 
     /// <summary>Takes the current tilt as level.</summary>
     public void SetNeutralTilt() => _neutralTilt = Tilt;
@@ -200,30 +299,34 @@ public sealed class InputState
 
         _pad = frame.Pad.Sanitised();
         _triggerDown = _pad.RightTrigger >= (_triggerDown ? TriggerRelease : TriggerPress);
-        var keys = frame.KeysHeld | PadKeys(_pad, _triggerDown);
+        _leftTriggerDown = _pad.LeftTrigger >= (_leftTriggerDown ? TriggerRelease : TriggerPress);
+        var keys = frame.KeysHeld;
+        var padButtons = PadButtons(_pad, _triggerDown, _leftTriggerDown);
 
         // Keys and buttons held off count as up until they are released.
         _keysHeldOff &= keys;
         _leftHeldOff &= frame.LeftButton;
         _rightHeldOff &= frame.RightButton;
-        _padHeldOff &= _pad.Buttons;
-        var padHeld = _pad.Buttons & ~_padHeldOff;
+        _padHeldOff &= padButtons;
+        var padHeld = padButtons & ~_padHeldOff;
         _padPressed = padHeld & ~_padHeld;
         _padHeld = padHeld;
-        PadStep = Step(frame.RealSeconds);
         var held = keys & ~_keysHeldOff;
         var left = frame.LeftButton && !_leftHeldOff;
         var right = frame.RightButton && !_rightHeldOff;
         _keysPressed = held & ~_keysHeld;
         _keysHeld = held;
+        MenuStep = Step(frame.RealSeconds);
 
         _touchCount = 0;
-        if (CursorCaptured)
-        {
-            // With the cursor captured the mouse is the gyroscope, and a click fires as Space does.
-            if (left && !_leftWasDown) _keysPressed |= 1 << (int)Key.Space;
-        }
-        else
+        // With the cursor captured the mouse is the gyroscope and its buttons are buttons (a click fires); with it
+        // free, the left button is a finger on the screen and the right one a second finger.
+        var mouseHeld = (CursorCaptured && left ? 1 << (int)PointerButton.Left : 0)
+            | (CursorCaptured && right ? 1 << (int)PointerButton.Right : 0)
+            | (frame.MiddleButton ? 1 << (int)PointerButton.Middle : 0);
+        _mousePressed = mouseHeld & ~_mouseHeld;
+        _mouseHeld = mouseHeld;
+        if (!CursorCaptured)
         {
             AddTouch(0, left, _leftWasDown);
             AddTouch(1, right, _rightWasDown);
@@ -245,34 +348,29 @@ public sealed class InputState
     public void HoldOff(in DeviceFrame frame)
     {
         var pad = frame.Pad.Sanitised();
-        _keysHeldOff |= frame.KeysHeld | PadKeys(pad, pad.RightTrigger >= TriggerRelease);
+        _keysHeldOff |= frame.KeysHeld;
         _leftHeldOff |= frame.LeftButton;
         _rightHeldOff |= frame.RightButton;
-        _padHeldOff |= pad.Buttons;
+        _padHeldOff |= PadButtons(pad, pad.RightTrigger >= TriggerRelease, pad.LeftTrigger >= TriggerRelease);
     }
 
-    /// <summary>The keys the pad's hunting buttons stand for.</summary>
-    private static int PadKeys(in GamepadState pad, bool triggerDown)
-    {
-        var keys = 0;
-        if (triggerDown) keys |= 1 << (int)Key.Space;
-        if (pad.Held(PadButton.LeftShoulder)) keys |= 1 << (int)Key.Q;
-        if (pad.Held(PadButton.RightShoulder)) keys |= 1 << (int)Key.E;
-        if (pad.Held(PadButton.Start) || pad.Held(PadButton.B)) keys |= 1 << (int)Key.Escape;
-        return keys;
-    }
+    /// <summary>The pad's buttons held, with the triggers as buttons once pulled.</summary>
+    private static int PadButtons(in GamepadState pad, bool rightTrigger, bool leftTrigger) =>
+        pad.Buttons | (rightTrigger ? 1 << (int)PadButton.RightTrigger : 0) | (leftTrigger ? 1 << (int)PadButton.LeftTrigger : 0);
 
     /// <summary>The menu step of this frame: the D-pad first, else the left stick along its longer axis; a new
     /// direction steps at once, a held one again after a delay and then at a steady rate.</summary>
     private (int X, int Y) Step(float seconds)
     {
-        var x = (PadHeld(PadButton.DPadRight) ? 1 : 0) - (PadHeld(PadButton.DPadLeft) ? 1 : 0);
-        var y = (PadHeld(PadButton.DPadDown) ? 1 : 0) - (PadHeld(PadButton.DPadUp) ? 1 : 0);
+        // The menu actions: the D-pad and the arrow keys as bound.
+        var x = (ActionHeld(InputActions.MenuRight) ? 1 : 0) - (ActionHeld(InputActions.MenuLeft) ? 1 : 0);
+        var y = (ActionHeld(InputActions.MenuDown) ? 1 : 0) - (ActionHeld(InputActions.MenuUp) ? 1 : 0);
+        MenuStepFromKeys = x != 0 || y != 0 ? !PadHeldAny(InputActions.MenuRight, InputActions.MenuLeft, InputActions.MenuDown, InputActions.MenuUp) : false;
         if (x != 0 && y != 0) x = 0;
         if (x == 0 && y == 0)
         {
             var stick = _pad.LeftStick;
-            if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) >= StickStep)
+            if (!ActionsSuspended && MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) >= StickStep)
             {
                 if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) x = MathF.Sign(stick.X);
                 else y = -MathF.Sign(stick.Y);
@@ -301,16 +399,17 @@ public sealed class InputState
         _touches[_touchCount++] = new Touch(finger, PointerPosition, phase == TouchPhase.Began ? Vector2.Zero : PointerDelta, phase);
     }
 
-    /// <summary>A virtual axis: "Horizontal" and "Vertical" from the joystick and the arrow keys or WASD, "Mouse X" and
+    /// <summary>A virtual axis: "Horizontal" and "Vertical" from the joystick and the keys of the axis actions (the
+    /// arrows and WASD unless rebound), "Mouse X" and
     /// "Mouse Y" from the captured mouse (per frame, not per second). Unknown names give 0.</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Math.Clamp(Joystick.X + KeyAxis(Key.Right, Key.D) - KeyAxis(Key.Left, Key.A), -1f, 1f),
-        "Vertical" => Math.Clamp(Joystick.Y + KeyAxis(Key.Up, Key.W) - KeyAxis(Key.Down, Key.S), -1f, 1f),
+        "Horizontal" => Math.Clamp(Joystick.X + KeyAxis(InputActions.AxisRight) - KeyAxis(InputActions.AxisLeft), -1f, 1f),
+        "Vertical" => Math.Clamp(Joystick.Y + KeyAxis(InputActions.AxisUp) - KeyAxis(InputActions.AxisDown), -1f, 1f),
         "Mouse X" => CursorCaptured ? PointerDelta.X * 0.1f : 0f,
         "Mouse Y" => CursorCaptured ? -PointerDelta.Y * 0.1f : 0f,
         _ => 0f,
     };
 
-    private float KeyAxis(Key a, Key b) => KeyHeld(a) || KeyHeld(b) ? 1f : 0f;
+    private float KeyAxis(int action) => ActionHeld(action) ? 1f : 0f;
 }

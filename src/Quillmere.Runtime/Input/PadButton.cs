@@ -17,4 +17,7 @@ public enum PadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+    /// <summary>The triggers count as buttons once pulled past <see cref="InputState.TriggerPress"/>.</summary>
+    LeftTrigger,
+    RightTrigger,
 }

@@ -15,6 +15,10 @@ public sealed class Canvas : Behaviour
     /// with the pad's own buttons (a hunt's controls).</summary>
     public bool PadNavigation { get; set; } = true;
 
+    /// <summary>The arrow keys, Tab and Enter move the focus through this canvas's widgets too (not on a screen where
+    /// those keys play the game: a hunt's or the range's).</summary>
+    public bool KeyNavigation { get; set; } = true;
+
     /// <summary>Screen pixels per reference pixel: the screen's height against the reference height, so that the
     /// layout keeps its proportions and wider screens get more room at the sides.</summary>
     public float Scale(int screenWidth, int screenHeight) =>

@@ -118,32 +118,24 @@ public sealed class Dropdown : UIElement
         Runtime.Tap(Object);
     }
 
-    /// <summary>The keys, the pad and the wheel while the list is open (the D-pad or the left stick as the arrows, A as
-    /// Enter); what it uses is taken from the frame's input.</summary>
+    /// <summary>The keys, the pad and the wheel while the list is open (the menu steps move the highlight, confirming
+    /// picks it, going back closes the list); what it uses is taken from the frame's input.</summary>
     internal void HandleKeys(InputState input)
     {
-        if (input.PadDown(PadButton.A))
+        if (input.ActionDown(InputActions.Submit))
         {
-            input.ConsumePad(PadButton.A);
+            input.ConsumeAction(InputActions.Submit);
             Pick(Highlighted);
             return;
         }
-        if (input.KeyDown(Key.Escape))
+        if (input.ActionDown(InputActions.Back))
         {
-            input.Consume(Key.Escape);
+            input.ConsumeAction(InputActions.Back);
             Hide();
             return;
         }
-        if (input.KeyDown(Key.Enter))
-        {
-            input.Consume(Key.Enter);
-            Pick(Highlighted);
-            return;
-        }
-        var step = (input.KeyDown(Key.Down) ? 1 : 0) - (input.KeyDown(Key.Up) ? 1 : 0) + input.PadStep.Y;
-        input.Consume(Key.Down);
-        input.Consume(Key.Up);
-        input.ConsumePadStep();
+        var step = input.MenuStep.Y;
+        input.ConsumeMenuStep();
         if (step != 0) Highlighted = Math.Clamp(Highlighted + step, 0, options.Count - 1);
         var scroll = -MathF.Sign(input.Wheel);
         var last = Math.Max(0, options.Count - VisibleCount);

@@ -9,8 +9,9 @@ namespace Quillmere.Runtime.UI;
 /// <remarks>An open <see cref="Dropdown"/> list lies over everything: it takes touches first, a press elsewhere
 /// only closes it, and it has the keys, the pad and the wheel before other behaviours. A press on nothing takes the
 /// selection away (a text field loses the focus).
-/// <para>The gamepad moves a focus through the widgets of the topmost canvas that has any (and lets the pad steer
-/// it): the D-pad or the left stick steps to the nearest widget that way, A does what a tap does, a focused slider
+/// <para>The gamepad and the keyboard move a focus through the widgets of the topmost canvas that has any (and lets the pad steer
+/// it): the D-pad, the left stick or the arrow keys step to the nearest widget that way, Tab and Shift+Tab to the next and the
+/// previous in order, A (or Enter or Space) does what a tap does, a focused slider
 /// moves with left and right, and a number field being edited counts (up and down by one, right and left by ten; A
 /// confirms it, B leaves it). The first press only shows the
 /// focus; a tap moves it to the widget tapped and hides it until the pad is used again. A focus whose widget has gone
@@ -25,6 +26,8 @@ public sealed class UIEventSystem : Behaviour
     private UIElement? _focus;
     private Vector2? _focusAt;
     private int _refocusFrames;
+    private bool _shownByKeys;
+    private Canvas? _focusCanvas, _candidatesCanvas;
 
     /// <summary>Frames after a pad press in which a lost focus is found again: a panel opened by that press (the pause
     /// panel, by Start) shows up a frame later.</summary>
@@ -96,16 +99,20 @@ public sealed class UIEventSystem : Behaviour
     {
         var input = Runtime.Input;
         var open = OpenDropdown;
-        var padUsed = input.Pad.Connected && (input.PadStep != (0, 0) || input.PadDown(PadButton.A) || input.PadDown(PadButton.B) || input.PadDown(PadButton.Start));
+        // Enter and Space act on a focus already shown; the arrows and Tab show it.
+        var keysUsed = !input.CursorCaptured && !Editing() && (input.MenuStep != (0, 0) && input.MenuStepFromKeys
+            || input.KeyDown(Key.Tab) || FocusShown && KeySubmit(input));
+        var padUsed = input.Pad.Connected && (input.MenuStep != (0, 0) && !input.MenuStepFromKeys || input.PadDown(PadButton.A) || input.PadDown(PadButton.B) || input.PadDown(PadButton.Start));
         var hidden = !FocusShown;
-        if (!input.Pad.Connected) FocusShown = false;
-        else if (padUsed)
+        if (!input.Pad.Connected && !_shownByKeys) FocusShown = false;
+        if (padUsed || keysUsed)
         {
             FocusShown = true;
+            _shownByKeys = keysUsed && !padUsed;
             _refocusFrames = RefocusFrames;
         }
         open?.HandleKeys(input);
-        if (open is null && input.Pad.Connected) Navigate(input, hidden);
+        if (open is null && (input.Pad.Connected || keysUsed || _shownByKeys)) Navigate(input, hidden, keysUsed);
         if (_refocusFrames > 0) _refocusFrames--;
         Hovered = input.CursorCaptured ? null : ElementAt(input.PointerPosition);
         for (var i = 0; i < input.TouchCount; i++)
@@ -116,6 +123,7 @@ public sealed class UIEventSystem : Behaviour
             {
                 case TouchPhase.Began:
                     FocusShown = false;
+                    _shownByKeys = false;
                     _pressed[finger] = ElementAt(touch.Position);
                     if (open is not null && _pressed[finger] != open)
                     {
@@ -144,21 +152,43 @@ public sealed class UIEventSystem : Behaviour
         }
     }
 
-    private void Navigate(InputState input, bool hidden)
+    /// <summary>A text field has the keyboard: its keys edit it, and the arrows and Enter are its own.</summary>
+    private bool Editing() => UISelection.Current(Runtime) is InputField { IsFocused: true } field && field.IsLive();
+
+    /// <summary>A key bound to confirming went down (not the pad's A).</summary>
+    private static bool KeySubmit(InputState input)
     {
-        var step = input.PadStep;
-        var activate = input.PadDown(PadButton.A);
-        if (step == (0, 0) && !activate && (_refocusFrames <= 0 || CanFocus(_focus) && _focus!.Canvas!.SortOrder >= TopSortOrder())) return;
-        Candidates();
+        var b = input.Bindings[InputActions.Submit];
+        return !input.ActionsSuspended && (b.Key1 is { } k1 && input.KeyDown(k1) || b.Key2 is { } k2 && input.KeyDown(k2));
+    }
+
+    private void Navigate(InputState input, bool hidden, bool keysUsed)
+    {
+        var editing = Editing();
+        (int X, int Y) step = editing && input.MenuStepFromKeys ? (0, 0) : input.MenuStep;
+        var activate = editing ? input.PadDown(PadButton.A) : input.ActionDown(InputActions.Submit);
+        // Tab and Shift+Tab step through the widgets in their order on the screen.
+        var order = !editing && !input.CursorCaptured && input.KeyDown(Key.Tab)
+            ? (input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift) ? -1 : 1) : 0;
+        if (order != 0) step = (0, 0);
+        if (step == (0, 0) && !activate && order == 0 && (_refocusFrames <= 0 || CanFocus(_focus) && _focus!.Canvas!.SortOrder >= TopSortOrder())) return;
+        Candidates(keysUsed);
+        if (keysUsed && _candidates.Count == 0)
+        {
+            // The keys play the game on this screen: they move no focus and show none.
+            FocusShown = _shownByKeys = false;
+            return;
+        }
         if (_focus is null || !_candidates.Contains(_focus))
         {
-            // The focus is on nothing, or on a widget gone from view or covered: it goes to the top screen's widget
-            // nearest to where it was, else to its first; a press that brought it there does nothing more.
-            SetFocus(Closest(_focusAt));
+            // The focus is on nothing, or on a widget gone from view or covered: on a screen that has come up over it
+            // it goes to the screen's first widget (Resume on the pause panel), else to the widget nearest to where it
+            // was; a press that brought it there does nothing more.
+            var risen = _candidatesCanvas is { } top && (_focusCanvas is null || !_focusCanvas.IsLive() || top.SortOrder > _focusCanvas.SortOrder);
+            SetFocus(risen ? First() : Closest(_focusAt));
             _candidates.Clear();
-            if (_focus is null || (step == (0, 0) && !activate)) return;
-            input.ConsumePad(PadButton.A);
-            input.ConsumePadStep();
+            if (_focus is null || (step == (0, 0) && !activate && order == 0)) return;
+            ConsumeNavigation(input);
             return;
         }
         var focus = _focus;
@@ -166,19 +196,27 @@ public sealed class UIEventSystem : Behaviour
         {
             // A focus that was not to be seen is only shown by the press.
             _candidates.Clear();
-            input.ConsumePad(PadButton.A);
-            input.ConsumePadStep();
+            ConsumeNavigation(input);
+            return;
+        }
+        if (order != 0)
+        {
+            var at = _candidates.IndexOf(focus);
+            SetFocus(_candidates[(at + order + _candidates.Count) % _candidates.Count]);
+            _candidates.Clear();
+            input.Consume(Key.Tab);
             return;
         }
         if (activate)
         {
             _candidates.Clear();
-            input.ConsumePad(PadButton.A);
+            if (editing) input.ConsumePad(PadButton.A);
+            else input.ConsumeAction(InputActions.Submit);
             switch (focus)
             {
                 case Button button: button.Activate(); break;
                 case Dropdown dropdown: dropdown.Activate(); break;
-                case InputField field: field.Activate(); break;
+                case InputField text: text.Activate(); break;
             }
             return;
         }
@@ -187,28 +225,39 @@ public sealed class UIEventSystem : Behaviour
             _candidates.Clear();
             return;
         }
-        input.ConsumePadStep();
+        input.ConsumeMenuStep();
         if (focus is Slider slider && step.X != 0)
         {
             _candidates.Clear();
             slider.value += step.X * SliderStep(slider);
             return;
         }
-        if (focus is InputField { IsFocused: true } editing)
+        if (focus is InputField { IsFocused: true } field)
         {
             // While a number is edited the D-pad counts: up and down by one, right and left by ten.
             _candidates.Clear();
-            editing.StepNumber(step.Y != 0 ? -step.Y : step.X * 10);
+            field.StepNumber(step.Y != 0 ? -step.Y : step.X * 10);
             return;
         }
         if (Nearest(focus, step) is { } next) SetFocus(next);
         _candidates.Clear();
     }
 
+    private void ConsumeNavigation(InputState input)
+    {
+        input.ConsumePad(PadButton.A);
+        input.ConsumeMenuStep();
+        input.Consume(Key.Tab);
+        if (!Editing()) input.ConsumeAction(InputActions.Submit);
+    }
+
+    private UIElement? First() => _candidates.Count > 0 ? _candidates[0] : null;
+
     private void SetFocus(UIElement? element)
     {
         _focus = element;
         if (element is null) return;
+        _focusCanvas = element.Canvas;
         var input = Runtime.Input;
         var (x, y, w, h) = element.ScreenRect(input.ScreenWidth, input.ScreenHeight);
         _focusAt = new Vector2(x + w / 2, y + h / 2);
@@ -271,8 +320,9 @@ public sealed class UIEventSystem : Behaviour
             _ => false,
         };
 
-    /// <summary>Fills the candidates with the focusable widgets of the topmost canvas that has any, in hierarchy order.</summary>
-    private void Candidates()
+    /// <summary>Fills the candidates with the focusable widgets of the topmost canvas that has any, in hierarchy order;
+    /// for <paramref name="keys"/>, of those canvases the keys steer.</summary>
+    private void Candidates(bool keys)
     {
         _candidates.Clear();
         _canvases.Clear();
@@ -280,7 +330,7 @@ public sealed class UIEventSystem : Behaviour
         Canvas? top = null;
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.PadNavigation || (top is not null && canvas.SortOrder <= top.SortOrder)) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.PadNavigation || keys && !canvas.KeyNavigation || (top is not null && canvas.SortOrder <= top.SortOrder)) continue;
             var before = _candidates.Count;
             canvas.Object.GetAllInChildren(_candidates);
             var kept = before;
@@ -294,6 +344,7 @@ public sealed class UIEventSystem : Behaviour
             _candidates.RemoveRange(0, before);
             top = canvas;
         }
+        _candidatesCanvas = top;
         _canvases.Clear();
     }
 

@@ -7,7 +7,7 @@ namespace Quillmere.Window;
 /// take a screenshot. The window plays it through the same input path as the mouse and keyboard, so that a test or a
 /// demonstration can walk through the menus.</summary>
 /// <remarks>One step a line, "SECONDS ACTION ARGUMENT": <c>1.5 click Tab menu.tabArmory</c>, <c>2 key Escape</c>,
-/// <c>2.5 hold D 1.2</c> (holds the key down that long, while the next steps go on), <c>2.8 pad DPadDown</c> (a
+/// <c>2.5 hold D 1.2</c> (holds the key down that long, while the next steps go on), <c>2.9 move 40 -10</c> (the mouse moves that many pixels in one frame), <c>2.8 pad DPadDown</c> (a
 /// gamepad's button pressed for a frame; from the first such step on, the window has a pad plugged in),
 /// <c>3 shot /tmp/armory.png</c>. Blank lines and lines starting with '#' are skipped. Steps run in their order, each
 /// once its time has come (game seconds on the fixed step); the game closes after the last one.</remarks>
@@ -20,9 +20,10 @@ internal sealed class PlayScript
         Hold,
         Pad,
         Shot,
+        Move,
     }
 
-    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key, double Seconds = 0, PadButton Button = default);
+    public readonly record struct Step(double At, StepKind Kind, string Argument, Key Key, double Seconds = 0, PadButton Button = default, float DeltaX = 0, float DeltaY = 0);
 
     private readonly Step[] _steps;
     private int _next;
@@ -68,15 +69,27 @@ internal sealed class PlayScript
                 "pad" => Enum.TryParse<PadButton>(parts[2], ignoreCase: true, out var button) && Enum.IsDefined(button)
                     ? new Step(at, StepKind.Pad, parts[2], default, Button: button)
                     : throw new FormatException($"line {number}: no pad button is called \"{parts[2]}\" (buttons: {string.Join(", ", Enum.GetNames<PadButton>())})."),
+                "move" => ParseMove(parts[2], number, at),
                 "shot" => parts[2].EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                     ? new Step(at, StepKind.Shot, parts[2], default)
                     : throw new FormatException($"line {number}: a shot is written to a file ending in .png."),
-                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key, hold, pad or shot."),
+                _ => throw new FormatException($"line {number}: \"{parts[1]}\" is not click, key, hold, pad, move or shot."),
             };
             steps.Add(step);
         }
         if (steps.Count == 0) throw new FormatException("the script has no steps.");
         return new PlayScript([.. steps]);
+    }
+
+    /// <summary>"DX DY": the mouse moved that many pixels in one frame (x right, y down).</summary>
+    private static Step ParseMove(string argument, int number, double at)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx) || !float.IsFinite(dx) || Math.Abs(dx) > 10000
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dy) || !float.IsFinite(dy) || Math.Abs(dy) > 10000)
+            throw new FormatException($"line {number}: a move is \"move DX DY\", two numbers of pixels (at most 10000 each).");
+        return new Step(at, StepKind.Move, argument, default, DeltaX: dx, DeltaY: dy);
     }
 
     private static Step ParseHold(string argument, int number, double at)

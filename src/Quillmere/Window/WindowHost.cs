@@ -31,7 +31,9 @@ internal sealed class WindowHost : IDisposable
     private long _lastDrawingAllocated;
     private readonly Action _render;
     private bool _screenshotDone;
-    private readonly MouseCapture _mouse = new();
+    private bool _captured;
+    private bool _fullScreenKeyHeld;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private int _exitCode;
     private readonly List<Vector3> _ducks = new(16);
     private double _quitAt = double.NaN;
@@ -97,7 +99,6 @@ internal sealed class WindowHost : IDisposable
                 appliedFrameRate = target;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             var dt = Raylib.GetFrameTime();
             _stats?.Add(dt, _lastWorkSeconds, _lastAllocated, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame, _lastDrawingAllocated);
             _lastDrawingAllocated = 0;
@@ -170,12 +171,13 @@ internal sealed class WindowHost : IDisposable
             return;
         }
 
-        // A frozen game, or one that waits for a tap on a button, takes the mouse back for clicking.
-        var frozen = _runtime.Clock.TimeScale == 0 || _runtime.Ads.Showing is not null || _runtime.AltAdsIfMade?.Showing is not null || _runtime.IsAppPaused || _game.WantsPointer;
-        if (_mouse.Update(Raylib.IsKeyPressed(KeyboardKey.Tab), Raylib.IsKeyPressed(KeyboardKey.Escape), frozen, Raylib.IsMouseButtonDown(MouseButton.Left),
-            _runtime.Device.CursorLocked))
+        // The game decides when the window holds the pointer (mouse look); the window follows, and never holds it while
+        // it is in the background.
+        var capture = _runtime.Device.CursorLocked && !_runtime.IsAppPaused;
+        if (capture != _captured)
         {
-            if (_mouse.Captured) Raylib.DisableCursor();
+            _captured = capture;
+            if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
 
@@ -185,30 +187,16 @@ internal sealed class WindowHost : IDisposable
             PointerDelta = Raylib.GetMouseDelta(),
             LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left),
             RightButton = Raylib.IsMouseButtonDown(MouseButton.Right),
-            CursorCaptured = _mouse.Captured,
+            MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle),
+            CursorCaptured = _captured,
             RealSeconds = dt,
         };
-        Hold(ref frame, Key.Space, KeyboardKey.Space);
-        Hold(ref frame, Key.Escape, KeyboardKey.Escape);
-        Hold(ref frame, Key.Enter, KeyboardKey.Enter);
-        Hold(ref frame, Key.Up, KeyboardKey.Up);
-        Hold(ref frame, Key.Down, KeyboardKey.Down);
-        Hold(ref frame, Key.Left, KeyboardKey.Left);
-        Hold(ref frame, Key.Right, KeyboardKey.Right);
-        Hold(ref frame, Key.W, KeyboardKey.W);
-        Hold(ref frame, Key.A, KeyboardKey.A);
-        Hold(ref frame, Key.S, KeyboardKey.S);
-        Hold(ref frame, Key.D, KeyboardKey.D);
-        Hold(ref frame, Key.Q, KeyboardKey.Q);
-        Hold(ref frame, Key.E, KeyboardKey.E);
-        Hold(ref frame, Key.Backspace, KeyboardKey.Backspace);
-        Hold(ref frame, Key.Delete, KeyboardKey.Delete);
-        Hold(ref frame, Key.Home, KeyboardKey.Home);
-        Hold(ref frame, Key.End, KeyboardKey.End);
-        Hold(ref frame, Key.F, KeyboardKey.F);
-        Hold(ref frame, Key.G, KeyboardKey.G);
+        foreach (var key in AllKeys)
+        {
+            if (Raylib.IsKeyDown(KeyMap.Of(key))) frame.Hold(key);
+        }
         // Enter on the keypad confirms as the main one does.
-        Hold(ref frame, Key.Enter, KeyboardKey.KpEnter);
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) frame.Hold(Key.Enter);
         frame.Pad = ReadPad();
         frame.Wheel = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -216,6 +204,10 @@ internal sealed class WindowHost : IDisposable
             if (c is > 0 and <= char.MaxValue) frame.Type((char)c);
         }
         if (_script is not null) PlayScriptedInput(ref frame, width, height);
+        // F11 is the window's own: full screen on and off (a script may press it too).
+        var fullScreenKey = frame.Holds(Key.F11);
+        if (fullScreenKey && !_fullScreenKeyHeld) Raylib.ToggleFullscreen();
+        _fullScreenKeyHeld = fullScreenKey;
         _runtime.FeedInput(frame);
     }
 
@@ -245,7 +237,19 @@ internal sealed class WindowHost : IDisposable
             case PlayScript.StepKind.Pad:
                 _scriptPad = true;
                 frame.Pad = new GamepadState { Connected = true };
-                frame.Pad.Hold(step.Button);
+                if (step.Button == PadButton.RightTrigger) frame.Pad.RightTrigger = 1;
+                else if (step.Button == PadButton.LeftTrigger) frame.Pad.LeftTrigger = 1;
+                else frame.Pad.Hold(step.Button);
+                _script.Advance();
+                break;
+            case PlayScript.StepKind.Move:
+                // The mouse moves: the view turns when the window holds the pointer, the pointer moves when it is free.
+                frame.PointerDelta = new Vector2(step.DeltaX, step.DeltaY);
+                if (!_captured)
+                {
+                    _scriptPointer = Vector2.Clamp(_scriptPointer + frame.PointerDelta, Vector2.Zero, new Vector2(width - 1, height - 1));
+                    frame.PointerPosition = _scriptPointer;
+                }
                 _script.Advance();
                 break;
             case PlayScript.StepKind.Hold:
@@ -330,11 +334,6 @@ internal sealed class WindowHost : IDisposable
     private static void Hold(ref GamepadState state, PadButton button, GamepadButton raylibButton)
     {
         if (Raylib.IsGamepadButtonDown(0, raylibButton)) state.Hold(button);
-    }
-
-    private static void Hold(ref DeviceFrame frame, Key key, KeyboardKey raylibKey)
-    {
-        if (Raylib.IsKeyDown(raylibKey)) frame.Hold(key);
     }
 
     private void Render()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Game.Controls;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
@@ -20,6 +21,7 @@ public sealed class CharacterControllerTests
         walker.Transform.Position = new Vector3(3, 1, -2);
         walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
         walker.Add(new CharacterController());
+        test.Runtime.Input.Bindings = ControlBindings.Defaults();
         var start = walker.Transform.Position;
         var frame = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
         frame.Hold(key);
@@ -29,21 +31,5 @@ public sealed class CharacterControllerTests
 
         var expected = start + 10f * (right * walker.Transform.Right + forward * walker.Transform.Forward);
         Assert.True(Vector3.Distance(expected, walker.Transform.Position) < 1e-3f, $"at {walker.Transform.Position}, expected {expected}");
-    }
-
-    [Fact]
-    public void It_asks_for_the_cursor_at_start_and_gives_it_up_on_Escape()
-    {
-        using var test = new TestRuntime();
-        test.Runtime.CreateObject("Walker").Add(new CharacterController());
-        Assert.False(test.Runtime.Device.CursorLocked);
-        test.StepFrames(1);
-        Assert.True(test.Runtime.Device.CursorLocked);
-
-        var escape = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
-        escape.Hold(Key.Escape);
-        test.Runtime.Input.Feed(escape);
-        test.StepFrames(1);
-        Assert.False(test.Runtime.Device.CursorLocked);
     }
 }

@@ -142,10 +142,10 @@ public sealed class AdNetworkTests
         Feed(pad);
         Assert.Null(network.Showing);
         Feed(pad);
-        Assert.False(input.KeyDown(Key.Escape) || input.PadDown(PadButton.B) || input.KeyDown(Key.Space) || input.KeyHeld(Key.Space));
+        Assert.False(input.ActionDown(InputActions.Back) || input.PadDown(PadButton.B) || input.PadDown(PadButton.RightTrigger) || input.PadHeld(PadButton.RightTrigger));
         Feed(default);
         Feed(pad);
-        Assert.True(input.KeyDown(Key.Escape) && input.PadDown(PadButton.B) && input.KeyDown(Key.Space));
+        Assert.True(input.ActionDown(InputActions.Back) && input.PadDown(PadButton.B) && input.PadDown(PadButton.RightTrigger));
         Assert.Equal(["ready", "loaded Rewarded_Android", "start", "click", "SKIPPED", "loaded Rewarded_Android", "start", "SKIPPED", "loaded Rewarded_Android", "start", "SKIPPED"], listener.Heard);
     }
 }

@@ -76,54 +76,63 @@ public sealed class GamepadTests
         input.Feed(frame);
         Assert.Equal(default, input.Pad);
         Assert.False(input.PadDown(PadButton.A) || input.KeyDown(Key.Space) || input.KeyDown(Key.Escape) || input.KeyDown(Key.Q));
-        Assert.Equal((0, 0), input.PadStep);
+        Assert.Equal((0, 0), input.MenuStep);
         Assert.False(frame.BackHeld);
     }
 
     [Fact]
-    public void Buttons_go_down_once_and_the_hunting_buttons_press_their_keys()
+    public void Buttons_go_down_once_and_set_off_the_actions_bound_to_them()
     {
-        var input = new InputState();
+        const int call = InputActions.Count, fire = InputActions.Count + 1;
+        var input = new InputState { Bindings = Bindings() };
+        input.Bindings[call] = new Binding(Key.Q, Pad1: PadButton.LeftShoulder);
+        input.Bindings[fire] = new Binding(Key.Space, Pad1: PadButton.RightTrigger);
         input.Feed(Pad(buttons: [PadButton.A, PadButton.LeftShoulder]));
-        Assert.True(input.PadDown(PadButton.A) && input.PadHeld(PadButton.A));
-        Assert.True(input.KeyDown(Key.Q));
-        Assert.False(input.KeyDown(Key.E) || input.KeyDown(Key.Escape));
+        Assert.True(input.PadDown(PadButton.A) && input.PadHeld(PadButton.A) && input.ActionDown(InputActions.Submit));
+        Assert.True(input.ActionDown(call));
+        Assert.False(input.ActionDown(fire) || input.ActionDown(InputActions.Back) || input.KeyDown(Key.Q));
         input.Feed(Pad(buttons: [PadButton.A, PadButton.LeftShoulder, PadButton.RightShoulder]));
-        Assert.False(input.PadDown(PadButton.A) || input.KeyDown(Key.Q));
-        Assert.True(input.PadHeld(PadButton.A) && input.KeyDown(Key.E));
+        Assert.False(input.PadDown(PadButton.A) || input.ActionDown(call));
+        Assert.True(input.PadHeld(PadButton.A) && input.ActionHeld(call));
 
         foreach (var back in new[] { PadButton.Start, PadButton.B })
         {
             input.Feed(Pad());
             input.Feed(Pad(buttons: back));
-            Assert.True(input.KeyDown(Key.Escape), back.ToString());
+            Assert.True(input.ActionDown(InputActions.Back), back.ToString());
         }
-    }
 
-    [Fact]
-    public void The_right_trigger_fires_as_space_once_per_pull_and_lets_go_only_well_back()
-    {
-        var input = new InputState();
+        // The trigger is a button once pulled: once per pull, let go only well back.
         var pressed = new List<bool>();
         foreach (var pull in new[] { 0.5f, 0.7f, 0.5f, 0.7f, 0.3f, 0.65f, 1f })
         {
             input.Feed(Pad(trigger: pull));
-            pressed.Add(input.KeyDown(Key.Space));
+            pressed.Add(input.ActionDown(fire));
         }
         Assert.Equal([false, true, false, false, false, true, false], pressed);
+    }
+
+    private static InputBindings Bindings()
+    {
+        var bindings = new InputBindings(InputActions.Count + 2);
+        var defaults = InputActions.Defaults();
+        for (var i = 0; i < InputActions.Count; i++) bindings[i] = defaults[i];
+        return bindings;
     }
 
     [Fact]
     public void What_an_advertisement_took_stays_up_until_it_is_let_go()
     {
-        var input = new InputState();
+        const int fire = InputActions.Count + 1;
+        var input = new InputState { Bindings = Bindings() };
+        input.Bindings[fire] = new Binding(Key.Space, Pad1: PadButton.RightTrigger);
         var held = Pad(trigger: 1f, buttons: [PadButton.A, PadButton.B]);
         input.HoldOff(held);
         input.Feed(held);
-        Assert.False(input.KeyDown(Key.Space) || input.KeyDown(Key.Escape) || input.PadDown(PadButton.A));
+        Assert.False(input.ActionDown(fire) || input.ActionDown(InputActions.Back) || input.PadDown(PadButton.A));
         input.Feed(Pad());
         input.Feed(held);
-        Assert.True(input.KeyDown(Key.Space) && input.KeyDown(Key.Escape) && input.PadDown(PadButton.A));
+        Assert.True(input.ActionDown(fire) && input.ActionDown(InputActions.Back) && input.PadDown(PadButton.A));
     }
 
     [Fact]
@@ -135,7 +144,7 @@ public sealed class GamepadTests
         for (var frame = 0; frame < 60; frame++)
         {
             input.Feed(Pad(buttons: PadButton.DPadDown));
-            if (input.PadStep != (0, 0)) steps.Add(input.PadStep);
+            if (input.MenuStep != (0, 0)) steps.Add(input.MenuStep);
         }
         Assert.Equal(Enumerable.Repeat((0, 1), 6), steps);
 
@@ -143,7 +152,7 @@ public sealed class GamepadTests
         {
             input.Feed(Pad());
             input.Feed(Pad(left: stick));
-            return input.PadStep;
+            return input.MenuStep;
         }
         Assert.Equal((0, -1), StepOf(new Vector2(0.2f, 0.8f)));
         Assert.Equal((1, 0), StepOf(new Vector2(0.8f, -0.6f)));

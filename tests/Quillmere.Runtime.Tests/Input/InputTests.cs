@@ -33,18 +33,24 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void The_captured_mouse_is_the_gyroscope_and_its_click_fires_like_space()
+    public void The_captured_mouse_is_the_gyroscope_and_its_click_sets_off_what_the_left_button_is_bound_to()
     {
         var input = new InputState { GyroscopeEnabled = true };
+        input.Bindings[InputActions.Submit] = new Binding(Key.Enter, Mouse: PointerButton.Left);
         input.Feed(Frame(left: true, delta: new Vector2(10, -5), captured: true));
         Assert.Equal(0, input.TouchCount);
-        Assert.True(input.KeyDown(Key.Space));
+        Assert.True(input.ActionDown(InputActions.Submit));
         Assert.Equal(new Vector3(5, -10, 0) * (InputState.GyroRadiansPerPixel / 0.02f), input.GyroscopeRate);
         Assert.Equal(1f, input.GetAxis("Mouse X"));
 
         input.GyroscopeEnabled = false;
         input.Feed(Frame(delta: new Vector2(10, 0), captured: true));
         Assert.Equal(Vector3.Zero, input.GyroscopeRate);
+
+        // With the pointer free the left button is a finger, never the bound click.
+        input.Feed(Frame(left: true));
+        Assert.Equal(1, input.TouchCount);
+        Assert.False(input.ActionDown(InputActions.Submit));
     }
 
     [Fact]
