@@ -100,6 +100,8 @@ public sealed class HuntScreen
         var nearCall = Button(rt, calls.Transform, "Near call", rt.Localisation.Get("hunt.nearCall"), new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
         var farCall = Button(rt, calls.Transform, "Far call", rt.Localisation.Get("hunt.farCall"), new Vector2(170, 56), () => { }, 24, new Rgba(66, 90, 104, 235));
         calls.Object.SetActive(false);
+        // The touch controls show as the player chose: by default only while neither mouse look nor a pad has the game.
+        hud.Add(new Controls.OnScreenControls { controls = [joystickObject, fire.Object, calls.Object] });
 
         // Bottom middle, between the joystick and the gun's controls: what the player should know, the latest lowest.
         var notices = Group(rt, h, "Notices", LayoutDirection.Column, new Vector2(460, 164), spacing: 6, align: LayoutAlign.End)

@@ -52,6 +52,7 @@ public sealed class MenuScreen
     /// <summary>The settings' pages (general, sound, display, controls) and the buttons that show them.</summary>
     public required SceneObject[] SettingsPages { get; init; }
     public required ToggelableButton[] SettingsPageButtons { get; init; }
+    public required Controls.ControlsPage ControlsPage { get; init; }
 
     /// <summary>The settings for captions, the pattern, contrast and the view, below the language.</summary>
     public required SceneObject Aids { get; init; }
@@ -64,7 +65,7 @@ public sealed class MenuScreen
     /// <summary>The settings' pages, in their order across the top of the settings tab.</summary>
     private static readonly string[] PageKeys = ["settings.pageGeneral", "settings.pageSound", "settings.pageDisplay", "settings.pageControls"];
 
-    public const int GeneralPage = 0, SoundPage = 1, DisplayPage = 2, ControlsPage = 3;
+    public const int GeneralPage = 0, SoundPage = 1, DisplayPage = 2, ControlsPageIndex = 3;
 
     /// <summary>The grounds for sale: Classic free, the others dearer the further the trip.</summary>
     public static readonly IReadOnlyList<(BuyableLvl.LvlName Name, string Scene, int Price, GroundDescription Ground)> GroundsForSale =
@@ -267,6 +268,7 @@ public sealed class MenuScreen
             var pageButton = Localise(Button(rt, pageRow.Transform, "Page " + PageKeys[i], "", new Vector2(214, 40), () => { }, 22), PageKeys[i]);
             pageButtons[i] = Toggle(pageButton, isSwitchable: false, active: i == GeneralPage, pages[i]);
         }
+        var controlsPage = ControlsSettingsPage.Build(rt, pages[ControlsPageIndex].Transform, root);
         var settings = pages[GeneralPage].Transform;
         var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 404), 8, Padding.All(8)).At(TopLeft, new Vector2(16, 0));
         Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 32), 24, TextAlign.Left, Accent), "settings.controls");
@@ -358,7 +360,7 @@ public sealed class MenuScreen
             SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
             FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SwitchChoices = switches, FieldOfView = fieldOfView, Aids = aids.Object,
             SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
-            SettingsPages = pages, SettingsPageButtons = pageButtons,
+            SettingsPages = pages, SettingsPageButtons = pageButtons, ControlsPage = controlsPage,
         };
     }
 
@@ -413,7 +415,7 @@ public sealed class MenuScreen
 
     /// <summary>A toggle on a button: the button's colour and a light frame round it show whether it is the chosen one
     /// (the frame for whoever does not tell the colours apart), and a tab shows its panel.</summary>
-    private static ToggelableButton Toggle(Button button, bool isSwitchable, bool active, SceneObject? panel)
+    internal static ToggelableButton Toggle(Button button, bool isSwitchable, bool active, SceneObject? panel)
     {
         var normal = button.Colour;
         var toggle = button.Object.Add(new ToggelableButton { isSwitchable = isSwitchable, active = active });

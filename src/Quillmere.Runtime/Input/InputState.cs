@@ -225,6 +225,12 @@ public sealed class InputState
     public bool KeyDown(Key key) => (_keysPressed & Bit(key)) != UInt128.Zero;
     public bool KeyHeld(Key key) => (_keysHeld & Bit(key)) != UInt128.Zero;
 
+    /// <summary>Some key is held.</summary>
+    public bool AnyKeyHeld => _keysHeld != UInt128.Zero;
+
+    /// <summary>Some pad button (or trigger) is held.</summary>
+    public bool AnyPadHeld => _padHeld != 0;
+
     /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame, if any.</summary>
     public Key? FirstKeyDown()
     {

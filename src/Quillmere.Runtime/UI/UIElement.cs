@@ -35,8 +35,12 @@ public abstract class UIElement : Behaviour
     /// <summary>The UI element on the parent object, inside whose rectangle this one is placed, or null.</summary>
     public UIElement? ParentElement => Transform.Parent?.Object.Get<UIElement>();
 
-    /// <summary>Shown: enabled, active, and on a canvas that is shown.</summary>
-    public bool IsVisible => IsActiveAndEnabled && Canvas is { IsActiveAndEnabled: true };
+    /// <summary>Not drawn and not touched, while it stays active and enabled and its keys still work (on-screen
+    /// controls a player at the keyboard does not need).</summary>
+    public bool Hidden { get; set; }
+
+    /// <summary>Shown: enabled, active, not hidden, and on a canvas that is shown.</summary>
+    public bool IsVisible => !Hidden && IsActiveAndEnabled && Canvas is { IsActiveAndEnabled: true };
 
     /// <summary>The element's rectangle on a screen of the given size: x, y of the top-left corner, width, height.</summary>
     public (float X, float Y, float Width, float Height) ScreenRect(int screenWidth, int screenHeight)

@@ -22,8 +22,8 @@ internal sealed unsafe class HudText : IDisposable
         var path = Array.Find(Candidates, File.Exists);
         if (path is not null)
         {
-            // Latin letters with the accents of the four languages the game speaks.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x152, 0x153, 0x2026, 0x20AC]).ToArray();
+            // Latin letters with the accents of the four languages the game speaks, the dash and the arrows.
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x152, 0x153, 0x2014, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]).ToArray();
             Font = Raylib.LoadFontEx(path, 64, codepoints, codepoints.Length);
             _ownsFont = Font.Texture.Id != 0;
         }

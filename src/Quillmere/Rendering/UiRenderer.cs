@@ -52,7 +52,7 @@ internal sealed class UiRenderer
             var scale = canvas.Scale(width, height);
             foreach (var element in _elements)
             {
-                if (!element.IsActiveAndEnabled) continue;
+                if (!element.IsActiveAndEnabled || element.Hidden) continue;
                 var (x, y, w, h) = element.ScreenRect(width, height);
                 var rect = new Rectangle(x, y, w, h);
                 switch (element)
