@@ -125,20 +125,20 @@ public sealed class HuntScreen
         var p = pauseObject.Transform;
         Image(rt, p, "Dim", new Vector2(4000, 4000), new Rgba(0, 0, 0, 120), 0f, blocksTouches: true).At(Centre, Vector2.Zero);
 
-        var pauseGroup = Panel480(rt, p, "Pause panel", 432, Padding.All(16), 8, LayoutAlign.Centre);
+        var pauseGroup = Panel480(rt, p, "Pause panel", 440, Padding.All(16), 8, LayoutAlign.Centre);
         var pausePanel = pauseGroup.Object;
         var pp = pausePanel.Transform;
         Backing(rt, pp, "Panel", panel, 0.08f, blocksTouches: true);
         Label(rt, pp, "Title", "", new Vector2(448, 46), 40, colour: Accent).Localise("pause.title");
         Button(rt, pp, "Resume", "", new Vector2(280, 54), pauseMenu.ResumeFromPausePanel).Localise("pause.resume");
         Label(rt, pp, "Method title", "", new Vector2(448, 28), 24).Localise("pause.controls");
-        var methodRow = Group(rt, pp, "Methods", LayoutDirection.Row, new Vector2(448, 50), spacing: 8, fillMain: true).Transform;
+        var methodRow = Group(rt, pp, "Methods", LayoutDirection.Row, new Vector2(448, 58), spacing: 8, fillMain: true).Transform;
         var methods = new[] { "Joystick", "Swipe", "Tilt", "Mouse" };
         var methodButtons = new Button[methods.Length];
         for (var i = 0; i < methods.Length; i++)
         {
             var index = i;
-            methodButtons[i] = Button(rt, methodRow, $"Method {methods[i]}", "", new Vector2(100, 50), () => options().SetControlMetod(index), 22).Localise("method." + methods[i]);
+            methodButtons[i] = MethodButton(rt, methodRow, $"Method {methods[i]}", i, new Vector2(100, 58), () => options().SetControlMetod(index), 20);
         }
         pausePanel.Add(new MethodHighlight { buttons = methodButtons, frames = Array.ConvertAll(methodButtons, MenuScreen.ChosenFrame), options = options, normal = ButtonColour });
         var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;

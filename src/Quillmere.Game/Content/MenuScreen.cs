@@ -272,13 +272,13 @@ public sealed class MenuScreen
         var settings = pages[GeneralPage].Transform;
         var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 404), 8, Padding.All(8)).At(TopLeft, new Vector2(16, 0));
         Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 32), 24, TextAlign.Left, Accent), "settings.controls");
-        var methods = Group(rt, left.Transform, "Methods", LayoutDirection.Row, new Vector2(420, 54), 8, fillMain: true);
+        var methods = Group(rt, left.Transform, "Methods", LayoutDirection.Row, new Vector2(420, 66), 8, fillMain: true);
         methods.Object.Add(new ToggelableButtonController());
         var methodButtons = new ToggelableButton[MethodKeys.Length];
         for (var i = 0; i < MethodKeys.Length; i++)
         {
             var index = i;
-            var b = Localise(Button(rt, methods.Transform, "Method " + i, "", new Vector2(100, 54), () => { }, 22), MethodKeys[i]);
+            var b = MethodButton(rt, methods.Transform, "Method " + i, i, new Vector2(100, 66), () => { }, 21);
             methodButtons[i] = Toggle(b, isSwitchable: false, active: false, null);
             methodButtons[i].OnSelect.AddListener(() => options.SetControlMethodMainMenu(index));
         }

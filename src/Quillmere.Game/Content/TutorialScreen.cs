@@ -75,12 +75,12 @@ public sealed class TutorialScreen
         var stand = Panel("Stand panel", "tutorial.cansTitle", "tutorial.cans", 84, SkipHeight);
         Skip(stand);
 
-        var wellShot = Panel("Well shot panel", "tutorial.wellShot", "tutorial.pickMethod", 56, 54, SkipHeight);
-        var row = Group(rt, wellShot.Transform, "Methods", LayoutDirection.Row, new Vector2(TextWidth, 54), 10, fillMain: true);
+        var wellShot = Panel("Well shot panel", "tutorial.wellShot", "tutorial.pickMethod", 56, 64, SkipHeight);
+        var row = Group(rt, wellShot.Transform, "Methods", LayoutDirection.Row, new Vector2(TextWidth, 64), 10, fillMain: true);
         groups.Add(row);
         var methods = new Button[MethodKeys.Length];
         for (var i = 0; i < methods.Length; i++)
-            methods[i] = Localise(Button(rt, row.Transform, "Tutorial " + MethodKeys[i], "", new Vector2(130, 54), () => { }, 22), MethodKeys[i]);
+            methods[i] = MethodButton(rt, row.Transform, "Tutorial " + MethodKeys[i], i, new Vector2(130, 64), () => { }, 22);
         Skip(wellShot);
 
         var tilt = Panel("Tilt panel", "tutorial.tiltTitle", "tutorial.tilt", 84, SkipHeight);

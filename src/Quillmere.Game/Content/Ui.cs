@@ -60,6 +60,22 @@ internal static class Ui
         return button;
     }
 
+    /// <summary>The control methods as the player record numbers them.</summary>
+    public static readonly string[] MethodNames = ["Joystick", "Swipe", "Tilt", "Mouse"];
+
+    /// <summary>A control method's button: its name, and under it in smaller type what the method is on a desktop
+    /// ("drag with the mouse"), both in the current language.</summary>
+    public static Button MethodButton(GameRuntime rt, Transform parent, string name, int method, Vector2 size, Action onClick, float fontSize = 22)
+    {
+        var button = Button(rt, parent, name, "", size, onClick, fontSize);
+        var key = "method." + MethodNames[method];
+        var room = new Vector2(size.X - 8, size.Y * 0.5f - 2);
+        Label(rt, button.Transform, "Method name", "", room, fontSize).At(Top, new Vector2(0, 3)).Localise(key);
+        Label(rt, button.Transform, "Desktop line", "", room, MathF.Max(12f, fontSize * 0.62f), colour: new Rgba(225, 230, 215), fit: TextFit.Wrap)
+            .At(Bottom, new Vector2(0, -3)).Localise(key + ".desktop");
+        return button;
+    }
+
     public static UIImage Image(GameRuntime rt, Transform parent, string name, Vector2 size, Rgba colour,
         float roundness = 0.2f, bool blocksTouches = false)
     {

@@ -10,7 +10,8 @@ namespace Quillmere.Game.Controls;
 /// (a hunt's hunter, the range's shooter), so the menus, the launch and the loading screen, which have none, never
 /// hold the pointer.</summary>
 /// <remarks>The pointer is held while the player wants mouse look and nothing needs the pointer: no frozen game (the
-/// pause and results panels), no advertisement, no window in the background, no tutorial panel waiting for a tap. The
+/// pause and results panels), no advertisement, no window in the background, no scene load on its way (the loading
+/// screen), no tutorial panel waiting for a tap. The
 /// mouse-look action switches the wish; going back (Escape) frees the pointer, by the pause panel it opens or, on the
 /// range, by itself; Resume gives it back; a click in the view gives it back when <see cref="clickResumes"/>.</remarks>
 public sealed class MouseLookRule : Behaviour
@@ -33,9 +34,9 @@ public sealed class MouseLookRule : Behaviour
         _events = Runtime.FindFirst<UIEventSystem>();
     }
 
-    /// <summary>Something on the screen needs the pointer, or the game stands still.</summary>
+    /// <summary>Something on the screen needs the pointer, the game stands still, or it is leaving the scene.</summary>
     public bool PointerWanted =>
-        Time.TimeScale == 0 || Runtime.IsAppPaused || Runtime.Ads.Showing is not null || Runtime.AltAdsIfMade?.Showing is not null
+        Time.TimeScale == 0 || Runtime.IsAppPaused || Runtime.IsLoadingScene || Runtime.Ads.Showing is not null || Runtime.AltAdsIfMade?.Showing is not null
         || _tutorial is { IsDestroyed: false, AwaitsATap: true };
 
     protected override void OnFrame()

@@ -36,6 +36,9 @@ public sealed partial class GameRuntime
         return load;
     }
 
+    /// <summary>A scene load has been asked for and not yet made: the scene on screen is on its way out.</summary>
+    public bool IsLoadingScene => _pendingLoads.Count > 0;
+
     /// <summary>Replaces all loaded scenes with <paramref name="name"/> at once (start-up, tests).</summary>
     public Scene LoadSceneNow(string name)
     {

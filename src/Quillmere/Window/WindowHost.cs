@@ -179,6 +179,7 @@ internal sealed class WindowHost : IDisposable
             _captured = capture;
             if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            _log.WriteLine(capture ? "pointer: held for mouse look" : "pointer: free");
         }
 
         var frame = new DeviceFrame
