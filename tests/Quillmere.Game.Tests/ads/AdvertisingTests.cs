@@ -120,7 +120,7 @@ public sealed class AdvertisingTests
         using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: AdProfile.Named("instant")! with { RewardedSeconds = 5f });
         hunt.StepFrames(2);
         var input = hunt.Runtime.Input;
-        var (x, y, w, h) = AdNetwork.CloseButton(input.ScreenWidth);
+        var (x, y, w, h) = AdNetwork.CloseButton();
         var pause = hunt.Rig.Screen.PauseButton.ScreenRect(input.ScreenWidth, input.ScreenHeight);
         // Where the close button lies over the pause button, if it does: the worst place to close it.
         var left = MathF.Max(x, pause.X);
