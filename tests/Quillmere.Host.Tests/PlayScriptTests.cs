@@ -29,7 +29,7 @@ public sealed class PlayScriptTests
     [InlineData("1 click", "line 1")]
     [InlineData("soon click Start", "not a number of seconds")]
     [InlineData("-1 click Start", "not a number of seconds")]
-    [InlineData("1 wave Start", "is not click, key, hold, pad or shot")]
+    [InlineData("1 wave Start", "is not click, key, hold, pad, move or shot")]
     [InlineData("1 pad Z", "no pad button is called \"Z\"")]
     [InlineData("1 hold D", "hold KEY SECONDS")]
     [InlineData("1 hold D never", "not a number of seconds to hold")]
