@@ -11,7 +11,9 @@ using static Quillmere.Game.Content.Ui;
 namespace Quillmere.Game.Content;
 
 /// <summary>The hunt's screens: the heads-up display (duck and shell counters, fire and pause buttons, joystick,
-/// sight, notices and hints) and the pause canvas with its pause panel and results panel.</summary>
+/// sight, notices and hints) and the pause canvas with its pause panel and results panel. The network notice hangs
+/// across the top between the duck tally and the pause button, the save notice at the bottom between the joystick and
+/// the gun's controls.</summary>
 /// <remarks>Laid out for the smallest room the canvas ever has, 960 × 720 reference pixels (a 4:3 window; wider
 /// windows add room at the sides): the counters and buttons keep to the corners, the notices to the bottom between
 /// the joystick and the gun's controls, and the panels to the middle, below the top row and above the notices.</remarks>
@@ -71,6 +73,7 @@ public sealed class HuntScreen
         // The hunt's controls are the pad's own buttons; its focus steps through the pause and results panels only.
         hud.Add(new Canvas { SortOrder = 0, PadNavigation = false, KeyNavigation = false });
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        hud.Add(new NoticeRoom { network = Overlays.NetworkAtTop, save = Overlays.SaveAtBottom });
         var h = hud.Transform;
         // High contrast: opaque plates, pure white text and sights outlined in black.
         var contrast = HuntCues.HighContrast(rt);

@@ -15,7 +15,10 @@ namespace Quillmere.Game.Content;
 /// hunting grounds, the armory, the shells shop, the settings) over one panel, and the tutorial, quit and link buttons
 /// along the bottom.</summary>
 /// <remarks>Laid out for the smallest room the canvas has, 960 × 720 reference pixels: the panel is 920 wide in the
-/// middle; the top and bottom rows hang from the screen's corners.</remarks>
+/// middle; the top and bottom rows hang from the screen's corners. The notices draw over it all and cover no button:
+/// "try again later" over the money and shells, the save notice across the top left of the +200 button, and the
+/// network notice in a band above the bottom row that the menu opens by drawing a little smaller while it
+/// shows.</remarks>
 public sealed class MenuScreen
 {
     public required OptionsMenu Options { get; init; }
@@ -97,10 +100,7 @@ public sealed class MenuScreen
         var counter = Label(rt, r, "Wait counter", "1 : 00", new Vector2(160, 26), 20, colour: Accent).At(TopRight, new Vector2(-20, 78));
         counter.Object.SetActive(false);
         var hint = Localise(Label(rt, r, "Reward hint", "", new Vector2(160, 26), 18, colour: new Rgba(240, 240, 240, 210)).At(TopRight, new Vector2(-20, 78)), "menu.rewardHint");
-        var tryAgain = Group(rt, r, "Try again", LayoutDirection.Column, new Vector2(560, 64), padding: Padding.Sides(16, 8)).At(Top, new Vector2(0, 150));
-        Backing(rt, tryAgain.Transform, "Back", new Rgba(120, 36, 28, 240), 0.3f);
-        Localise(Label(rt, tryAgain.Transform, "Text", "", new Vector2(528, 48), 22, fit: TextFit.Wrap), "menu.tryAgain");
-        tryAgain.Object.SetActive(false);
+        var (tryAgain, tryAgainCanvas) = BuildTryAgainNotice(rt);
 
         // The tabs over the panel: like radio buttons, one always chosen.
         var tabs = Group(rt, r, "Tabs", LayoutDirection.Row, new Vector2(920, 52), 10, fillMain: true).At(Top, new Vector2(0, 100));
@@ -349,6 +349,8 @@ public sealed class MenuScreen
         rewards.OnEndWaiting.AddListener(() => { reward.interactable = true; counter.Object.SetActive(false); hint.Object.SetActive(true); });
         root.Add(new MenuKeys { tabs = tabButtons });
 
+        root.Add(RoomForNotices(root.Get<Canvas>()!, tryAgainCanvas));
+
         foreach (var group in new[] { top, tabs, grid, side, info, shopPanel, pageRow, left, right, rates, markers, qualityRow, languageRow, bottom, links, tryAgain }) group.Arrange();
         aids.Arrange();
 
@@ -397,6 +399,36 @@ public sealed class MenuScreen
         var fieldOfView = root.Add(new FieldOfViewChoice { value = degrees, narrower = narrower, wider = wider });
         return (block, choices, fieldOfView);
     }
+
+    /// <summary>The notice that no advertisement is ready: a toast over the money and shells, beside the +200 button
+    /// that was tapped, on a canvas of its own over the tabs, the panels and the hunting log.</summary>
+    private static (LayoutGroup Notice, Canvas Canvas) BuildTryAgainNotice(GameRuntime rt)
+    {
+        var root = rt.CreateObject("Try again notice");
+        var canvas = root.Add(new Canvas { SortOrder = TryAgainOrder, PadNavigation = false });
+        var notice = Group(rt, root.Transform, "Try again", LayoutDirection.Column, new Vector2(380, 68), padding: Padding.Sides(12, 6)).At(TopRight, new Vector2(-186, 10));
+        Backing(rt, notice.Transform, "Back", new Rgba(120, 36, 28, 255), 0.3f);
+        Localise(Label(rt, notice.Transform, "Text", "", new Vector2(356, 56), 18, fit: TextFit.Wrap), "menu.tryAgain");
+        notice.Object.SetActive(false);
+        return (notice, canvas);
+    }
+
+    // Above the screens and panels of the menu, below the save notice and the loading screen.
+    private const int TryAgainOrder = 85;
+
+    // While the network notice shows, the menu draws at this share of its size: its top and bottom rows keep to the
+    // window's edges and the panel to the top, so a band opens above the bottom row, where the notice hangs.
+    private const float ShrunkForNotice = 0.9f;
+
+    private static NoticeRoom RoomForNotices(Canvas menu, Canvas tryAgain) => new()
+    {
+        // 6 reference pixels over the bottom row (50 high, 14 from the edge) as the shrunk menu draws it.
+        network = new NoticeSpot(Bottom, new Vector2(0, -(64 * ShrunkForNotice + 6))),
+        // Across the top, left of the +200 button and above the tabs, shrunk or not.
+        save = new NoticeSpot(Top, new Vector2(-100, 2)),
+        shrinking = [menu, tryAgain],
+        shrunk = ShrunkForNotice,
+    };
 
     private static class PlayerDataLimits
     {

@@ -11,22 +11,39 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Game.Content;
 
 /// <summary>The screens that outlive every scene: the loading screen, the network notice and the notice that a save
-/// failed.</summary>
+/// failed. The notices draw over every screen and panel; where they hang is up to each screen's
+/// <see cref="NoticeRoom"/>, which keeps them clear of its buttons.</summary>
 public static class Overlays
 {
-    /// <summary>The notice that a save failed; built once, at the start of the game.</summary>
+    /// <summary>The network notice's size: a title and two lines of detail beside its button.</summary>
+    public static readonly Vector2 NetworkNoticeSize = new(560, 78);
+
+    /// <summary>The save notice's size: up to four lines of the reason.</summary>
+    public static readonly Vector2 SaveNoticeSize = new(510, 84);
+
+    /// <summary>The network notice on the hunts' screens (the hunts, the tutorial): across the top between the duck
+    /// tally and the pause button, above the panels, which start lower.</summary>
+    public static readonly NoticeSpot NetworkAtTop = new(Ui.TopRight, new Vector2(-112, 6));
+
+    /// <summary>The save notice on the hunts' screens and the range: at the bottom between the joystick and the gun's
+    /// controls, below the pause and results panels.</summary>
+    public static readonly NoticeSpot SaveAtBottom = new(Ui.Bottom, new Vector2(15, -14));
+
+    // The notices draw over every screen and panel of a scene; only the loading screen covers them.
+    private const int NetworkOrder = 80, SaveOrder = 90, LoadingOrder = 100;
+
+    /// <summary>The notice that a save failed; built once, at the start of the game, and hung by each screen's
+    /// <see cref="NoticeRoom"/>.</summary>
     public static void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
 
-        // Across the top between the duck tally and the pause button, clear of the hunt's panels.
         var notice = runtime.CreateObject("Save notice");
-        var noticeCanvas = notice.Add(new Canvas { SortOrder = 90, Enabled = false });
-        var panel = runtime.CreateObject("Panel", notice.Transform);
-        panel.Add(new UIImage { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 8), Size = new Vector2(600, 76), Colour = new Rgba(120, 36, 28, 230), Roundness = 0.25f });
-        var message = runtime.CreateObject("Message", notice.Transform);
-        var text = message.Add(new TextLabel { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 12), Size = new Vector2(576, 68), FontSize = 20, Fit = TextFit.Wrap });
-        notice.Add(new SaveNotice { canvas = noticeCanvas, message = text });
+        var noticeCanvas = notice.Add(new Canvas { SortOrder = SaveOrder, Enabled = false, PadNavigation = false });
+        var panel = Ui.Image(runtime, notice.Transform, "Panel", SaveNoticeSize, new Rgba(120, 36, 28, 230), 0.25f);
+        SaveAtBottom.Place(panel);
+        var text = Ui.Label(runtime, panel.Transform, "Message", "", SaveNoticeSize - new Vector2(24, 12), 16, fit: TextFit.Wrap);
+        notice.Add(new SaveNotice { canvas = noticeCanvas, message = text, panel = panel });
     }
 
     /// <summary>The loading screen: a cover over the whole window with "Loading" and its dots. Shown from the start
@@ -35,7 +52,7 @@ public static class Overlays
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var loading = runtime.CreateObject("Loading screen");
-        loading.Add(new Canvas { SortOrder = 100, Enabled = launches });
+        loading.Add(new Canvas { SortOrder = LoadingOrder, Enabled = launches });
         var back = runtime.CreateObject("Cover", loading.Transform);
         back.Add(new UIImage { Size = new Vector2(8000, 8000), Colour = new Rgba(14, 20, 14), Roundness = 0f, RaycastTarget = true });
         // A duck in flight over the word, the game's mark.
@@ -49,20 +66,22 @@ public static class Overlays
         return loading.Add(new LoadingScreen { loadingText = text, launches = launches });
     }
 
-    /// <summary>The notice that no network is reachable: a banner at the top of the window that lets the game go on
-    /// beneath it, with a button that checks again.</summary>
+    /// <summary>The notice that no network is reachable: a banner that lets the game go on beneath it, with a button
+    /// that checks again; each screen's <see cref="NoticeRoom"/> hangs it where it covers none of the screen's buttons.
+    /// The pad's focus stays on the screen's own widgets (the notice checks again by itself every 2 s).</summary>
     public static ConnectionChecker NetworkNotice(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var root = runtime.CreateObject("Network notice");
-        var canvas = root.Add(new Canvas { SortOrder = 80, Enabled = false });
-        var panel = Ui.Group(runtime, root.Transform, "Panel", LayoutDirection.Row, new Vector2(760, 96), 14, Padding.Sides(18, 12)).At(Ui.Bottom, new Vector2(0, -96));
+        var canvas = root.Add(new Canvas { SortOrder = NetworkOrder, Enabled = false, PadNavigation = false });
+        var panel = Ui.Group(runtime, root.Transform, "Panel", LayoutDirection.Row, NetworkNoticeSize, 10, Padding.Sides(12, 5));
+        NetworkAtTop.Place(panel);
         Ui.Backing(runtime, panel.Transform, "Back", new Rgba(96, 30, 26, 235), 0.25f, blocksTouches: true);
-        var words = Ui.Group(runtime, panel.Transform, "Words", LayoutDirection.Column, new Vector2(520, 72), 2);
-        Ui.Label(runtime, words.Transform, "Title", "", new Vector2(520, 32), 26, TextAlign.Left, Ui.Accent).Localise("notice.noInternet");
-        Ui.Label(runtime, words.Transform, "Detail", "", new Vector2(520, 38), 18, TextAlign.Left, fit: TextFit.Wrap).Localise("notice.noInternetDetail");
-        var checker = root.Add(new ConnectionChecker { noInternetCanvas = canvas });
-        var retry = Ui.Button(runtime, panel.Transform, "Check again", "", new Vector2(180, 56), checker.ReCheckConnectivity, 22);
+        var words = Ui.Group(runtime, panel.Transform, "Words", LayoutDirection.Column, new Vector2(380, 68), 2);
+        Ui.Label(runtime, words.Transform, "Title", "", new Vector2(380, 26), 21, TextAlign.Left, Ui.Accent).Localise("notice.noInternet");
+        Ui.Label(runtime, words.Transform, "Detail", "", new Vector2(380, 40), 15, TextAlign.Left, fit: TextFit.Wrap).Localise("notice.noInternetDetail");
+        var checker = root.Add(new ConnectionChecker { noInternetCanvas = canvas, notice = panel });
+        var retry = Ui.Button(runtime, panel.Transform, "Check again", "", new Vector2(146, 50), checker.ReCheckConnectivity, 18);
         retry.Localise("notice.retry");
         panel.Arrange();
         return checker;

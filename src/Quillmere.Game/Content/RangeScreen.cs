@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
@@ -40,6 +41,8 @@ public sealed class RangeScreen
         // The keys walk and shoot here; only the pad steps to the menu button.
         hud.Add(new Canvas { SortOrder = 0, KeyNavigation = false });
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        // The network notice under the main menu button, right of the tallies; the save notice over the controls' hint.
+        hud.Add(new NoticeRoom { network = new NoticeSpot(TopRight, new Vector2(-Margin, 82)), save = Overlays.SaveAtBottom });
         var h = hud.Transform;
 
         // The hunt's sight with a dot in its middle, where the shell and the charge go; high contrast as the hunt has it.

@@ -10,6 +10,9 @@ namespace Quillmere.Game.Ads;
 public sealed class ConnectionChecker : Behaviour
 {
     public Canvas? noInternetCanvas;
+
+    /// <summary>The notice's banner, which each screen's <see cref="Menus.NoticeRoom"/> hangs where it has room.</summary>
+    public UIElement? notice;
 #pragma warning disable CA2211 // The live checker, for the copies in later scenes; reset by QuillmereGame.ResetStatics.
     private static ConnectionChecker? checker;
 #pragma warning restore CA2211

@@ -430,7 +430,7 @@ public sealed class AutoHunter
                 var closeEarly = !double.IsNaN(_closeEarlyAt) && now >= _closeEarlyAt && ads.RemainingSeconds > 0;
                 if (ads.CanClose && (closeEarly || ads.RemainingSeconds <= 0))
                 {
-                    var (x, y, w, h) = AdNetwork.CloseButton(runtime.Input.ScreenWidth);
+                    var (x, y, w, h) = AdNetwork.CloseButton();
                     frame.PointerPosition = new Vector2(x + w / 2, y + h / 2);
                     frame.LeftButton = true;
                     _closedEarly = closeEarly;

@@ -13,6 +13,10 @@ public sealed class SaveNotice : Behaviour
 
     public Canvas? canvas;
     public TextLabel? message;
+
+    /// <summary>The notice's plate with the message on it, which each screen's <see cref="Menus.NoticeRoom"/> hangs where
+    /// it has room.</summary>
+    public UIElement? panel;
     private bool _told;
     private double _hideAt;
     private (string Key, string Detail) _reason = ("", "");

@@ -39,15 +39,16 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
         _calls.Add(call);
     }
 
-    /// <summary>The close button of a showing advertisement on a screen <paramref name="screenWidth"/> wide: x, y of the
-    /// top-left corner, width, height in pixels.</summary>
-    public static (float X, float Y, float Width, float Height) CloseButton(int screenWidth) => (screenWidth - 86, 22, 64, 64);
+    /// <summary>The close button of a showing advertisement: x, y of the top-left corner, width, height in pixels. It sits
+    /// in the top-left corner, across the window from the hunt's pause button and the menu's +200 button in the top
+    /// right, so that a second click of a double click on it lands on neither once the advertisement has gone.</summary>
+    public static (float X, float Y, float Width, float Height) CloseButton() => (22, 22, 64, 64);
 
     /// <summary>The player's input while an advertisement shows, which takes all of it: a click on the close button
     /// closes it, a click elsewhere is a click on it, and the back key (Escape, or the pad's B or Start) closes it at
     /// once, skipped when early.
     /// Returns false when no advertisement shows.</summary>
-    public bool TakeInput(in Input.DeviceFrame frame, int screenWidth)
+    public bool TakeInput(in Input.DeviceFrame frame)
     {
         var click = frame.LeftButton && !_clickWasDown;
         var back = frame.BackHeld;
@@ -58,7 +59,7 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
         if (backPressed) Dismiss();
         else if (click)
         {
-            var (x, y, w, h) = CloseButton(screenWidth);
+            var (x, y, w, h) = CloseButton();
             var at = frame.PointerPosition;
             if (at.X >= x && at.X <= x + w && at.Y >= y && at.Y <= y + h) Close();
             else Click();

@@ -201,7 +201,7 @@ public sealed partial class GameRuntime : IDisposable
     /// click and key and the scene sees none; what was held when it closes counts only after it is released.</summary>
     public void FeedInput(in Input.DeviceFrame frame)
     {
-        if ((_ads is not null && _ads.TakeInput(frame, Input.ScreenWidth)) | (_altAds is not null && _altAds.TakeInput(frame)))
+        if ((_ads is not null && _ads.TakeInput(frame)) | (_altAds is not null && _altAds.TakeInput(frame)))
         {
             Input.Feed(new Input.DeviceFrame { PointerPosition = frame.PointerPosition, RealSeconds = frame.RealSeconds });
             Input.HoldOff(frame);

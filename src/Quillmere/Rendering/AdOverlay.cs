@@ -9,9 +9,10 @@ namespace Quillmere.Rendering;
 /// button (the network itself takes the player's clicks and keys).</summary>
 internal sealed class AdOverlay(HudText text)
 {
-    private static Rectangle CloseButton(int width)
+    /// <summary>The close button's rectangle on the screen, where the network takes its clicks.</summary>
+    internal static Rectangle CloseButton()
     {
-        var (x, y, w, h) = AdNetwork.CloseButton(width);
+        var (x, y, w, h) = AdNetwork.CloseButton();
         return new Rectangle(x, y, w, h);
     }
 
@@ -40,7 +41,7 @@ internal sealed class AdOverlay(HudText text)
             ? texts.Get(ad.Rewarded ? "ad.rewardIn" : "ad.endsIn") + " " + MathF.Ceiling(remaining).ToString(CultureInfo.InvariantCulture) + " s"
             : texts.Get(ad.Rewarded ? "ad.rewardEarned" : "ad.close");
         Centred(line, height * 0.82f, height * 0.045f, accent, width);
-        var close = CloseButton(width);
+        var close = CloseButton();
         var canClose = network.CanClose;
         Raylib.DrawRectangleRounded(close, 0.5f, 8, new Color(0, 0, 0, canClose ? 170 : 70));
         text.Draw("X", new Vector2(close.X + 20, close.Y + 10), 40, canClose ? Color.RayWhite : new Color(255, 255, 255, 90), false);

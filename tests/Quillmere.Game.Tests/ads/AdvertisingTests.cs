@@ -113,14 +113,32 @@ public sealed class AdvertisingTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(640, 480)]
+    public void The_close_button_lies_across_the_window_from_the_pause_button(int width, int height)
+    {
+        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant);
+        hunt.Runtime.Input.ScreenWidth = width;
+        hunt.Runtime.Input.ScreenHeight = height;
+        hunt.StepFrames(1);
+        var (x, _, w, _) = AdNetwork.CloseButton();
+        var pause = hunt.Rig.Screen.PauseButton.ScreenRect(width, height);
+        // Far enough apart that a quick second click meant for the close button cannot land on the pause button.
+        Assert.True(pause.X - (x + w) >= 200, $"close button ends at {x + w}, the pause button starts at {pause.X}");
+    }
+
+    [Theory]
     [InlineData("close button")]
+    [InlineData("double click")]
     [InlineData("escape")]
     public void Closing_an_advertisement_over_the_pause_button_or_with_escape_pauses_nothing(string how)
     {
         using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: AdProfile.Named("instant")! with { RewardedSeconds = 5f });
         hunt.StepFrames(2);
         var input = hunt.Runtime.Input;
-        var (x, y, w, h) = AdNetwork.CloseButton(input.ScreenWidth);
+        var (x, y, w, h) = AdNetwork.CloseButton();
         var pause = hunt.Rig.Screen.PauseButton.ScreenRect(input.ScreenWidth, input.ScreenHeight);
         // Where the close button lies over the pause button, if it does: the worst place to close it.
         var left = MathF.Max(x, pause.X);
@@ -131,7 +149,7 @@ public sealed class AdvertisingTests
 
         AdsHandler.adsHandler!.ShowAd(AdsHandler.doubleRewardId);
         hunt.StepUntil(() => hunt.Runtime.Ads.Showing is not null, 2f, "the advertisement");
-        var press = new DeviceFrame { PointerPosition = at, LeftButton = how == "close button" };
+        var press = new DeviceFrame { PointerPosition = at, LeftButton = how != "escape" };
         if (how == "escape") press.Hold(Key.Escape);
         for (var i = 0; i < 3; i++)
         {
@@ -140,6 +158,15 @@ public sealed class AdvertisingTests
         }
         hunt.Runtime.FeedInput(new DeviceFrame { PointerPosition = at });
         hunt.StepFrames(2);
+        if (how == "double click")
+        {
+            // The second click of a double click lands where the first closed the advertisement.
+            Assert.Null(hunt.Runtime.Ads.Showing);
+            hunt.Runtime.FeedInput(press);
+            hunt.StepFrames(1);
+            hunt.Runtime.FeedInput(new DeviceFrame { PointerPosition = at });
+            hunt.StepFrames(2);
+        }
 
         Assert.Null(hunt.Runtime.Ads.Showing);
         Assert.False(hunt.Pause.IsPaused);

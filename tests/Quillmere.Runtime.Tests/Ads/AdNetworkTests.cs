@@ -102,7 +102,7 @@ public sealed class AdNetworkTests
             test.Runtime.FeedInput(frame);
             test.StepFrames(1);
         }
-        var (x, y, w, h) = AdNetwork.CloseButton(input.ScreenWidth);
+        var (x, y, w, h) = AdNetwork.CloseButton();
         var onClose = new System.Numerics.Vector2(x + w / 2, y + h / 2);
 
         // Space and clicks on the advertisement are its own; the scene sees no key and no touch.
