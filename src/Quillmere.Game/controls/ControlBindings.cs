@@ -55,6 +55,35 @@ public static class ControlBindings
     public static bool TryBindKey(InputBindings bindings, GameAction action, Key key, out GameAction? swapped)
     {
         ArgumentNullException.ThrowIfNull(bindings);
+        GameAction? taken = null;
+        var done = Change(bindings, b => BindKey(b, action, key, out taken));
+        swapped = done ? taken : null;
+        return done;
+    }
+
+    /// <summary>As <see cref="TryBindKey"/>, for the pad button of an action that has one.</summary>
+    public static bool TryBindPad(InputBindings bindings, GameAction action, PadButton button, out GameAction? swapped)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        GameAction? taken = null;
+        var done = Change(bindings, b => BindPad(b, action, button, out taken));
+        swapped = done ? taken : null;
+        return done;
+    }
+
+    /// <summary>Makes a change on a copy and takes it only when it worked and leaves no key or button serving two actions
+    /// of a screen (a swapped key may be one a third action has there).</summary>
+    private static bool Change(InputBindings bindings, Func<InputBindings, bool> change)
+    {
+        var copy = new InputBindings(bindings.Count);
+        copy.CopyFrom(bindings);
+        if (!change(copy) || FindClash(copy) is not null) return false;
+        bindings.CopyFrom(copy);
+        return true;
+    }
+
+    private static bool BindKey(InputBindings bindings, GameAction action, Key key, out GameAction? swapped)
+    {
         swapped = null;
         var row = ControlsTable.RowOf(action);
         if (Reserved(action, key)) return false;
@@ -79,10 +108,8 @@ public static class ControlBindings
         return true;
     }
 
-    /// <summary>As <see cref="TryBindKey"/>, for the pad button of an action that has one.</summary>
-    public static bool TryBindPad(InputBindings bindings, GameAction action, PadButton button, out GameAction? swapped)
+    private static bool BindPad(InputBindings bindings, GameAction action, PadButton button, out GameAction? swapped)
     {
-        ArgumentNullException.ThrowIfNull(bindings);
         swapped = null;
         var row = ControlsTable.RowOf(action);
         if (row.Default.Pad1 is null || action == GameAction.Pause || Reserved(button)) return false;

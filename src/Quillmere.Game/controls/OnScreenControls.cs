@@ -42,6 +42,8 @@ public sealed class OnScreenControls : Behaviour
     public static bool Set(GameRuntime runtime, Mode mode)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The choice shown at start writes nothing.
+        if (Get(runtime) == mode) return true;
         return runtime.Settings.Set(SettingName, mode.ToString().ToLowerInvariant());
     }
 

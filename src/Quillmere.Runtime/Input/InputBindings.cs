@@ -56,6 +56,14 @@ public sealed class InputBindings
 
     public int Count => _bindings.Length;
 
+    /// <summary>Copies <paramref name="other"/>'s bindings into these (the same count of actions).</summary>
+    public void CopyFrom(InputBindings other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.Count != Count) throw new ArgumentException("The bindings hold another number of actions.", nameof(other));
+        other._bindings.CopyTo(_bindings, 0);
+    }
+
     /// <summary>The binding of <paramref name="action"/>; an action out of range has none.</summary>
     public Binding this[int action]
     {
