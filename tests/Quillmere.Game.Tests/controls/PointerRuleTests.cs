@@ -72,7 +72,7 @@ public sealed class PointerRuleTests
             case PlayerMove.CloseAd: rt.Ads.Dismiss(); Frames(3); break;
             case PlayerMove.Background: rt.SetAppPaused(true); Frames(3); break;
             case PlayerMove.Foreground: rt.SetAppPaused(false); Frames(3); break;
-            case PlayerMove.Results: hunt.Pause.Pause(); hunt.Rig.Screen.ResultsPanel.SetActive(true); Frames(3); break;
+            case PlayerMove.Results: hunt.Pause.Pause(); hunt.Pause.pauseCanvas!.Enabled = true; hunt.Rig.Screen.ResultsPanel.SetActive(true); Frames(3); break;
             default: Frames(3); break;
         }
     }
