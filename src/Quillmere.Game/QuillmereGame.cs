@@ -142,26 +142,6 @@ public sealed class QuillmereGame
         }
     }
 
-    /// <summary>True while the game waits for the player to tap a button to go on (the tutorial's choice of control
-    /// method and its start of the hunt): a host that lets the mouse turn the view gives the player the pointer then.</summary>
-    public bool WantsPointer
-    {
-        get
-        {
-            if (LVLManager.manager.IsLive()) return false;
-            if (_tutorialScene != Runtime.ActiveScene || (_tutorial is not null && _tutorial.IsDestroyed))
-            {
-                // Looked for once a scene, not in every frame.
-                _tutorialScene = Runtime.ActiveScene;
-                _tutorial = Runtime.FindFirst<TutorialManager>();
-            }
-            return _tutorial is { IsDestroyed: false, AwaitsATap: true };
-        }
-    }
-
-    private TutorialManager? _tutorial;
-    private Runtime.Scenes.Scene? _tutorialScene;
-
     /// <summary>Where the live ducks still in the air are, for checking a picture of the scene.</summary>
     public void FlyingDucks(List<Vector3> positions)
     {

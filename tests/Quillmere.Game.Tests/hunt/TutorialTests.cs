@@ -115,24 +115,24 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void The_game_asks_for_the_pointer_while_a_panel_waits_for_a_tap_and_only_then()
+    public void The_pointer_is_wanted_while_a_panel_waits_for_a_tap_and_only_then()
     {
         using var tutorial = TestTutorial.Start();
         tutorial.StepFrames(2);
-        var (game, panels) = (tutorial.Game, tutorial.Panels);
-        Assert.False(game.WantsPointer);
+        var (rule, panels) = (tutorial.Runtime.FindFirst<Game.Controls.MouseLookRule>()!, tutorial.Panels);
+        Assert.False(rule.PointerWanted);
         panels.WellShotPanel.SetActive(true);
-        Assert.True(game.WantsPointer);
+        Assert.True(rule.PointerWanted);
         panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
-        Assert.False(game.WantsPointer);
+        Assert.False(rule.PointerWanted);
         panels.AmmoPanel.SetActive(true);
-        Assert.True(game.WantsPointer);
+        Assert.True(rule.PointerWanted);
         panels.StartHunt.Click();
-        Assert.False(game.WantsPointer);
+        Assert.False(rule.PointerWanted);
 
         using var hunt = TestHunt.Start();
         hunt.StepFrames(2);
-        Assert.False(hunt.Game.WantsPointer);
+        Assert.False(hunt.Runtime.FindFirst<Game.Controls.MouseLookRule>()!.PointerWanted);
     }
 
     [Fact]
