@@ -73,17 +73,17 @@ public sealed class FirstPersonLook : Behaviour
     protected internal override void OnFrame()
     {
         var input = Runtime.Input;
-        // The keys turn the view whatever the control method; the joystick or the tilt besides them.
+        // The keys turn the view whatever the control method; the joystick or the tilt besides them. A held pointer
+        // has no place on the screen to be tilted from: mouse look turns the view then.
         var x = KeyAxis(input, InputActions.AxisRight, InputActions.AxisLeft);
         var y = KeyAxis(input, InputActions.AxisUp, InputActions.AxisDown);
-        if (KeysOnly) { }
-        else if (Source == LookSource.Tilt)
+        if (!KeysOnly && Source == LookSource.Tilt && !input.CursorCaptured)
         {
             var tilt = input.RelativeTilt;
             x += MathF.Abs(tilt.X) < TiltDeadZone ? 0 : tilt.X;
             y += MathF.Abs(tilt.Y) < TiltDeadZone ? 0 : tilt.Y;
         }
-        else
+        else if (!KeysOnly && Source == LookSource.Joystick)
         {
             x = input.GetAxis("Horizontal");
             y = input.GetAxis("Vertical");

@@ -84,22 +84,30 @@ public sealed class AimTests
         Assert.Equal(0f, Pitch(hunt), 0.01f);
     }
 
-    [Fact]
-    public void The_joystick_method_turns_with_the_arrow_keys_through_the_look_controller()
+    [Theory]
+    [InlineData(Aim.AimingMethod.Joystick)]
+    [InlineData(Aim.AimingMethod.Swipe)]
+    [InlineData(Aim.AimingMethod.Tilt)]
+    [InlineData(Aim.AimingMethod.Gyroscope)]
+    public void The_arrow_keys_turn_the_view_in_every_control_method_and_only_once(Aim.AimingMethod method)
     {
-        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = Aim.AimingMethod.Joystick });
+        using var hunt = TestHunt.Start(record: new PlayerData { aimMethod = method });
         hunt.StepFrames(1);
-        Assert.False(hunt.Rig.Player.Get<Aim>()!.Enabled);
-        Assert.True(hunt.Rig.Screen.Joystick.ActiveSelf);
+        Assert.Equal(method == Aim.AimingMethod.Joystick, hunt.Rig.Screen.Joystick.ActiveSelf);
+        // The pointer rests at the window's middle, so tilt adds nothing.
+        var middle = new System.Numerics.Vector2(hunt.Runtime.Input.ScreenWidth / 2f, hunt.Runtime.Input.ScreenHeight / 2f);
+        hunt.Runtime.Input.Feed(new DeviceFrame { RealSeconds = 1 / 60f, PointerPosition = middle });
+        hunt.StepFrames(1);
         var yaw = Yaw(hunt);
-        var frame = new DeviceFrame { RealSeconds = 1 / 60f };
+        var frame = new DeviceFrame { RealSeconds = 1 / 60f, PointerPosition = middle };
         frame.Hold(Key.Right);
         for (var i = 0; i < 30; i++)
         {
             hunt.Runtime.Input.Feed(frame);
             hunt.StepFrames(1);
         }
-        Assert.True(Rotations.Wrap180(Yaw(hunt) - yaw) > 10f);
+        // Half a second at 80 degrees a second (the control speed at 100 %), whichever controller has the view.
+        Assert.Equal(40f, Rotations.Wrap180(Yaw(hunt) - yaw), 1.5f);
     }
 
     /// <summary>Degrees the view turns right while the right arrow is held for <paramref name="seconds"/>.</summary>
