@@ -12,7 +12,7 @@ namespace Quillmere.Game.Content;
 /// modes, vertical sync off or on, and a line on F11.</summary>
 internal static class DisplaySettingsPage
 {
-    private const float Wide = 780, Title = 220, Row = 54;
+    private const float Wide = 780, Title = 240, Row = 54;
 
     private static readonly (string Name, string Key)[] Modes =
     [
@@ -33,7 +33,7 @@ internal static class DisplaySettingsPage
         var modeButtons = new ToggelableButton[Modes.Length];
         for (var i = 0; i < Modes.Length; i++)
         {
-            var button = Button(rt, modeRow.Transform, Modes[i].Name, "", new Vector2(168, Row), () => { }, 22).Localise(Modes[i].Key);
+            var button = Button(rt, modeRow.Transform, Modes[i].Name, "", new Vector2(164, Row), () => { }, 22).Localise(Modes[i].Key);
             modeButtons[i] = MenuScreen.Toggle(button, isSwitchable: false, active: false, panel: null);
         }
 

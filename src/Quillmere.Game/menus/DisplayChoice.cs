@@ -20,7 +20,6 @@ public sealed class DisplayChoice : Behaviour
     private IReadOnlyList<Resolution>? _listedModes;
     private DisplayRequest _shown;
     private bool _showing;
-    private bool _shownOnce;
 
     /// <summary>The sizes the list offers, in its order: the monitor's modes, and the window's size among them when the
     /// monitor has no such mode.</summary>
@@ -67,15 +66,16 @@ public sealed class DisplayChoice : Behaviour
             Pick(display.VSync ? vsyncOn : vsyncOff);
             if (resolution is not null)
             {
-                if (display.Size != _shown.Size || !ReferenceEquals(_listedModes, modes) || !_shownOnce) List(resolution, modes, display.Size);
-                // A borderless window takes the monitor's own size: the list waits for another mode.
-                resolution.interactable = display.Mode != WindowMode.Borderless;
+                // A borderless window takes the monitor's own size (its largest mode): the list shows that and waits
+                // for another mode.
+                var borderless = display.Mode == WindowMode.Borderless && modes.Count > 0;
+                List(resolution, modes, borderless ? modes[0] : display.Size);
+                resolution.interactable = !borderless;
             }
         }
         finally { _showing = false; }
         _shown = display;
         _listedModes = modes;
-        _shownOnce = true;
     }
 
     private static void Pick(ToggelableButton? button)

@@ -17,8 +17,9 @@ public static class DisplaySettings
     /// <summary>Full screen as earlier files keep it.</summary>
     public const string OldFullscreenSetting = "window.fullscreen";
 
-    /// <summary>Frames do not wait for the monitor unless asked: the frame-rate setting already caps them.</summary>
-    public const bool DefaultVSync = false;
+    /// <summary>Frames wait for the monitor's refresh unless the player says otherwise: no tearing, and the frame-rate
+    /// setting still caps them below the refresh.</summary>
+    public const bool DefaultVSync = true;
 
     private static readonly string[] ModeNames = ["windowed", "borderless", "fullscreen"];
 

@@ -6,6 +6,6 @@ namespace Quillmere.Runtime.Device;
 /// takes the monitor's own size and leaves this for the next change.</param>
 public readonly record struct DisplayRequest(WindowMode Mode, Resolution Size, bool VSync)
 {
-    /// <summary>A window of 1280 × 720 that does not wait for the refresh, until the player's settings are read.</summary>
-    public static readonly DisplayRequest Default = new(WindowMode.Windowed, new Resolution(1280, 720), VSync: false);
+    /// <summary>A window of 1280 × 720 whose frames wait for the refresh, until the player's settings are read.</summary>
+    public static readonly DisplayRequest Default = new(WindowMode.Windowed, new Resolution(1280, 720), VSync: true);
 }
