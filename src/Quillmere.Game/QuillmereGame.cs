@@ -93,6 +93,17 @@ public sealed class QuillmereGame
     /// <summary>The quality level the player chose last time, from a data folder's settings file; null for none.</summary>
     public static int? RememberedQuality(Runtime.Device.SettingsFile settings) => OptionsMenu.RememberedQuality(settings);
 
+    /// <summary>The size the window was left at, from a data folder's settings file, to open it with; null for none.</summary>
+    public static Resolution? RememberedWindowSize(SettingsFile settings) => DisplaySettings.StoredSize(settings);
+
+    /// <summary>The window the player's display settings ask for. Read once the device knows the monitor's modes and the
+    /// window's size: a kept resolution the monitor does not have gives the window's size.</summary>
+    public static DisplayRequest RememberedDisplay(GameRuntime runtime) => DisplaySettings.Read(runtime);
+
+    /// <summary>Asks the device for <paramref name="request"/> and keeps it in the settings file (false when the file could
+    /// not be written; the request still holds).</summary>
+    public static bool KeepDisplay(GameRuntime runtime, DisplayRequest request) => DisplaySettings.Choose(runtime, request);
+
     /// <summary>Plays a shot through on a scratch runtime, so that the player's first hit does not wait for the code of
     /// rag dolls, contacts and splashes to be compiled. Touches none of the game's statics.</summary>
     public static void WarmUp() => Hunt.ShotWarmUp.Run();

@@ -172,7 +172,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal((800, 600), Opened("--size", "800x600"));
         Assert.Contains("window.size=800x600", File.ReadAllText(settings), StringComparison.Ordinal);
-        Assert.Contains("window.fullscreen=false", File.ReadAllText(settings), StringComparison.Ordinal);
+        Assert.Contains("windowMode=windowed", File.ReadAllText(settings), StringComparison.Ordinal);
         Assert.Equal((800, 600), Opened());
         Assert.Equal((1024, 768), Opened("--size", "1024x768"));
         Assert.Equal((1024, 768), Opened());

@@ -268,6 +268,7 @@ public sealed class MenuScreen
             var pageButton = Localise(Button(rt, pageRow.Transform, "Page " + PageKeys[i], "", new Vector2(214, 40), () => { }, 22), PageKeys[i]);
             pageButtons[i] = Toggle(pageButton, isSwitchable: false, active: i == GeneralPage, pages[i]);
         }
+        DisplaySettingsPage.Build(rt, pages[DisplayPage].Transform, root);
         var controlsPage = ControlsSettingsPage.Build(rt, pages[ControlsPageIndex].Transform, root);
         var settings = pages[GeneralPage].Transform;
         var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 404), 8, Padding.All(8)).At(TopLeft, new Vector2(16, 0));

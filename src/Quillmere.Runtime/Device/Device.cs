@@ -12,9 +12,11 @@ public enum NetworkReachability
 }
 
 /// <summary>The machine the game runs on, as one runtime sees it: the persistent data folder, network reachability,
-/// quality level, screen size, target frame rate, the gyroscope, opening links and quitting.</summary>
-/// <remarks>One per runtime (<c>runtime.Device</c>). The host sets the screen size and reads the frame rate and the quit
-/// request; tests point the data folder at a folder of their own and set the reachability.</remarks>
+/// quality level, screen size, the window asked for and the monitor's modes, target frame rate, the gyroscope, opening
+/// links and quitting.</summary>
+/// <remarks>One per runtime (<c>runtime.Device</c>). The host sets the screen size and the monitor's modes, and reads the
+/// frame rate, the window asked for and the quit request; tests point the data folder at a folder of their own and set
+/// the reachability.</remarks>
 public sealed class Device
 {
     /// <summary>The quality levels, lowest first; a level is an index into this list.</summary>
@@ -101,6 +103,29 @@ public sealed class Device
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The window the game asks for: its mode, size and vertical sync. The host follows each change at the start
+    /// of the next frame.</summary>
+    public DisplayRequest Display { get; set; } = DisplayRequest.Default;
+
+    private Resolution[] _monitorModes = [];
+
+    /// <summary>The sizes the monitor the window is on can show, largest first, each once; empty until the host tells.</summary>
+    /// <remarks>A new list each time the host sets it, so that comparing the reference tells a change.</remarks>
+    public IReadOnlyList<Resolution> MonitorModes => _monitorModes;
+
+    /// <summary>Sets <see cref="MonitorModes"/> from <paramref name="modes"/>: sizes that are not usable are left out, and
+    /// the rest sorted by width, then height, largest first, without repeats.</summary>
+    public void SetMonitorModes(IEnumerable<Resolution> modes)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        var sorted = new SortedSet<Resolution>(Comparer<Resolution>.Create(static (a, b) => a.Width != b.Width ? b.Width.CompareTo(a.Width) : b.Height.CompareTo(a.Height)));
+        foreach (var mode in modes)
+        {
+            if (mode.IsUsable) sorted.Add(mode);
+        }
+        _monitorModes = [.. sorted];
+    }
 
     /// <summary>The device has a gyroscope (the captured mouse stands in for it on the desktop).</summary>
     public bool HasGyroscope { get; set; } = true;

@@ -99,11 +99,13 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, 2, new Color(255, 255, 255, 90));
         var arrow = rect.Height * 0.22f;
         var centre = new Vector2(rect.X + rect.Width - rect.Height * 0.55f, rect.Y + rect.Height / 2);
+        // A list that takes no taps has its words and arrow dimmed, as a disabled button's.
+        var ink = dropdown.interactable ? Color.RayWhite : new Color(245, 245, 245, 120);
         // Clockwise, as raylib draws triangles.
-        if (dropdown.IsOpen) Raylib.DrawTriangle(centre + new Vector2(-arrow, arrow * 0.5f), centre + new Vector2(arrow, arrow * 0.5f), centre + new Vector2(0, -arrow * 0.6f), Color.RayWhite);
-        else Raylib.DrawTriangle(centre + new Vector2(-arrow, -arrow * 0.5f), centre + new Vector2(0, arrow * 0.6f), centre + new Vector2(arrow, -arrow * 0.5f), Color.RayWhite);
+        if (dropdown.IsOpen) Raylib.DrawTriangle(centre + new Vector2(-arrow, arrow * 0.5f), centre + new Vector2(arrow, arrow * 0.5f), centre + new Vector2(0, -arrow * 0.6f), ink);
+        else Raylib.DrawTriangle(centre + new Vector2(-arrow, -arrow * 0.5f), centre + new Vector2(0, arrow * 0.6f), centre + new Vector2(arrow, -arrow * 0.5f), ink);
         var textRoom = new Rectangle(rect.X + rect.Height * 0.3f, rect.Y, rect.Width - rect.Height * 1.2f, rect.Height);
-        DrawFitted(dropdown, dropdown.CaptionText, textRoom, dropdown.FontSize * scale, Color.RayWhite, centred: false);
+        DrawFitted(dropdown, dropdown.CaptionText, textRoom, dropdown.FontSize * scale, ink, centred: false);
         if (dropdown.IsOpen)
         {
             _openList = dropdown;

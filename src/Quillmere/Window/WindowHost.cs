@@ -47,6 +47,7 @@ internal sealed class WindowHost : IDisposable
     private readonly List<Runtime.UI.Canvas> _canvases = new(8);
     private readonly List<Runtime.UI.UIElement> _elements = new(128);
     private readonly TrivialScene? _trivial;
+    private readonly DisplayMode _display;
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -69,11 +70,11 @@ internal sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen ?? left.Fullscreen) Raylib.ToggleFullscreen();
         _audio = new AudioOutput(log);
         var trivial = options.SceneName == TrivialScene.Name;
         _game = GameSession.Start(options, log, loadScene: !trivial);
         _runtime = _game.Runtime;
+        _display = new DisplayMode(_runtime, options, log);
         _recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, _runtime.Audio) : null;
         _renderer = new SceneRenderer();
         _text = new HudText();
@@ -99,6 +100,7 @@ internal sealed class WindowHost : IDisposable
                 appliedFrameRate = target;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
+            _display.Follow();
             var dt = Raylib.GetFrameTime();
             _stats?.Add(dt, _lastWorkSeconds, _lastAllocated, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame, _lastDrawingAllocated);
             _lastDrawingAllocated = 0;
@@ -143,7 +145,7 @@ internal sealed class WindowHost : IDisposable
             if (_script is { Done: true } || _exitCode != 0 && _script is not null) break;
         }
         if (_stats is not null) Console.WriteLine(_stats.Summary());
-        WindowPlacement.Remember(_runtime.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());
+        WindowPlacement.Remember(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
         // ducks there), then it quits.
         _runtime.SetAppPaused(true);
@@ -205,9 +207,9 @@ internal sealed class WindowHost : IDisposable
             if (c is > 0 and <= char.MaxValue) frame.Type((char)c);
         }
         if (_script is not null) PlayScriptedInput(ref frame, width, height);
-        // F11 is the window's own: full screen on and off (a script may press it too).
+        // F11 is the window's own: between the window and full screen (a script may press it too).
         var fullScreenKey = frame.Holds(Key.F11);
-        if (fullScreenKey && !_fullScreenKeyHeld) Raylib.ToggleFullscreen();
+        if (fullScreenKey && !_fullScreenKeyHeld) _display.Toggle();
         _fullScreenKeyHeld = fullScreenKey;
         _runtime.FeedInput(frame);
     }

@@ -1,44 +1,39 @@
-using System.Globalization;
+using Quillmere.Game;
 using Quillmere.Runtime.Device;
+using Quillmere.Runtime.Frame;
 
 namespace Quillmere.Window;
 
-/// <summary>The window's size and full screen as the player left them, kept in the settings file beside the language:
-/// the next start opens the same way unless the command line says otherwise.</summary>
+/// <summary>The window as the player left it, kept in the settings file beside the language: the next start opens the
+/// same way unless the command line says otherwise.</summary>
 internal static class WindowPlacement
 {
-    public const string SizeSetting = "window.size";
-    public const string FullscreenSetting = "window.fullscreen";
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 
-    /// <summary>The size kept, or the default one when none is kept or it is damaged; and whether the window was full screen.</summary>
-    public static (int Width, int Height, bool Fullscreen) Remembered(SettingsFile settings)
+    /// <summary>The size to open the window at: the one kept, or the default when none is kept or it is damaged.</summary>
+    public static Resolution Remembered(SettingsFile settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var (width, height) = settings.Get(SizeSetting) is { } size && TryParseSize(size, out var w, out var h) ? (w, h) : (DefaultWidth, DefaultHeight);
-        return (width, height, settings.Get(FullscreenSetting) == "true");
+        return QuillmereGame.RememberedWindowSize(settings) ?? new Resolution(DefaultWidth, DefaultHeight);
     }
 
-    /// <summary>Keeps the window as it is now. In full screen the window's own size is not known, so the size kept
+    /// <summary>Keeps the window as it is now: its mode and vertical sync as asked, and in a window its size, which the
+    /// player may have changed by its edges. Full screen and borderless show the monitor's size, so the resolution kept
     /// before stays.</summary>
-    public static void Remember(SettingsFile settings, int width, int height, bool fullscreen)
+    public static void Remember(GameRuntime runtime, int width, int height)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        if (!fullscreen && width >= MinWidth && height >= MinHeight)
-            settings.Set(SizeSetting, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));
-        settings.Set(FullscreenSetting, fullscreen ? "true" : "false");
+        ArgumentNullException.ThrowIfNull(runtime);
+        var display = runtime.Device.Display;
+        var now = new Resolution(width, height);
+        if (display.Mode == WindowMode.Windowed && now.IsUsable) display = display with { Size = now };
+        QuillmereGame.KeepDisplay(runtime, display);
     }
-
-    private const int MinWidth = 640, MinHeight = 480, Largest = 16384;
 
     /// <summary>Reads "WIDTHxHEIGHT", at least 640x480.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
-        width = height = 0;
-        var parts = text.Split('x', 'X');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinWidth and <= Largest && height is >= MinHeight and <= Largest;
+        var usable = Resolution.TryParse(text, out var size);
+        (width, height) = (size.Width, size.Height);
+        return usable;
     }
 }
