@@ -8,6 +8,16 @@ public sealed class AudioSource : Behaviour
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
 
+    /// <summary>The mixer's channel whose volume this source follows; a change takes effect on what already plays.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The channel is unknown.</exception>
+    public AudioChannel Channel
+    {
+        get => _channel;
+        set => _channel = Enum.IsDefined(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "There is no such channel.");
+    }
+
+    private AudioChannel _channel = AudioChannel.Effects;
+
     /// <summary>-1 left to 1 right.</summary>
     public float Pan { get; set; }
 

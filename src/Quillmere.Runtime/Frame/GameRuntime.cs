@@ -210,11 +210,12 @@ public sealed partial class GameRuntime : IDisposable
         Input.Feed(frame);
     }
 
-    /// <summary>Tells every active behaviour that the app went to the background or came back.</summary>
+    /// <summary>Tells the mixer and every active behaviour that the app went to the background or came back.</summary>
     public void SetAppPaused(bool paused)
     {
         if (IsAppPaused == paused) return;
         IsAppPaused = paused;
+        Audio.InBackground = paused;
         TellAppPaused(paused);
     }
 
