@@ -72,6 +72,8 @@ public sealed class QuillmereGame
         if (OptionsMenu.RememberedQuality(Runtime.Settings) is { } quality) Runtime.Device.QualityLevel = quality;
         // The keys and buttons the player bound, from the same file.
         Controls.ControlsTable.Apply(Runtime);
+        // The player's volumes from the first sound on, whichever scene the run starts in.
+        SoundSettings.Apply(Runtime);
         Runtime.LoadSceneNow(scene);
     }
 

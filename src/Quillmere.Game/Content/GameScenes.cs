@@ -1,6 +1,8 @@
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Scenes;
 
 namespace Quillmere.Game.Content;
 
@@ -40,20 +42,25 @@ public static class GameScenes
     public static void RegisterAll(GameRuntime runtime, bool mergeRangeProps = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        foreach (var ground in AllGrounds) Register(runtime, ground);
-        runtime.RegisterScene(MainMenu, (rt, scene) => MainMenuScene.Build(rt, scene));
-        runtime.RegisterScene(Tutorial, (rt, scene) => TutorialScene.Build(rt, scene));
-        runtime.RegisterScene(Range, (rt, scene) => RangeScene.Build(rt, scene, mergeRangeProps));
+        foreach (var ground in AllGrounds) Register(runtime, ground.Name, (rt, scene) => GroundBuilder.Build(rt, scene, ground));
+        Register(runtime, MainMenu, (rt, scene) => MainMenuScene.Build(rt, scene));
+        Register(runtime, Tutorial, (rt, scene) => TutorialScene.Build(rt, scene));
+        Register(runtime, Range, (rt, scene) => RangeScene.Build(rt, scene, mergeRangeProps));
         // The launch: the loading screen, which makes the first load a second later, and the network notice.
-        runtime.RegisterScene(Launch, (rt, _) =>
+        Register(runtime, Launch, (rt, _) =>
         {
             Overlays.LoadingScreen(rt, launches: true);
             Overlays.NetworkNotice(rt);
         });
     }
 
-    private static void Register(GameRuntime runtime, GroundDescription ground)
+    /// <summary>Registers a scene that starts with the player's sound settings.</summary>
+    private static void Register(GameRuntime runtime, string name, Action<GameRuntime, Scene> build)
     {
-        runtime.RegisterScene(ground.Name, (rt, scene) => GroundBuilder.Build(rt, scene, ground));
+        runtime.RegisterScene(name, (rt, scene) =>
+        {
+            SoundSettings.Apply(rt);
+            build(rt, scene);
+        });
     }
 }

@@ -72,7 +72,9 @@ public sealed class HuntScreen
         var hud = rt.CreateObject("Hunt screen");
         // The hunt's controls are the pad's own buttons; its focus steps through the pause and results panels only.
         hud.Add(new Canvas { SortOrder = 0, PadNavigation = false, KeyNavigation = false });
+        // The hit marks' sounds from the first source, the buttons' clicks from the second.
         hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f, Channel = Runtime.Audio.AudioChannel.Interface });
         hud.Add(new NoticeRoom { network = Overlays.NetworkAtTop, save = Overlays.SaveAtBottom });
         var h = hud.Transform;
         // High contrast: opaque plates, pure white text and sights outlined in black.
@@ -122,7 +124,7 @@ public sealed class HuntScreen
 
         var pauseObject = rt.CreateObject("Pause menu");
         var pauseCanvas = pauseObject.Add(new Canvas { SortOrder = 10 });
-        pauseObject.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        pauseObject.Add(new Runtime.Audio.AudioSource { Volume = 0.6f, Channel = Runtime.Audio.AudioChannel.Interface });
         var pauseMenu = pauseObject.Add(new PauseMenu { pauseCanvas = pauseCanvas });
         pauseCanvas.Enabled = false;
         var p = pauseObject.Transform;

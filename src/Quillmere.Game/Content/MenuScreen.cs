@@ -87,7 +87,7 @@ public sealed class MenuScreen
         Controls.ControlsTable.Ensure(rt);
         var root = rt.CreateObject("Menu screen");
         root.Add(new Canvas { SortOrder = 0 });
-        root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f, Channel = Runtime.Audio.AudioChannel.Interface });
         var r = root.Transform;
         var options = new OptionsMenu();
 
@@ -270,6 +270,7 @@ public sealed class MenuScreen
         }
         DisplaySettingsPage.Build(rt, pages[DisplayPage].Transform, root);
         var controlsPage = ControlsSettingsPage.Build(rt, pages[ControlsPageIndex].Transform, root);
+        SoundSettingsPage.Build(rt, pages[SoundPage].Transform, root);
         var settings = pages[GeneralPage].Transform;
         var left = Group(rt, settings, "Controls", LayoutDirection.Column, new Vector2(440, 404), 8, Padding.All(8)).At(TopLeft, new Vector2(16, 0));
         Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 32), 24, TextAlign.Left, Accent), "settings.controls");

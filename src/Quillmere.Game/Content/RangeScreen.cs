@@ -40,7 +40,7 @@ public sealed class RangeScreen
         var hud = rt.CreateObject("Range screen");
         // The keys walk and shoot here; only the pad steps to the menu button.
         hud.Add(new Canvas { SortOrder = 0, KeyNavigation = false });
-        hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        hud.Add(new Runtime.Audio.AudioSource { Volume = 0.6f, Channel = Runtime.Audio.AudioChannel.Interface });
         // The network notice under the main menu button, right of the tallies; the save notice over the controls' hint.
         hud.Add(new NoticeRoom { network = new NoticeSpot(TopRight, new Vector2(-Margin, 82)), save = Overlays.SaveAtBottom });
         var h = hud.Transform;

@@ -50,7 +50,7 @@ public sealed class TutorialScreen
         ArgumentNullException.ThrowIfNull(hunt);
         var root = rt.CreateObject("Tutorial screen");
         root.Add(new Canvas { SortOrder = 5 });
-        root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f, Channel = Runtime.Audio.AudioChannel.Interface });
         var r = root.Transform;
         var skips = new List<Button>();
         var groups = new List<LayoutGroup>();

@@ -55,8 +55,8 @@ internal static class Ui
         var obj = rt.CreateObject(name, parent);
         var button = obj.Add(new Button { Caption = caption, Size = size, FontSize = fontSize, Colour = colour ?? ButtonColour });
         button.onClick.AddListener(onClick);
-        // Every button answers a tap with a click, from the screen's own audio source.
-        if (obj.Transform.Root.Object.Get<AudioSource>() is { } clicker) button.onClick.AddListener(() => clicker.PlayOneShot(Sounds.All.Click));
+        // Every button answers a tap with a click, from the screen's own interface source.
+        if (Clicker(obj.Transform.Root.Object) is { } clicker) button.onClick.AddListener(() => clicker.PlayOneShot(Sounds.All.Click));
         return button;
     }
 
@@ -74,6 +74,16 @@ internal static class Ui
         Label(rt, button.Transform, "Desktop line", "", room, MathF.Max(12f, fontSize * 0.62f), colour: new Rgba(225, 230, 215), fit: TextFit.Wrap)
             .At(Bottom, new Vector2(0, -3)).Localise(key + ".desktop");
         return button;
+    }
+
+    /// <summary>The audio source on a screen's root that plays on the interface channel, or null.</summary>
+    private static AudioSource? Clicker(SceneObject screen)
+    {
+        foreach (var component in screen.Components)
+        {
+            if (component is AudioSource { Channel: AudioChannel.Interface } source) return source;
+        }
+        return null;
     }
 
     public static UIImage Image(GameRuntime rt, Transform parent, string name, Vector2 size, Rgba colour,

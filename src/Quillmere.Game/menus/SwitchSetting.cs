@@ -21,6 +21,9 @@ public sealed class SwitchSetting
     /// <summary>Looking up and down the other way round (pushing up looks down).</summary>
     public static readonly SwitchSetting InvertLook = new("invertLook", false);
 
+    /// <summary>No sound while the game's window is in the background; on unless the player switches it off.</summary>
+    public static readonly SwitchSetting MuteInBackground = new("muteInBackground", true);
+
     private SwitchSetting(string name, bool defaultOn)
     {
         Name = name;

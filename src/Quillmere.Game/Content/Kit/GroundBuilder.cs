@@ -59,7 +59,7 @@ public static class GroundBuilder
         if (ground.Snow is not null) AddSnowfall(runtime, ground.Snow);
         if (ground.Ambient is not null)
         {
-            runtime.CreateObject("Ambient sound").Add(new AudioSource { Clip = ground.Ambient, Volume = ground.AmbientVolume, Loop = true, PlayOnEnable = true });
+            runtime.CreateObject("Ambient sound").Add(new AudioSource { Clip = ground.Ambient, Volume = ground.AmbientVolume, Channel = AudioChannel.Ambience, Loop = true, PlayOnEnable = true });
         }
         return call;
     }
