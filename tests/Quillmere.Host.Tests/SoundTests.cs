@@ -47,6 +47,22 @@ public sealed class SoundTests : IDisposable
         return a == 0 || b == 0 ? 0 : dot / Math.Sqrt(a * b);
     }
 
+    /// <summary>A 16-bit stereo WAV file as the mix before the mixer's soft limit (its tanh undone on each side), left and
+    /// right averaged: there a sound played at half its gain is exactly half as loud.</summary>
+    private static float[] ReadMix(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var frames = (bytes.Length - 44) / 4;
+        var mix = new float[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            var left = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + f * 4)) / 32767f;
+            var right = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(46 + f * 4)) / 32767f;
+            mix[f] = (MathF.Atanh(left) + MathF.Atanh(right)) / 2;
+        }
+        return mix;
+    }
+
     private static readonly string[] Heard = ["shot", "reload", "near call", "far call", "splash"];
     private static readonly string[] Quacks = ["quack 1", "quack 2", "quack 3"];
 
@@ -85,5 +101,53 @@ public sealed class SoundTests : IDisposable
         // The two calls are told apart: where the far call sounds, the near call is not heard.
         Assert.True(BestLikeness("near call", at: "far call") < 0.3, $"near call at the far call: {BestLikeness("near call", at: "far call"):0.00}");
         Assert.NotEqual(clips["near call"].Samples.Length, clips["far call"].Samples.Length);
+    }
+
+    [Fact]
+    public void The_stored_effects_volume_scales_the_recorded_shot_while_the_ambience_plays_on()
+    {
+        // The same hunt three times, the effects at 100, 50 and 0 percent: the bot's first shot comes at about 13 s.
+        (float[] Mix, string[] Cues) Record(int effects)
+        {
+            var data = Path.Combine(_folder, "effects" + effects);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "Settings.cfg"), $"volume.effects={effects}\n");
+            var wav = Path.Combine(data, "hunt.wav");
+            var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(60),
+                "--headless", "--autoplay", "--scene", "Classic", "--seed", "8", "--seconds", "15", "--record-audio", wav, "--data-dir", data);
+            Assert.True(exit == 0, output);
+            return (ReadMix(wav), File.ReadAllLines(wav + ".cues"));
+        }
+        var (full, cues) = Record(100);
+        var (half, halfCues) = Record(50);
+        var (none, noneCues) = Record(0);
+        Assert.Equal(cues, halfCues);
+        Assert.Equal(cues, noneCues);
+        var shotCue = cues.First(c => c.EndsWith("\tshot", StringComparison.Ordinal));
+        var shotAt = (int)Math.Round(double.Parse(shotCue.Split('\t')[0], CultureInfo.InvariantCulture) * 44100);
+        var shot = QuillmereGame.SoundClips().First(c => c.Name == "shot").Samples;
+
+        // The shot on its own is what the hunt at full effects adds to the one without them; at half it adds half that.
+        double Peak(float[] with)
+        {
+            var peak = 0.0;
+            for (var f = shotAt; f < Math.Min(with.Length, shotAt + shot.Length); f++) peak = Math.Max(peak, Math.Abs(with[f] - none[f]));
+            return peak;
+        }
+        var fullPeak = Peak(full);
+        var halfPeak = Peak(half);
+        Assert.True(fullPeak > 0.2, $"the shot's peak at full effects: {fullPeak:0.000}");
+        Assert.InRange(halfPeak / fullPeak, 0.49, 0.51);
+
+        // At 0 the shot is not heard, but the ground's ambience is: under the shot, and before the first effect just as it
+        // is with the effects on.
+        Assert.True(Likeness(full, shotAt, shot) > 0.4, $"the shot at full effects: {Likeness(full, shotAt, shot):0.00}");
+        Assert.True(Math.Abs(Likeness(none, shotAt, shot)) < 0.2, $"the shot at no effects: {Likeness(none, shotAt, shot):0.00}");
+        double Loudness(float[] mix, int from, int frames) => Math.Sqrt(mix.Skip(from).Take(frames).Sum(s => (double)s * s) / frames);
+        var under = Loudness(none, shotAt, shot.Length);
+        Assert.True(under > 0.01, $"the ambience under the shot at no effects: {under:0.0000}");
+        var firstEffect = (int)(double.Parse(cues[0].Split('\t')[0], CultureInfo.InvariantCulture) * 44100);
+        Assert.True(Loudness(none, 0, firstEffect) > 0.01, $"the ambience alone: {Loudness(none, 0, firstEffect):0.0000}");
+        Assert.InRange(Enumerable.Range(0, firstEffect).Max(f => Math.Abs(none[f] - full[f])), 0, 0.001);
     }
 }
