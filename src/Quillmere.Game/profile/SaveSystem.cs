@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Device;
 
@@ -11,7 +9,6 @@ public static class SaveSystem
 {
     public const string Extension = ".quillmere";
     public const string PlayerFileName = "PlayerData";
-    private const string TemporarySuffix = ".tmp";
 
     /// <summary>Writes the menu's values as the player record.</summary>
     public static void Save(OptionsMenu Info)
@@ -27,22 +24,7 @@ public static class SaveSystem
     {
         var path = PathOf(device, fileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        RemoveStaleTemporaries(path);
-        var temporary = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}{TemporarySuffix}");
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                SaveFileWriter.Write(file, obj);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        ReplacingFile.Write(path, file => SaveFileWriter.Write(file, obj));
     }
 
     /// <summary>The player record: the defaults when the file is missing or unreadable (a class the game does not
@@ -102,44 +84,5 @@ public static class SaveSystem
         if (fileName.IndexOfAny(['/', '\\', '\0']) >= 0 || fileName is "." or "..")
             throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
         return Path.Combine(device.PersistentDataPath, fileName + Extension);
-    }
-
-    /// <summary>Removes what interrupted saves of this file left behind: temporary copies written by this process or by
-    /// one that no longer runs. They are never the record; a save in progress elsewhere keeps its own.</summary>
-    private static void RemoveStaleTemporaries(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var prefix = Path.GetFileName(path) + ".";
-        string[] leftovers;
-        try { leftovers = Directory.GetFiles(folder, prefix + "*" + TemporarySuffix); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var leftover in leftovers)
-        {
-            var name = Path.GetFileName(leftover);
-            var middle = name.AsSpan(prefix.Length, name.Length - prefix.Length - TemporarySuffix.Length);
-            var dot = middle.IndexOf('.');
-            if (dot <= 0 || !int.TryParse(middle[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
-            // A save takes milliseconds: a copy a minute old is left over even if its process number is in use again.
-            if (pid == Environment.ProcessId || !IsRunning(pid) || File.GetLastWriteTimeUtc(leftover) < DateTime.UtcNow.AddMinutes(-1))
-                TryDelete(leftover);
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-        catch (InvalidOperationException) { return false; }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

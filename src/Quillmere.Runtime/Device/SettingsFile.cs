@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quillmere.Runtime.Device;
 
 /// <summary>The player's settings that live outside the save records (the language, the window), as lines of
@@ -97,23 +95,18 @@ public sealed class SettingsFile(Device device)
 
     private bool Write()
     {
-        var path = Path;
-        var temporary = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.tmp");
         try
         {
             Directory.CreateDirectory(device.PersistentDataPath);
-            using (var writer = new StreamWriter(temporary, append: false))
+            ReplacingFile.Write(Path, file =>
             {
+                using var writer = new StreamWriter(file, leaveOpen: true);
                 foreach (var (name, value) in _values) writer.WriteLine(name + "=" + value);
-            }
-            File.Move(temporary, path, overwrite: true);
+            }, flushToDisk: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -178,6 +178,15 @@ public sealed class InputState
     private readonly char[] _typed = new char[TypedText.Capacity];
     private int _typedCount;
 
+    /// <summary>Most notches of the wheel one frame counts.</summary>
+    public const float MaxWheel = 100f;
+
+    /// <summary>Largest pointer coordinate or movement taken as real, in pixels.</summary>
+    private const float MaxPointer = 100_000f;
+
+    private static Vector2 Sound(Vector2 reading, Vector2 otherwise) =>
+        float.IsFinite(reading.X) && float.IsFinite(reading.Y) && MathF.Abs(reading.X) <= MaxPointer && MathF.Abs(reading.Y) <= MaxPointer ? reading : otherwise;
+
     /// <summary>Takes a key's press of this frame away, so that behaviours after the one that handled it (an open
     /// list closing on Escape) do not act on it too.</summary>
     public void Consume(Key key) => _keysPressed &= ~Bit(key);
@@ -296,9 +305,10 @@ public sealed class InputState
 
     public void Feed(in DeviceFrame frame)
     {
-        PointerPosition = frame.PointerPosition;
-        PointerDelta = frame.PointerDelta;
-        Wheel = frame.Wheel;
+        // Readings that are no numbers, or far out of any screen's range, are read as at rest, as the pad's are.
+        PointerPosition = Sound(frame.PointerPosition, PointerPosition);
+        PointerDelta = Sound(frame.PointerDelta, Vector2.Zero);
+        Wheel = float.IsFinite(frame.Wheel) ? Math.Clamp(frame.Wheel, -MaxWheel, MaxWheel) : 0f;
         _typedCount = Math.Clamp(frame.TypedCount, 0, TypedText.Capacity);
         for (var i = 0; i < _typedCount; i++) _typed[i] = frame.Typed[i];
         CursorCaptured = frame.CursorCaptured;

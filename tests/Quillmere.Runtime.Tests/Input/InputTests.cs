@@ -66,4 +66,18 @@ public sealed class InputTests
         input.Feed(Frame(at: new Vector2(200, 25)));
         Assert.Equal(new Vector2(0.5f, 0.5f), input.RelativeTilt);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e30f)]
+    public void A_wheel_or_pointer_reading_that_is_no_number_is_read_as_at_rest(float bad)
+    {
+        var input = new InputState();
+        input.Feed(Frame(at: new Vector2(100, 100)));
+        input.Feed(new DeviceFrame { Wheel = bad, PointerPosition = new Vector2(bad, 5), PointerDelta = new Vector2(1, bad), RealSeconds = 0.02f });
+        Assert.True(input.Wheel is >= -InputState.MaxWheel and <= InputState.MaxWheel);
+        Assert.Equal(new Vector2(100, 100), input.PointerPosition);
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+    }
 }
