@@ -174,13 +174,13 @@ public sealed class MenuScreen
         }
         start.onClick.AddListener(() =>
         {
-            if (shop.PickedLvl is not { Bought: true } && options.ChosenLvl != GameScenes.Classic) return;
+            if (!shop.IsBoughtScene(options.ChosenLvl) && options.ChosenLvl != GameScenes.Classic) return;
             global::Quillmere.Game.Hunt.DailyHunt.Request(null);
             options.Startlvl();
         });
         daily.onClick.AddListener(() =>
         {
-            if (shop.PickedLvl is not { Bought: true } && options.ChosenLvl != GameScenes.Classic) return;
+            if (!shop.IsBoughtScene(options.ChosenLvl) && options.ChosenLvl != GameScenes.Classic) return;
             global::Quillmere.Game.Hunt.DailyHunt.Request(options.ChosenLvl);
             options.Startlvl();
         });

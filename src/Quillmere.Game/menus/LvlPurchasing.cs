@@ -46,6 +46,17 @@ public sealed class LvlPurchasing : Behaviour
     /// <summary>The price of the ground offered for sale, or -1 when the picked ground is bought already.</summary>
     public int OfferedPrice => PickedLvl is { } lvl && !IsBought(lvl.lvlName) ? lvl.Price : -1;
 
+    /// <summary>Whether the ground whose scene is <paramref name="scene"/> is bought: the one the start may load. (The
+    /// ground offered for sale may be another: picking a bought ground does not offer it.)</summary>
+    public bool IsBoughtScene(string? scene)
+    {
+        foreach (var lvl in lvlsList)
+        {
+            if (lvl.sceneName == scene) return IsBought(lvl.lvlName);
+        }
+        return false;
+    }
+
     /// <summary>Puts the frame on card <paramref name="index"/> alone, and ends a purchase's notice: the player has
     /// moved on.</summary>
     public void ShowPicked(int index)
