@@ -66,6 +66,9 @@ public sealed class MenuScreen
 
     /// <summary>The colour of good news in the shops: a purchase made, the gun taken on the hunt.</summary>
     private static readonly Rgba BoughtColour = new(140, 220, 120);
+
+    /// <summary>The colour of a shop's warnings: money missing, an amount cut.</summary>
+    private static readonly Rgba WarningColour = new(240, 170, 140);
     private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
 
     /// <summary>The settings' pages, in their order across the top of the settings tab.</summary>
@@ -270,7 +273,8 @@ public sealed class MenuScreen
         // Under the amount: what it costs, then what just happened to the order.
         order.buy = buyShells;
         order.total = Label(rt, shopPanel.Transform, "Shells total", "", new Vector2(600, 34), 26, colour: Accent);
-        order.status = Label(rt, shopPanel.Transform, "Shells status", "", new Vector2(600, 34), 22, colour: BoughtColour);
+        order.status = Label(rt, shopPanel.Transform, "Shells status", "", new Vector2(600, 34), 22);
+        (order.goodNewsColour, order.warningColour) = (BoughtColour, WarningColour);
         options.OnShellsCut.AddListener(order.AmountCut);
         Localise(Label(rt, shopPanel.Transform, "Hint", "", new Vector2(600, 40), 22, colour: new Rgba(230, 230, 220), fit: TextFit.Wrap), "shop.hint");
 
@@ -483,7 +487,7 @@ public sealed class MenuScreen
 
     /// <summary>The line under a shop's "Buy" that says how much money is missing, hidden with the button.</summary>
     private static TextLabel Shortfall(GameRuntime rt, Transform buy, string name, float width) =>
-        Label(rt, buy, name, "", new Vector2(width, 28), 20, colour: new Rgba(240, 170, 140)).At(Bottom, new Vector2(0, 6), Top);
+        Label(rt, buy, name, "", new Vector2(width, 28), 20, colour: WarningColour).At(Bottom, new Vector2(0, 6), Top);
 
     /// <summary>A light frame just inside a button: the mark of the chosen one of a group.</summary>
     internal static SceneObject ChosenFrame(Button button)

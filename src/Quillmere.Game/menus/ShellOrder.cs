@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Menus;
@@ -14,6 +15,10 @@ public sealed class ShellOrder : Behaviour
     public Button? buy;
     public TextLabel? total;
     public TextLabel? status;
+
+    /// <summary>The status line's colours: for shells bought, and for an amount cut or money missing.</summary>
+    public Rgba goodNewsColour = new(140, 220, 120);
+    public Rgba warningColour = new(240, 170, 140);
 
     /// <summary>How long the line about shells just bought stays.</summary>
     public float boughtSeconds = 2.5f;
@@ -79,6 +84,7 @@ public sealed class ShellOrder : Behaviour
         }
         if (buy is not null) buy.interactable = n > 0 && cost <= money;
         if (status is null) return;
+        status.Colour = _boughtLeft > 0 ? goodNewsColour : warningColour;
         if (_boughtLeft > 0)
             status.text = _bought == 1 ? words.Get("shop.boughtOne") : string.Format(CultureInfo.InvariantCulture, words.Get("shop.boughtMany"), _bought);
         else if (_cutTo > 0) status.text = string.Format(CultureInfo.InvariantCulture, words.Get("shop.cut"), _cutTo);
