@@ -117,4 +117,46 @@ public sealed class MenuWindowTests : IDisposable
         using (var picture = new Picture(loading.Path))
             Assert.True(picture.Share(200, 500, c => c.R < 40 && c.G < 40 && c.B < 40) > 0.8, "the dark cover");
     }
+
+    [Fact]
+    public void Buy_greys_out_with_the_money_missing_under_it_and_a_purchase_says_so()
+    {
+        var data = DataFolder(record: new PlayerData { Money = 1000, tutorialFinished = true });
+        var shots = ScriptedRun.Play(_folder, data,
+        [
+            // River costs 1500: Buy is greyed, a tap on it buys nothing.
+            "1.4 click Card River",
+            $"1.6 shot {_folder}/short.png",
+            "1.7 click Buy ground",
+            // Lake costs 1000: Buy is live, and buys.
+            "1.8 click Card Lake",
+            $"2 shot {_folder}/offer.png",
+            "2.1 click Buy ground",
+            $"2.25 shot {_folder}/bought.png",
+        ], "--scene", "MainMenu", "--ads", "no-fill");
+        var (shortOf, offer, bought) = (shots[0], shots[1], shots[2]);
+        foreach (var shot in shots) shot.AssertTextsWhole();
+
+        var needs = shortOf.Texts.Single(t => t.Name == "Ground shortfall");
+        Assert.Equal("Needs 500 more", needs.Text);
+        var buy = shortOf.Texts.Single(t => t.Name == "Buy ground");
+        var log = shortOf.Texts.Single(t => t.Name == "Open log");
+        // Under the button, clear of the hunting log's button below.
+        Assert.True(needs.InkY > buy.Y + buy.Height && needs.InkY + needs.InkHeight < log.Y, $"{needs} between {buy} and {log}");
+        Assert.DoesNotContain(offer.Texts, t => t.Name == "Ground shortfall");
+        Assert.Contains(offer.Texts, t => t.Name == "Amount" && t.Text == "1000");
+
+        // The greyed button is clearly darker than the live one, in the same place.
+        double Brightness(ShotReport shot)
+        {
+            using var picture = new Picture(shot.Path);
+            var (r, g, b) = picture.Mean((int)buy.X + 4, (int)buy.Y + 8, (int)buy.InkX - 4, (int)(buy.Y + buy.Height) - 8);
+            return r + g + b;
+        }
+        Assert.True(Brightness(shortOf) < 0.7 * Brightness(offer), $"greyed {Brightness(shortOf):0} against live {Brightness(offer):0}");
+
+        // Bought: the money is spent and the panel says so.
+        Assert.Contains(bought.Texts, t => t.Name == "Amount" && t.Text == "0");
+        Assert.Contains(bought.Texts, t => t.Name == "Ground bought" && t.Text == "Lake is yours");
+    }
 }

@@ -40,7 +40,7 @@ public sealed class MenuScreen
     public required Button BuyShells { get; init; }
     public required Button BuyGun { get; init; }
     public required Button SelectGun { get; init; }
-    public required TextLabel GunSelectedLabel { get; init; }
+    public required TextLabel GunStatus { get; init; }
     public required TextLabel GunName { get; init; }
     public required ToggelableButton[] MethodButtons { get; init; }
     public required ToggelableButton[] FrameRateButtons { get; init; }
@@ -63,6 +63,12 @@ public sealed class MenuScreen
     public const int Hunt = 0, ArmoryTab = 1, Shop = 2, Settings = 3;
 
     private static readonly Rgba Selected = new(150, 118, 40, 240);
+
+    /// <summary>The colour of good news in the shops: a purchase made, the gun taken on the hunt.</summary>
+    private static readonly Rgba BoughtColour = new(140, 220, 120);
+
+    /// <summary>The colour of a shop's warnings: money missing, an amount cut.</summary>
+    private static readonly Rgba WarningColour = new(240, 170, 140);
     private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
 
     /// <summary>The settings' pages, in their order across the top of the settings tab.</summary>
@@ -120,15 +126,19 @@ public sealed class MenuScreen
         var huntPanel = panels[Hunt].Transform;
         var grid = Group(rt, huntPanel, "Cards", LayoutDirection.Column, new Vector2(640, 440), 14).At(TopLeft, new Vector2(16, 16));
         var cards = new Button[GroundsForSale.Count];
+        var frames = new SceneObject?[GroundsForSale.Count];
         var side = Group(rt, huntPanel, "Offer", LayoutDirection.Column, new Vector2(244, 440), 14, Padding.All(8), LayoutAlign.Centre).At(TopRight, new Vector2(-16, 16));
         Backing(rt, side.Transform, "Back", new Rgba(0, 0, 0, 90), 0.1f);
-        Localise(Label(rt, side.Transform, "Heading", "", new Vector2(228, 30), 22, colour: new Rgba(220, 220, 210)), "grounds.pick");
+        var heading = Localise(Label(rt, side.Transform, "Heading", "", new Vector2(228, 30), 22, colour: new Rgba(220, 220, 210)), "grounds.pick");
+        // A purchase's line, for a moment in the heading's place.
+        var groundBought = Label(rt, side.Transform, "Ground bought", "", new Vector2(228, 30), 24, colour: BoughtColour);
         var picked = Localise(Label(rt, side.Transform, "Picked", "", new Vector2(228, 48), 34, colour: Accent), "ground.Classic");
         // The price with its caption across the top of its own box, so that both show and hide together and the
         // caption never runs into the ground's name above.
         var price = Label(rt, side.Transform, "Price", "0", new Vector2(228, 76), 34, colour: Accent);
         Localise(Label(rt, price.Transform, "Price caption", "", new Vector2(228, 20), 18).At(Top, Vector2.Zero), "grounds.price");
         var buyGround = Localise(Button(rt, side.Transform, "Buy ground", "", new Vector2(200, 60), shop.BuyLvl, 28, new Rgba(176, 120, 30, 235)), "grounds.buy");
+        var groundShort = Shortfall(rt, buyGround.Transform, "Ground shortfall", 228);
         var start = Localise(Button(rt, side.Transform, "Start", "", new Vector2(220, 76), () => { }, 28, new Rgba(60, 120, 60, 240)), "grounds.start");
         // Today's daily hunt of the ground, under the start and shown with it.
         var daily = Localise(Button(rt, start.Transform, "Daily hunt", "", new Vector2(220, 50), () => { }, 24, new Rgba(50, 96, 120, 240)), "grounds.daily").At(Bottom, new Vector2(0, 10), Top);
@@ -143,10 +153,14 @@ public sealed class MenuScreen
                 Picture(rt, card.Transform, ground);
                 Localise(Label(rt, card.Transform, "Name", "", new Vector2(190, 40), 24).At(Bottom, new Vector2(0, -4)), "ground." + name);
                 var chains = Chains(rt, card.Transform);
+                var frame = ChosenFrame(card);
+                frame.SetActive(index == 0);
+                frames[index] = frame;
                 shop.lvlsList.Add(new BuyableLvl { lvlName = name, price = cost, isOwned = cost == 0, chains = chains, sceneName = scene });
                 card.onClick.AddListener(() =>
                 {
                     var lvl = shop.lvlsList[index];
+                    shop.ShowPicked(index);
                     options.LoadLvl(scene);
                     SetKey(picked, "ground." + name);
                     if (lvl.Bought)
@@ -163,19 +177,22 @@ public sealed class MenuScreen
         }
         start.onClick.AddListener(() =>
         {
-            if (shop.PickedLvl is not { Bought: true } && options.ChosenLvl != GameScenes.Classic) return;
+            if (!shop.IsBoughtScene(options.ChosenLvl) && options.ChosenLvl != GameScenes.Classic) return;
             global::Quillmere.Game.Hunt.DailyHunt.Request(null);
             options.Startlvl();
         });
         daily.onClick.AddListener(() =>
         {
-            if (shop.PickedLvl is not { Bought: true } && options.ChosenLvl != GameScenes.Classic) return;
+            if (!shop.IsBoughtScene(options.ChosenLvl) && options.ChosenLvl != GameScenes.Classic) return;
             global::Quillmere.Game.Hunt.DailyHunt.Request(options.ChosenLvl);
             options.Startlvl();
         });
         shop.priceText = price;
         shop.buyButton = buyGround.Object;
         shop.StartButton = start.Object;
+        shop.cardFrames = frames;
+        shop.boughtNotice = root.Add(new PurchaseNotice { label = groundBought, replaced = heading.Object });
+        root.Add(new AffordCheck { buy = buyGround, shortfall = groundShort, price = () => shop.OfferedPrice });
         options.LoadLvl(GameScenes.Classic);
         buyGround.Object.SetActive(false);
         price.Object.SetActive(false);
@@ -197,11 +214,16 @@ public sealed class MenuScreen
         Backing(rt, info.Transform, "Back", Ui.Panel, 0.1f, blocksTouches: true);
         var gunName = Label(rt, info.Transform, "Gun name", "", new Vector2(296, 44), 32, colour: Accent);
         var gunPrice = Label(rt, info.Transform, "Gun price", "", new Vector2(296, 40), 30);
+        var gunBought = Label(rt, info.Transform, "Gun bought", "", new Vector2(296, 40), 26, colour: BoughtColour);
         var description = Label(rt, info.Transform, "Description", "", new Vector2(296, 170), 22, TextAlign.Left, fit: TextFit.Wrap);
         var buyGun = Localise(Button(rt, info.Transform, "Buy gun", "", new Vector2(240, 60), armory.BuyGun, 28, new Rgba(176, 120, 30, 235)), "armory.buy");
+        var gunShort = Shortfall(rt, buyGun.Transform, "Gun shortfall", 296);
         var selectGun = Localise(Button(rt, info.Transform, "Select gun", "", new Vector2(260, 60), armory.SelectGun, 26), "armory.select");
-        var selectedLabel = Localise(Label(rt, info.Transform, "Selected", "", new Vector2(296, 40), 24, colour: new Rgba(140, 220, 120)), "armory.selected");
+        // The status line tells the price, "Owned" or "Selected"; a purchase's line takes its place for a moment.
         armory.gunPriceTxt = gunPrice;
+        (armory.forSaleColour, armory.ownedColour, armory.selectedColour) = (Accent, Rgba.White, BoughtColour);
+        armory.boughtNotice = root.Add(new PurchaseNotice { label = gunBought, replaced = gunPrice.Object });
+        root.Add(new AffordCheck { buy = buyGun, shortfall = gunShort, price = () => armory.ShownPrice });
         armory.gunDescreption = description;
         foreach (var (name, gun) in Guns.All)
         {
@@ -229,30 +251,31 @@ public sealed class MenuScreen
             ShowName();
             buyGun.Object.SetActive(true);
             selectGun.Object.SetActive(false);
-            selectedLabel.Object.SetActive(false);
         });
-        armory.OnGunSelected.AddListener(() =>
-        {
-            var chosen = armory.ShownGun is { } g && g.gunName == armory.SelectedGun;
-            selectGun.Object.SetActive(!chosen);
-            selectedLabel.Object.SetActive(chosen);
-        });
-        armory.OnGunNotSelected.AddListener(() => { selectGun.Object.SetActive(true); selectedLabel.Object.SetActive(false); });
+        armory.OnGunSelected.AddListener(() => selectGun.Object.SetActive(armory.ShownGun is { } g && g.gunName != armory.SelectedGun));
+        armory.OnGunNotSelected.AddListener(() => selectGun.Object.SetActive(true));
         var turntable = root.Add(new GunTurntable { stand = gunStand, area = area });
         gunStand.Object.SetActive(false);
         tabButtons[ArmoryTab].OnSelect.AddListener(() => { gunStand.Object.SetActive(true); armory.GetNextGun(0); });
         tabButtons[ArmoryTab].OnDeslect.AddListener(() => gunStand.Object.SetActive(false));
 
         // The shells shop.
-        var shopPanel = Group(rt, panels[Shop].Transform, "Shells shop", LayoutDirection.Column, new Vector2(600, 360), 18, align: LayoutAlign.Centre).At(Centre, Vector2.Zero);
+        var shopPanel = Group(rt, panels[Shop].Transform, "Shells shop", LayoutDirection.Column, new Vector2(600, 420), 16, align: LayoutAlign.Centre).At(Centre, Vector2.Zero);
         Localise(Label(rt, shopPanel.Transform, "Heading", "", new Vector2(600, 50), 40, colour: Accent), "shop.title");
         Localise(Label(rt, shopPanel.Transform, "Each", "", new Vector2(600, 36), 26), "shop.each");
         var buyRow = Group(rt, shopPanel.Transform, "Buy row", LayoutDirection.Row, new Vector2(460, 64), 16);
         var field = rt.CreateObject("Shell amount", buyRow.Transform).Add(new InputField { Size = new Vector2(240, 64), contentType = InputContent.Digits, characterLimit = 9, FontSize = 32, text = "10" });
         var placeholder = field.Object.Add(new LocalisedText { Key = "shop.amount" });
         field.Placeholder = rt.Localisation.Get(placeholder.Key);
-        var buyShells = Localise(Button(rt, buyRow.Transform, "Buy shells", "", new Vector2(200, 64), options.BuyShells, 28, new Rgba(176, 120, 30, 235)), "shop.buy");
-        field.onSubmit.AddListener(_ => options.BuyShells());
+        var order = root.Add(new ShellOrder { field = field });
+        var buyShells = Localise(Button(rt, buyRow.Transform, "Buy shells", "", new Vector2(200, 64), order.Buy, 28, new Rgba(176, 120, 30, 235)), "shop.buy");
+        field.onSubmit.AddListener(_ => order.Buy());
+        // Under the amount: what it costs, then what just happened to the order.
+        order.buy = buyShells;
+        order.total = Label(rt, shopPanel.Transform, "Shells total", "", new Vector2(600, 34), 26, colour: Accent);
+        order.status = Label(rt, shopPanel.Transform, "Shells status", "", new Vector2(600, 34), 22);
+        (order.goodNewsColour, order.warningColour) = (BoughtColour, WarningColour);
+        options.OnShellsCut.AddListener(order.AmountCut);
         Localise(Label(rt, shopPanel.Transform, "Hint", "", new Vector2(600, 40), 22, colour: new Rgba(230, 230, 220), fit: TextFit.Wrap), "shop.hint");
 
         // The settings: a row of pages across the top, the general settings (in two columns) shown first.
@@ -361,7 +384,7 @@ public sealed class MenuScreen
             Options = options, GroundShop = shop, Armory = armory, Rewards = rewards, Tabs = tabButtons, Panels = panels,
             GroundCards = cards, BuyGround = buyGround, StartGround = start, DailyHuntButton = daily, HuntingLog = log, PickedGround = picked, RewardButton = reward,
             WaitCounter = counter, TryAgainNotice = tryAgain.Object, ShellField = field, BuyShells = buyShells, BuyGun = buyGun,
-            SelectGun = selectGun, GunSelectedLabel = selectedLabel, GunName = gunName, MethodButtons = methodButtons,
+            SelectGun = selectGun, GunStatus = gunPrice, GunName = gunName, MethodButtons = methodButtons,
             FrameRateButtons = [fps30, fps60], LeadMarkerButtons = [markerOff, markerOn], SwitchChoices = switches, FieldOfView = fieldOfView, Aids = aids.Object,
             SpeedSlider = slider, Quality = quality, Language = language, Turntable = turntable,
             SettingsPages = pages, SettingsPageButtons = pageButtons, ControlsPage = controlsPage,
@@ -462,6 +485,10 @@ public sealed class MenuScreen
         return toggle;
     }
 
+    /// <summary>The line under a shop's "Buy" that says how much money is missing, hidden with the button.</summary>
+    private static TextLabel Shortfall(GameRuntime rt, Transform buy, string name, float width) =>
+        Label(rt, buy, name, "", new Vector2(width, 28), 20, colour: WarningColour).At(Bottom, new Vector2(0, 6), Top);
+
     /// <summary>A light frame just inside a button: the mark of the chosen one of a group.</summary>
     internal static SceneObject ChosenFrame(Button button)
     {
@@ -503,6 +530,7 @@ public sealed class MenuScreen
     private static SceneObject Chains(GameRuntime rt, Transform card)
     {
         var veil = Image(rt, card, "Chains", new Vector2(204, 213), new Rgba(20, 20, 24, 150), 0.1f);
+        veil.Object.Add(new ChainsFall());
         veil.At(Centre, Vector2.Zero);
         var v = veil.Transform;
         for (var i = 0; i < 9; i++)

@@ -2,13 +2,15 @@ using System.Globalization;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Menus;
 
-/// <summary>The gun shop. In the main menu it shows one gun at a time, with its price or "Owned" and its description,
-/// steps through the guns, buys one with the menu's money and selects an owned one; in a hunting ground it shows the
-/// selected gun, whose shotgun then registers itself and fires. Ownership and the choice live in the armory file.</summary>
+/// <summary>The gun shop. In the main menu it shows one gun at a time, with one status line (its price, "Owned" or
+/// "Selected") and its description, steps through the guns, buys one with the menu's money (and says so for a moment)
+/// and selects an owned one; in a hunting ground it shows the selected gun, whose shotgun then registers itself and
+/// fires. Ownership and the choice live in the armory file.</summary>
 public sealed class Armory : Behaviour
 {
     /// <summary>The guns; the numbers are what the armory file stores.</summary>
@@ -32,6 +34,14 @@ public sealed class Armory : Behaviour
     public List<ArmoryGun> gunList = [];
     public TextLabel? gunPriceTxt;
     public TextLabel? gunDescreption;
+
+    /// <summary>The colours of the status line: a gun for sale, one owned, the one taken on the hunt.</summary>
+    public Rgba forSaleColour = new(236, 196, 96);
+    public Rgba ownedColour = Rgba.White;
+    public Rgba selectedColour = new(140, 220, 120);
+
+    /// <summary>Says that a gun was bought, over the status line.</summary>
+    public PurchaseNotice? boughtNotice;
     public int gunNum;
     private readonly string saveFileName = SaveFileName;
     private Dictionary<GunName, bool> armoryContents = [];
@@ -73,6 +83,9 @@ public sealed class Armory : Behaviour
 
     private bool IsOwned(GunName gun) => armoryContents.TryGetValue(gun, out var owned) && owned;
 
+    /// <summary>The price of the gun shown, or -1 when it is owned.</summary>
+    public int ShownPrice => ShownGun is { } g && !IsOwned(g.gunName) ? g.Price : -1;
+
     /// <summary>Steps <paramref name="i"/> places through the guns, wrapping round, and shows the gun reached.</summary>
     public void GetNextGun(int i)
     {
@@ -85,18 +98,42 @@ public sealed class Armory : Behaviour
         var gun = gunList[gunNum];
         gun.Object.SetActive(true);
         gun.PickDescription();
+        boughtNotice?.Hide();
         if (IsOwned(gun.gunName))
         {
             OnNextGunOwned.Invoke();
-            if (gunPriceTxt is not null) gunPriceTxt.text = Runtime.Localisation.Get("armory.owned");
+            ShowStatus(gun);
             if (gunDescreption is not null) gunDescreption.text = gun.description;
             (gun.gunName == selectedGun ? OnGunSelected : OnGunNotSelected).Invoke();
         }
         else
         {
             OnNextGunNotOwned.Invoke();
-            if (gunPriceTxt is not null) gunPriceTxt.text = gun.Price.ToString(CultureInfo.InvariantCulture);
+            ShowStatus(gun);
             if (gunDescreption is not null) gunDescreption.text = gun.description;
+        }
+    }
+
+    /// <summary>The status line of <paramref name="gun"/>: "Selected" for the one taken on the hunt, "Owned" for another
+    /// owned one, else its price.</summary>
+    private void ShowStatus(ArmoryGun gun)
+    {
+        if (gunPriceTxt is null) return;
+        var words = Runtime.Localisation;
+        if (!IsOwned(gun.gunName))
+        {
+            gunPriceTxt.text = string.Format(CultureInfo.InvariantCulture, words.Get("armory.price"), gun.Price);
+            gunPriceTxt.Colour = forSaleColour;
+        }
+        else if (gun.gunName == selectedGun)
+        {
+            gunPriceTxt.text = words.Get("armory.statusSelected");
+            gunPriceTxt.Colour = selectedColour;
+        }
+        else
+        {
+            gunPriceTxt.text = words.Get("armory.owned");
+            gunPriceTxt.Colour = ownedColour;
         }
     }
 
@@ -114,12 +151,17 @@ public sealed class Armory : Behaviour
         armoryContents = contents;
         menu.SaveNow();
         GetNextGun(0);
+        boughtNotice?.Show("armory.bought", "gun." + g.gunName);
     }
 
     /// <summary>Makes the shown gun, when owned, the one taken into hunts.</summary>
     public void SelectGun()
     {
-        if (ShownGun is { } g && IsOwned(g.gunName) && Save(armoryContents, g.gunName)) selectedGun = g.gunName;
+        if (ShownGun is { } g && IsOwned(g.gunName) && Save(armoryContents, g.gunName))
+        {
+            selectedGun = g.gunName;
+            ShowStatus(g);
+        }
         OnGunSelected.Invoke();
     }
 

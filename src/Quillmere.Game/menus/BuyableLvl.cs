@@ -3,7 +3,7 @@ using Quillmere.Runtime.Objects;
 namespace Quillmere.Game.Menus;
 
 /// <summary>A hunting ground offered in the ground shop: which ground, its price, whether it is bought, and the chains
-/// shown over it while it is not.</summary>
+/// shown over it while it is not (they fall away when it is bought).</summary>
 public sealed class BuyableLvl
 {
     /// <summary>The hunting grounds; the numbers are what the levels file stores.</summary>
@@ -43,7 +43,9 @@ public sealed class BuyableLvl
         if (o.Buy(price))
         {
             isOwned = true;
-            chains?.SetActive(false);
+            // The chains fall off the card when they can, else they simply go.
+            if (chains?.Get<ChainsFall>() is { } fall) fall.Drop();
+            else chains?.SetActive(false);
         }
         return isOwned;
     }

@@ -6,7 +6,8 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Game.Menus;
 
 /// <summary>The ground shop of the main menu: which grounds are bought, the chains over those that are not, the picked
-/// ground offered with its price, and buying it with the menu's money. Purchases live in the levels file.</summary>
+/// ground offered with its price, and buying it with the menu's money. Purchases live in the levels file. The card the
+/// player picked wears a frame, and a purchase that went through says so for a moment.</summary>
 public sealed class LvlPurchasing : Behaviour
 {
     public const string SaveFileName = "LevelsData";
@@ -18,6 +19,12 @@ public sealed class LvlPurchasing : Behaviour
     public TextLabel? priceText;
     public SceneObject? buyButton;
     public SceneObject? StartButton;
+
+    /// <summary>The frame on each ground's card, in the order of <see cref="lvlsList"/>: shown on the picked one.</summary>
+    public SceneObject?[] cardFrames = [];
+
+    /// <summary>Says that a ground was bought.</summary>
+    public PurchaseNotice? boughtNotice;
 
     public IReadOnlyDictionary<BuyableLvl.LvlName, bool> PurchasedLvls => purchasedLvls;
 
@@ -34,6 +41,28 @@ public sealed class LvlPurchasing : Behaviour
             purchasedLvls.TryAdd(lvl.lvlName, lvl.isOwned);
             lvl.chains?.SetActive(!IsBought(lvl.lvlName));
         }
+    }
+
+    /// <summary>The price of the ground offered for sale, or -1 when the picked ground is bought already.</summary>
+    public int OfferedPrice => PickedLvl is { } lvl && !IsBought(lvl.lvlName) ? lvl.Price : -1;
+
+    /// <summary>Whether the ground whose scene is <paramref name="scene"/> is bought: the one the start may load. (The
+    /// ground offered for sale may be another: picking a bought ground does not offer it.)</summary>
+    public bool IsBoughtScene(string? scene)
+    {
+        foreach (var lvl in lvlsList)
+        {
+            if (lvl.sceneName == scene) return IsBought(lvl.lvlName);
+        }
+        return false;
+    }
+
+    /// <summary>Puts the frame on card <paramref name="index"/> alone, and ends a purchase's notice: the player has
+    /// moved on.</summary>
+    public void ShowPicked(int index)
+    {
+        for (var i = 0; i < cardFrames.Length; i++) cardFrames[i]?.SetActive(i == index);
+        boughtNotice?.Hide();
     }
 
     private bool IsBought(BuyableLvl.LvlName name) => purchasedLvls.TryGetValue(name, out var bought) && bought;
@@ -61,6 +90,7 @@ public sealed class LvlPurchasing : Behaviour
         purchasedLvls = bought;
         menu.SaveNow();
         UIUpdate(false);
+        boughtNotice?.Show("grounds.bought", "ground." + e.lvlName);
     }
 
     private void UIUpdate(bool state)

@@ -46,6 +46,9 @@ public sealed class OptionsMenu : Behaviour
     public bool tutorialFinished;
     public SceneEvent On60Fps = new("On60Fps");
     public SceneEvent On30Fps = new("On30Fps");
+
+    /// <summary>Raised when the shell field's amount was cut to what the money pays.</summary>
+    public SceneEvent OnShellsCut = new("OnShellsCut");
     public FirstPersonLook? fpsCntrl;
 
     /// <summary>Who decides whether the window holds the pointer, in a hunt.</summary>
@@ -167,7 +170,9 @@ public sealed class OptionsMenu : Behaviour
         if (!int.TryParse(Shellamount_inpf.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return;
         // The amount never asks for more shells than the money pays.
         var most = Math.Max(0, Money) / ShellPrice;
-        if (n > most) Shellamount_inpf.text = most.ToString(CultureInfo.InvariantCulture);
+        if (n <= most) return;
+        Shellamount_inpf.text = most.ToString(CultureInfo.InvariantCulture);
+        OnShellsCut.Invoke();
     }
 
     /// <summary>The speed as a whole percentage: a speed of 9 shows as "90%".</summary>

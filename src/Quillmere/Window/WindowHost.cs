@@ -235,6 +235,8 @@ internal sealed class WindowHost : IDisposable
         {
             case PlayScript.StepKind.Key:
                 frame.Hold(step.Key);
+                // A digit key types its digit too, as the keyboard does, so that a script can fill in a number.
+                if (step.Key is >= Key.D0 and <= Key.D9) frame.Type((char)('0' + (step.Key - Key.D0)));
                 _script.Advance();
                 break;
             case PlayScript.StepKind.Pad:

@@ -31,6 +31,7 @@ public sealed class ShopTests
             Assert.Equal("1000", menu.Screen.GroundShop.priceText!.text);
             menu.Screen.BuyGround.Click();
             menu.Screen.BuyGround.Click(); // a second, fast click pays nothing more
+            menu.StepSeconds(ChainsFall.Seconds + 0.05f); // the chains fall off the card
             Assert.Equal(left, menu.Options.Money);
             Assert.Equal(!bought, Chained(menu, BuyableLvl.LvlName.Lake));
             Assert.Equal(bought, menu.Screen.StartGround.Object.ActiveSelf);
@@ -88,14 +89,14 @@ public sealed class ShopTests
         armory.OnGunNotSelected.AddListener(() => events.Add("not selected"));
         menu.Screen.Tabs[MenuScreen.ArmoryTab].Click();
         Assert.Equal(["owned", "selected"], events);
-        Assert.Equal("Owned", armory.gunPriceTxt!.text);
+        Assert.Equal("Selected for the hunt", armory.gunPriceTxt!.text);
 
         armory.GetNextGun(-1);
         Assert.Equal(2, armory.gunNum);
         armory.GetNextGun(1);
         Assert.Equal(0, armory.gunNum);
         armory.GetNextGun(1);
-        Assert.Equal("1500", armory.gunPriceTxt.text);
+        Assert.Equal("Price: 1500", armory.gunPriceTxt.text);
         events.Clear();
         armory.BuyGun();
         armory.BuyGun();
