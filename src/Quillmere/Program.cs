@@ -59,15 +59,15 @@ root.SetAction(parse =>
         qualityLevel = index;
     }
     var recording = parse.GetValue(recordAudio);
-    if (recording is not null && (Directory.Exists(recording) || !recording.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
-        return Refuse($"--record-audio {recording}: give a file name ending in .wav.");
+    if (recording is not null && FilePaths.OutputProblem("--record-audio", recording, ".wav") is { } recordingProblem) return Refuse(recordingProblem);
     Quillmere.Window.PlayScript? played = null;
     if (parse.GetValue(script) is { } scriptPath)
     {
         if (shot is not null) return Refuse("--script takes its screenshots itself: give --screenshot or --script, not both.");
         if (parse.GetValue(headless)) return Refuse("--script plays through the window: leave out --headless.");
-        try { played = Quillmere.Window.PlayScript.Parse(File.ReadAllLines(scriptPath)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        if (playing) return Refuse("--script plays a player's clicks and keys; --autoplay lets the bot play: give one of them.");
+        if (FilePaths.ReadScript(scriptPath, out var lines) is { } scriptProblem) return Refuse(scriptProblem);
+        try { played = Quillmere.Window.PlayScript.Parse(lines); }
         catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
         foreach (var step in played.Steps)
             if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
@@ -150,7 +150,7 @@ var sounds = new Command("sounds", "Write every sound the game synthesises as a 
 sounds.SetAction(parse =>
 {
     var folder = parse.GetValue(exportTo)!;
-    if (string.IsNullOrWhiteSpace(folder) || File.Exists(folder)) return Refuse("--export needs a folder.");
+    if (FilePaths.FolderProblem("--export", folder) is { } exportProblem) return Refuse(exportProblem);
     Directory.CreateDirectory(folder);
     foreach (var clip in Quillmere.Game.QuillmereGame.SoundClips())
     {
@@ -185,10 +185,4 @@ static string? ResolveDataFolder(string? option, out string folder)
     return DataFolder.Problem(folder) is { } problem ? char.ToUpperInvariant(problem[0]) + problem[1..] + "." : null;
 }
 
-static string? ScreenshotProblem(string path)
-{
-    if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file name ending in .png.";
-    if (Directory.Exists(path)) return $"--screenshot {path} is a folder: give a file name ending in .png.";
-    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot {path}: the name must end in .png.";
-    return null;
-}
+static string? ScreenshotProblem(string path) => FilePaths.OutputProblem("--screenshot", path, ".png");

@@ -93,7 +93,7 @@ public sealed class CommandLineTests : IDisposable
         { "an empty save folder", ["--headless", "--data-dir", ""], "The save folder given is empty" },
         { "a window too small", ["--headless", "--size", "320x200"], "--size takes WIDTHxHEIGHT" },
         { "an unknown quality", ["--headless", "--quality", "Epic"], "--quality takes one of Low, Medium, High, Ultra" },
-        { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "give a file name ending in .wav" },
+        { "a recording without .wav", ["--headless", "--record-audio", "{folder}/sound.mp3"], "the name must end in .wav" },
         { "a negative frame rate", ["--headless", "--frame-rate", "-30"], "--frame-rate takes a number of frames per second" },
         { "the trivial scene without a window", ["--headless", "--scene", "Trivial"], "is drawn by the window only" },
         { "an unknown advertising profile", ["--headless", "--ads", "generous"], "Unknown --ads profile. Profiles: normal, no-fill" },
@@ -102,6 +102,20 @@ public sealed class CommandLineTests : IDisposable
         { "a daily hunt of no ground", ["--headless", "--daily"], "--daily plays a hunting ground's daily hunt: give --scene with one of Classic, Lake" },
         { "a daily hunt of the menu", ["--headless", "--daily", "--scene", "MainMenu"], "--daily plays a hunting ground's daily hunt" },
         { "a file as the folder of the history", ["history", "--data-dir", "{file}"], "is a file, not a folder" },
+        { "a recording under a file", ["--headless", "--record-audio", "{file}/sound.wav"], "is not there" },
+        { "a recording in a folder that is not there", ["--headless", "--record-audio", "{folder}/new/sound.wav"], "is not there" },
+        { "a recording into a device", ["--headless", "--record-audio", "/dev/null.wav"], "not a place for files" },
+        { "a recording in /proc", ["--headless", "--record-audio", "/proc/sound.wav"], "not a place for files" },
+        { "a recording name too long", ["--headless", "--record-audio", "{folder}/" + new string('n', 300) + ".wav"], "--record-audio" },
+        { "a screenshot into a pipe", ["--screenshot", "{pipe}"], "not a regular file" },
+        { "a screenshot in a folder that is not there", ["--screenshot", "{folder}/new/picture.png"], "is not there" },
+        { "an empty script name", ["--script", ""], "--script needs the name of a script file" },
+        { "a script that is a pipe", ["--script", "{pipe}"], "not a regular file" },
+        { "a script that is a device", ["--script", "/dev/zero"], "not a regular file" },
+        { "a script that is not there", ["--script", "{folder}/none.txt"], "there is no such file" },
+        { "a script of 3 GB (sparse)", ["--script", "{big}"], "larger than 1024 KB" },
+        { "a script with the bot", ["--script", "{file}", "--autoplay"], "give one of them" },
+        { "sounds exported into a folder that is not there", ["sounds", "--export", "{folder}/a/b"], "its folder is not there" },
     };
 
     [Theory]
@@ -110,12 +124,18 @@ public sealed class CommandLineTests : IDisposable
     {
         var file = Path.Combine(_folder, "plain-file");
         File.WriteAllText(file, "");
-        var args = arguments.Select(a => a.Replace("{folder}", _folder, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal)).ToArray();
+        // A pipe with no reader: opening it to write would wait for ever.
+        var pipe = Path.Combine(_folder, "pipe.png");
+        using (var made = System.Diagnostics.Process.Start("mkfifo", [pipe])) made.WaitForExit();
+        var big = Path.Combine(_folder, "big.txt");
+        using (var sparse = File.Create(big)) sparse.SetLength(3L << 30);
+        var args = arguments.Select(a => a.Replace("{folder}", _folder, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal)
+            .Replace("{pipe}", pipe, StringComparison.Ordinal).Replace("{big}", big, StringComparison.Ordinal)).ToArray();
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), args);
         Assert.True(exit == 2, $"{what}: exit {exit}: {output}");
         Assert.Contains(message, output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
-        Assert.Equal(["plain-file"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+        Assert.Equal(["big.txt", "pipe.png", "plain-file"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -20,7 +20,6 @@ internal sealed class AudioRecorder : IDisposable
     public AudioRecorder(string path, AudioMixer mixer)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _wav = new FileStream(full, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
         _wav.Write(new byte[HeaderBytes]);
         _cues = new StreamWriter(full + ".cues");

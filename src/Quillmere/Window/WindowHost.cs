@@ -402,7 +402,6 @@ internal sealed class WindowHost : IDisposable
         var written = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             // Text and 2D shapes wait in raylib's batch until the frame ends; draw them before reading the screen back.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
