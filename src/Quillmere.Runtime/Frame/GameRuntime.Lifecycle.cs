@@ -212,6 +212,7 @@ public sealed partial class GameRuntime
             }
         }
         _pendingDestroy.Clear();
+        Drawables.DropDestroyed();
         foreach (var scene in _loaded) scene.DropGoneRoots();
         _survivors.DropGoneRoots();
         if (_frameListHasGaps) CompactFrameList();

@@ -23,6 +23,14 @@ public sealed class DrawRegistry
         }
     }
 
+    /// <summary>Lets go of every destroyed behaviour.</summary>
+    internal void DropDestroyed()
+    {
+        MeshRenderers.DropDestroyed();
+        Cameras.DropDestroyed();
+        Canvases.DropDestroyed();
+    }
+
     internal void Destroyed(Behaviour b)
     {
         switch (b)

@@ -4,8 +4,9 @@ namespace Quillmere.Runtime.Rendering;
 
 /// <summary>Behaviours of one kind that have been made and not yet destroyed, in the order they were made.</summary>
 /// <remarks>Switched off, or on an inactive object, a behaviour keeps its place: readers skip what is not
-/// <see cref="Behaviour.IsActiveAndEnabled"/>. A destroyed one leaves at the next read, all such at once, so that
-/// destroying thousands costs one pass. Reading allocates nothing (<c>foreach</c> takes the list's own enumerator).</remarks>
+/// <see cref="Behaviour.IsActiveAndEnabled"/>. Destroyed ones leave at the end of the frame that destroyed them (or at
+/// the next read before that), all such at once, so that destroying thousands costs one pass and nothing keeps a left
+/// scene alive whether or not anything reads the list. Reading allocates nothing (<c>foreach</c> takes the list's own enumerator).</remarks>
 public sealed class LiveList<T> where T : Behaviour
 {
     private readonly List<T> _items = new(64);
@@ -39,7 +40,7 @@ public sealed class LiveList<T> where T : Behaviour
 
     internal void Destroyed() => _anyDestroyed = true;
 
-    private void DropDestroyed()
+    internal void DropDestroyed()
     {
         if (!_anyDestroyed) return;
         _anyDestroyed = false;

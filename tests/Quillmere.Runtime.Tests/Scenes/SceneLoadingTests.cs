@@ -1,3 +1,4 @@
+using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Scenes;
 using Quillmere.TestKit;
@@ -66,5 +67,37 @@ public sealed class SceneLoadingTests
     private sealed class PositionProbe(Action<System.Numerics.Vector3> seen) : Behaviour
     {
         protected internal override void OnCreated() => seen(Transform.Position);
+    }
+
+    [Fact]
+    public void A_scene_left_is_let_go_even_when_nothing_reads_what_it_drew()
+    {
+        using var test = new TestRuntime();
+        var rt = test.Runtime;
+        rt.RegisterScene("Hunt", (r, _) =>
+        {
+            var screen = r.CreateObject("screen");
+            screen.Add(new Quillmere.Runtime.UI.Canvas());
+            screen.Add(new Quillmere.Runtime.Rendering.MeshRenderer());
+            r.CreateObject("eye").Add(new Quillmere.Runtime.Rendering.Camera());
+        });
+        rt.RegisterScene("Menu", (r, _) => r.CreateObject("menu"));
+        var left = Load(rt, test);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(left.IsAlive, "the left scene is still held");
+    }
+
+    // Kept out of line, so that no local of the test holds the scene.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Load(GameRuntime rt, TestRuntime test)
+    {
+        rt.LoadSceneNow("Hunt");
+        test.StepFrames(2);
+        var scene = new WeakReference(rt.ActiveScene);
+        rt.LoadSceneAsync("Menu");
+        test.StepFrames(3);
+        return scene;
     }
 }
