@@ -65,10 +65,12 @@ root.SetAction(parse =>
     {
         if (shot is not null) return Refuse("--script takes its screenshots itself: give --screenshot or --script, not both.");
         if (parse.GetValue(headless)) return Refuse("--script plays through the window: leave out --headless.");
-        if (playing) return Refuse("--script plays a player's clicks and keys; --autoplay lets the bot play: give one of them.");
         if (FilePaths.ReadScript(scriptPath, out var lines) is { } scriptProblem) return Refuse(scriptProblem);
         try { played = Quillmere.Window.PlayScript.Parse(lines); }
         catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        // The bot has the mouse and the keys: beside it a script can only take pictures.
+        if (playing && played.Steps.Any(s => s.Kind != Quillmere.Window.PlayScript.StepKind.Shot))
+            return Refuse("--script with --autoplay only takes screenshots (\"SECONDS shot FILE.png\"): the bot plays the clicks and keys.");
         foreach (var step in played.Steps)
             if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
     }
@@ -112,6 +114,13 @@ root.SetAction(parse =>
         MergeRangeProps = !parse.GetValue(separateProps),
         Daily = parse.GetValue(daily),
     };
+    // One game writes a save folder at a time.
+    using var folderLock = DataFolderLock.TryTake(folder, out var lockProblem);
+    if (folderLock is null)
+    {
+        Console.Error.WriteLine(lockProblem);
+        return 3;
+    }
     try
     {
         if (options.Headless) return HeadlessHost.Run(options, Console.Out);

@@ -114,7 +114,7 @@ public sealed class CommandLineTests : IDisposable
         { "a script that is a device", ["--script", "/dev/zero"], "not a regular file" },
         { "a script that is not there", ["--script", "{folder}/none.txt"], "there is no such file" },
         { "a script of 3 GB (sparse)", ["--script", "{big}"], "larger than 1024 KB" },
-        { "a script with the bot", ["--script", "{file}", "--autoplay"], "give one of them" },
+        { "a script of clicks with the bot", ["--script", "{clicks}", "--autoplay"], "only takes screenshots" },
         { "sounds exported into a folder that is not there", ["sounds", "--export", "{folder}/a/b"], "its folder is not there" },
     };
 
@@ -127,15 +127,36 @@ public sealed class CommandLineTests : IDisposable
         // A pipe with no reader: opening it to write would wait for ever.
         var pipe = Path.Combine(_folder, "pipe.png");
         using (var made = System.Diagnostics.Process.Start("mkfifo", [pipe])) made.WaitForExit();
+        var clicks = Path.Combine(_folder, "clicks.txt");
+        File.WriteAllText(clicks, "1 click Start\n");
         var big = Path.Combine(_folder, "big.txt");
         using (var sparse = File.Create(big)) sparse.SetLength(3L << 30);
         var args = arguments.Select(a => a.Replace("{folder}", _folder, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal)
-            .Replace("{pipe}", pipe, StringComparison.Ordinal).Replace("{big}", big, StringComparison.Ordinal)).ToArray();
+            .Replace("{pipe}", pipe, StringComparison.Ordinal).Replace("{big}", big, StringComparison.Ordinal).Replace("{clicks}", clicks, StringComparison.Ordinal)).ToArray();
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), args);
         Assert.True(exit == 2, $"{what}: exit {exit}: {output}");
         Assert.Contains(message, output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
-        Assert.Equal(["big.txt", "pipe.png", "plain-file"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order());
+        Assert.Equal(["big.txt", "clicks.txt", "pipe.png", "plain-file"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_second_game_on_a_save_folder_in_use_says_so_and_writes_nothing()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        // Held as a running game holds it.
+        using (new FileStream(Path.Combine(data, Runtime.Device.DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--seconds", "2", "--scene", "MainMenu", "--data-dir", data);
+            Assert.True(exit == 3, output);
+            Assert.Contains("Another Quillmere is playing with the save folder", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        }
+        Assert.Equal([Runtime.Device.DataFolderLock.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        // Once it is let go, the next game plays.
+        var (again, said) = GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--seconds", "2", "--scene", "MainMenu", "--data-dir", data);
+        Assert.True(again == 0, said);
     }
 
     [Fact]

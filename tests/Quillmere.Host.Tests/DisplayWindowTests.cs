@@ -67,4 +67,20 @@ public sealed class DisplayWindowTests : IDisposable
         Assert.Contains("window.size=1024x576", kept);
         Assert.Contains("vsync=off", kept);
     }
+
+    [Theory]
+    [InlineData("--size", "4000x3000")]
+    [InlineData(null, "window.size=16000x9000\n")]
+    public void A_window_larger_than_the_screen_is_made_the_screens_size_and_kept_so(string? option, string asked)
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        string[] arguments = ["--fixed-step", "--scene", "MainMenu", "--data-dir", data, "--screenshot", Path.Combine(_folder, "big.png"), "--after", "0.5"];
+        if (option is null) File.WriteAllText(Path.Combine(data, SettingsFile.FileName), asked);
+        else arguments = [.. arguments, option, asked];
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(60), arguments);
+        Assert.True(exit == 0, output);
+        Assert.Contains("window: windowed 1280x720", output, StringComparison.Ordinal);
+        Assert.Contains("window.size=1280x720", File.ReadAllText(Path.Combine(data, SettingsFile.FileName)), StringComparison.Ordinal);
+    }
 }

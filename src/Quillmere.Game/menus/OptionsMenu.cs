@@ -392,9 +392,12 @@ public sealed class OptionsMenu : Behaviour
     /// refused and logged.</summary>
     public bool OpenURL(string url)
     {
-        if (Runtime.Device.OpenURL(url)) return true;
+        var opening = Runtime.Device.OpenLink(url);
+        if (opening == Quillmere.Runtime.Device.LinkOpening.Opened) return true;
         var shown = url is null ? "(none)" : url.Length > 80 ? url[..80] + "…" : url;
-        Runtime.Errors.Sink("link refused: " + shown + " (only http and https links are opened)");
+        // A link the game should never have made is a fault; a machine with no browser is only worth saying.
+        if (opening == Quillmere.Runtime.Device.LinkOpening.Refused) Runtime.Errors.Sink("link refused: " + shown + " (only http and https links are opened)");
+        else Runtime.Log.Write("The link " + shown + " could not be opened: no program to open links was found.");
         return false;
     }
 

@@ -3,6 +3,16 @@ using System.Net.NetworkInformation;
 
 namespace Quillmere.Runtime.Device;
 
+/// <summary>What became of a link the game asked to open.</summary>
+public enum LinkOpening
+{
+    Opened,
+    /// <summary>Not an absolute http or https link: never handed on.</summary>
+    Refused,
+    /// <summary>No program to open links was found, or it could not be started.</summary>
+    NoOpener,
+}
+
 /// <summary>How the device reaches a network.</summary>
 public enum NetworkReachability
 {
@@ -53,8 +63,8 @@ public sealed class Device
 
     /// <summary>Whether a network is reachable: a local one (Ethernet, Wi-Fi) or a mobile one, from the machine's
     /// network interfaces that are up and have an address; loopback and tunnels do not count.</summary>
-    /// <remarks>Never blocks: the interfaces are read in the background, and this gives the latest reading (taken as
-    /// reachable until the first reading is in).</remarks>
+    /// <remarks>The first call reads the interfaces at once; after that it never blocks: they are read in the background,
+    /// and this gives the latest reading.</remarks>
     public NetworkReachability InternetReachability
     {
         get
@@ -72,6 +82,10 @@ public sealed class Device
         lock (ReaderGate)
         {
             if (s_reader is not null) return;
+            // The first answer is a real reading: a machine with no network says so from the first frame, not two
+            // seconds later. Reading the interfaces takes a few milliseconds, once.
+            try { Volatile.Write(ref s_reachability, (int)ReadReachability()); }
+            catch (Exception e) when (e is NetworkInformationException or InvalidOperationException) { }
             var reader = new Thread(ReadWhileAsked) { IsBackground = true, Name = "Network reachability" };
             reader.Start();
             Volatile.Write(ref s_reader, reader);
@@ -147,18 +161,21 @@ public sealed class Device
 
     /// <summary>Asks the platform to open <paramref name="url"/>. Only absolute http and https links are opened;
     /// anything else (files, scripts, other programs' schemes) is refused. Returns whether the link was handed on.</summary>
-    public bool OpenURL(string? url)
+    public bool OpenURL(string? url) => OpenLink(url) == LinkOpening.Opened;
+
+    /// <summary>As <see cref="OpenURL"/>, telling a refused link from one that no program could open.</summary>
+    public LinkOpening OpenLink(string? url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return false;
+            return LinkOpening.Refused;
         try
         {
             LinkOpener(uri);
-            return true;
+            return LinkOpening.Opened;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return false;
+            return LinkOpening.NoOpener;
         }
     }
 

@@ -50,6 +50,11 @@ internal sealed class DisplayMode
         var request = QuillmereGame.RememberedDisplay(runtime);
         if (options.Size is { } size) request = request with { Size = new Resolution(size.Width, size.Height) };
         if (options.Fullscreen == true) request = request with { Mode = WindowMode.Fullscreen };
+        // No window larger than its monitor, whatever the settings or the command line asked (and kept so): a window
+        // of 8000 × 8000 on a small screen makes every frame cost seconds.
+        var (monitorWidth, monitorHeight) = MonitorSize();
+        if (monitorWidth > 0 && monitorHeight > 0 && (request.Size.Width > monitorWidth || request.Size.Height > monitorHeight))
+            request = request with { Size = new Resolution(Math.Min(request.Size.Width, monitorWidth), Math.Min(request.Size.Height, monitorHeight)) };
         device.Display = request;
     }
 

@@ -204,5 +204,14 @@ public sealed class MainMenuTests
         Assert.False(menu.Options.OpenURL("javascript:alert(1)"));
         Assert.Equal([new Uri("https://www.raylib.com")], opened);
         Assert.Contains(menu.Errors, e => e.Contains("link refused", StringComparison.Ordinal));
+
+        // A machine with no program to open links: said in the log, no error.
+        var errors = menu.Errors.Count;
+        var logged = new List<string>();
+        menu.Runtime.Log.Sink = logged.Add;
+        menu.Runtime.Device.LinkOpener = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        Assert.False(menu.Options.OpenURL("https://jitterphysics.com"));
+        Assert.Equal(errors, menu.Errors.Count);
+        Assert.Contains(logged, l => l.Contains("no program to open links was found", StringComparison.Ordinal));
     }
 }
