@@ -120,12 +120,14 @@ public sealed class AutoHunter
     /// <summary>Whether <paramref name="accuracy"/> is a share of shots the bot can be told to hit: a number from 0 to 1.</summary>
     public static bool IsAccuracy(double accuracy) => accuracy is >= 0 and <= 1;
 
-    /// <summary>Degrees off the aim point within which a shot of the pump-action brings down a duck the bot leads
-    /// well, on the average of its distances: the half angle of the pellets' cone and about half a duck.</summary>
+    /// <summary>Degrees off the lead point within which a shot of the pump-action brings a duck down, on the average
+    /// of the bot's distances: about the half angle of the pellets' cone and half a duck.</summary>
+    /// <remarks>This and <see cref="OwnAccuracy"/> were fitted to whole hunts of the bot on the grounds of single
+    /// ducks, so that the share of shots that hit comes out near the accuracy asked from 0.2 to 0.9.</remarks>
     public const float HitRadius = 3f;
 
-    /// <summary>Share of its shots the bot brings a single duck down with when it aims as well as it can (the rest
-    /// miss by a bad lead on a turning duck).</summary>
+    /// <summary>Share of the shots within <see cref="HitRadius"/> that bring the duck down (the rest are spoilt by a
+    /// duck turning while the pellets fly).</summary>
     public const double OwnAccuracy = 0.85;
 
     /// <summary>The spread in degrees (the standard deviation of each of the two directions) of the error that leaves
@@ -229,7 +231,10 @@ public sealed class AutoHunter
             _counted = _target;
             _tutorialDucksShot++;
         }
+        var before = _target;
         _target = PickTarget(runtime, eye);
+        // A new duck is aimed at afresh.
+        if (_target != before && _target is not null) _aimError = DrawAimError();
         Vector3 aimPoint;
         if (_target is not null)
         {
@@ -296,9 +301,10 @@ public sealed class AutoHunter
         var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
         if (off != Vector2.Zero)
         {
-            // Degrees to the side are wider in yaw the higher the view looks; the view is kept short of straight up.
+            // Degrees to the side are wider in yaw the higher the view looks; the view is kept within the pitch every
+            // control method can reach, or the bot would wait for ever to be on its mark.
             wantedYaw += off.X / MathF.Max(0.2f, MathF.Cos(wantedPitch * Rotations.DegToRad));
-            wantedPitch = Math.Clamp(wantedPitch - off.Y, -80f, 80f);
+            wantedPitch = Math.Clamp(wantedPitch - off.Y, -55f, 25f);
         }
 
         var forward = camera.Forward;
