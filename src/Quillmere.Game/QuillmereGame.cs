@@ -31,9 +31,13 @@ public sealed class QuillmereGame
     /// now and then closes an advertisement early, drawing from a generator of its own.</summary>
     /// <remarks><paramref name="botMethod"/> is the control method the bot picks in the tutorial, one of
     /// <see cref="BotMethods"/>. <paramref name="mergeRangeProps"/> false leaves the practice range's props as separate pieces, to measure
-    /// what merging them saves.</remarks>
-    /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>.</exception>
-    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick", bool mergeRangeProps = true)
+    /// what merging them saves. <paramref name="botAccuracy"/> (0 to 1; see <see cref="IsBotAccuracy"/>) makes the bot
+    /// miss as a person does, about that share of its shots at single ducks bringing one down; null aims as well as it
+    /// can.</remarks>
+    /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>, or
+    /// <paramref name="botAccuracy"/> is not from 0 to 1.</exception>
+    public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick", bool mergeRangeProps = true,
+        double? botAccuracy = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
@@ -41,7 +45,7 @@ public sealed class QuillmereGame
         GameScenes.RegisterAll(runtime, mergeRangeProps);
         Strings.Register(runtime);
         Overlays.Build(runtime);
-        _bot = autoplay ? new AutoHunter(botSeed, botMethod) : null;
+        _bot = autoplay ? new AutoHunter(botSeed, botMethod, botAccuracy) : null;
     }
 
     public GameRuntime Runtime { get; }
@@ -127,6 +131,9 @@ public sealed class QuillmereGame
 
     /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>
     public static IReadOnlyList<string> BotMethods => AutoHunter.TutorialMethods;
+
+    /// <summary>Whether the bot can be told to hit <paramref name="accuracy"/> of its shots: a number from 0 to 1.</summary>
+    public static bool IsBotAccuracy(double accuracy) => AutoHunter.IsAccuracy(accuracy);
 
     /// <summary>Whether the aiming bot plays.</summary>
     public bool Autoplay => _bot is not null;

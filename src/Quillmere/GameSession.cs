@@ -15,7 +15,7 @@ internal static class GameSession
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads, AltAdProfile = options.AltAds };
         runtime.Device.PersistentDataPath = options.DataFolder;
         runtime.Errors.Sink = log.WriteLine;
-        var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps);
+        var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps, options.BotAccuracy);
         try
         {
             if (loadScene) game.Start(options.SceneName, options.Daily);

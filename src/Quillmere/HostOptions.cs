@@ -41,6 +41,9 @@ internal sealed record HostOptions
 
     /// <summary>The control method the bot picks in the tutorial.</summary>
     public string BotMethod { get; init; } = "Joystick";
+
+    /// <summary>The share of its shots the bot is to bring a duck down with (0 to 1); null: as well as it can aim.</summary>
+    public double? BotAccuracy { get; init; }
     public bool Stats { get; init; }
 
     /// <summary>False draws the practice range's props as separate pieces (to measure what merging them saves).</summary>

@@ -21,6 +21,7 @@ var ads = new Option<string>("--ads") { Description = "How the simulated adverti
 var altAds = new Option<string>("--alt-ads") { Description = "How the second simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the aiming bot play the hunt (headless or in the window), then print what it did." };
 var botMethod = new Option<string>("--bot-method") { Description = "The control method the aiming bot picks in the tutorial: " + string.Join(", ", Quillmere.Game.QuillmereGame.BotMethods) + ".", DefaultValueFactory = _ => "Joystick" };
+var botAccuracy = new Option<string?>("--bot-accuracy") { Description = "The share of its shots (0 to 1) with which the aiming bot brings down a duck: it aims each shot off by a drawn error, as a person misses (default: as well as it can aim)." };
 var stats = new Option<bool>("--stats") { Description = "Print frame-time percentiles when the window closes." };
 var frameRate = new Option<int?>("--frame-rate") { Description = "Cap the window at N frames per second for this run, whatever the player's setting (0: uncapped)." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
@@ -30,7 +31,7 @@ var separateProps = new Option<bool>("--separate-props") { Description = "Draw t
 var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily };
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -40,6 +41,14 @@ root.SetAction(parse =>
     var playing = parse.GetValue(autoplay);
     var method = parse.GetValue(botMethod) ?? "Joystick";
     if (!Quillmere.Game.QuillmereGame.BotMethods.Contains(method)) return Refuse($"--bot-method takes one of {string.Join(", ", Quillmere.Game.QuillmereGame.BotMethods)}.");
+    double? accuracy = null;
+    if (parse.GetValue(botAccuracy) is { } accuracyText)
+    {
+        if (!double.TryParse(accuracyText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var share)
+            || !Quillmere.Game.QuillmereGame.IsBotAccuracy(share))
+            return Refuse($"--bot-accuracy takes a share of shots from 0 to 1 (for example 0.33), not \"{accuracyText}\".");
+        accuracy = share;
+    }
     // The bot closes advertisements when they end, as a patient player would.
     if (playing) profile = profile with { AutoClose = true };
 
@@ -105,6 +114,7 @@ root.SetAction(parse =>
         AltAds = altProfile,
         Autoplay = playing,
         BotMethod = method,
+        BotAccuracy = accuracy,
         Stats = parse.GetValue(stats),
         FrameRate = cap,
         Msaa = parse.GetValue(msaa),

@@ -47,7 +47,7 @@ public sealed partial class BotOfferTests : IDisposable
         var shells = int.Parse(report.Groups["shells"].Value, CultureInfo.InvariantCulture);
         var earned = int.Parse(report.Groups["earned"].Value, CultureInfo.InvariantCulture);
         Assert.True(ducks > 0, output);
-        Assert.Equal(ducks * 7, earned);
+        Assert.Equal(ducks * Game.Content.Grounds.Classic.Ground.DuckPrice, earned);
 
         // A fresh player (140 money, 40 shells) banks the hunt once, and a second time only for an advertisement
         // watched to its end.

@@ -53,10 +53,11 @@ public sealed class WindowTests : IDisposable
         Assert.True(exit == 0, output);
 
         // The window closed in the middle of the hunt, as an app that goes to the background and quits: the ducks
-        // shot so far are banked, 7 each, and the shells left are kept.
+        // shot so far are banked at Classic's price each, and the shells left are kept.
         var record = Game.Profile.SaveSystem.Load(new Runtime.Device.Device { PersistentDataPath = data })!;
         Assert.True(File.Exists(Path.Combine(data, "PlayerData.quillmere")));
-        Assert.True(record.Money >= 140 && (record.Money - 140) % 7 == 0, $"money {record.Money}");
+        var price = Game.Content.Grounds.Classic.Ground.DuckPrice;
+        Assert.True(record.Money > 140 && (record.Money - 140) % price == 0, $"money {record.Money}");
         Assert.InRange(record.Ammo, 0, 40);
         using var picture = new Picture(shot);
 

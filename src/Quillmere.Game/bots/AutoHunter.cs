@@ -96,15 +96,68 @@ public sealed class AutoHunter
     public static readonly IReadOnlyList<string> TutorialMethods = ["Joystick", "Tilt", "Mouse"];
 
     /// <summary>A bot that picks <paramref name="tutorialMethod"/> (one of <see cref="TutorialMethods"/>) in the
-    /// tutorial.</summary>
+    /// tutorial. With <paramref name="accuracy"/> (0 to 1) it aims each shot off by an error it draws, so that about
+    /// that share of its shots at single ducks brings one down; without it, it aims as well as it can.</summary>
     /// <exception cref="ArgumentException">The bot cannot aim with that method.</exception>
-    public AutoHunter(int? seed = null, string tutorialMethod = "Joystick")
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="accuracy"/> is not a number from 0 to 1.</exception>
+    public AutoHunter(int? seed = null, string tutorialMethod = "Joystick", double? accuracy = null)
     {
         _random = seed is { } s ? new System.Random(s) : null;
         _onAdComplete = HeardAdComplete;
         if (!TutorialMethods.Contains(tutorialMethod))
             throw new ArgumentException($"The bot plays the tutorial with {string.Join(", ", TutorialMethods)}, not \"{tutorialMethod}\".", nameof(tutorialMethod));
         _methodButton = "Tutorial method." + tutorialMethod;
+        if (accuracy is { } p)
+        {
+            if (!IsAccuracy(p)) throw new ArgumentOutOfRangeException(nameof(accuracy), p, "The bot's accuracy is a share of shots from 0 to 1.");
+            _aimSpread = AimSpread(p);
+            // A generator apart from the one that closes advertisements, so that aiming leaves those choices as they were.
+            _aimRandom = seed is { } s2 ? new System.Random(unchecked(s2 * 7919 + 104729)) : new System.Random();
+            _aimError = DrawAimError();
+        }
+    }
+
+    /// <summary>Whether <paramref name="accuracy"/> is a share of shots the bot can be told to hit: a number from 0 to 1.</summary>
+    public static bool IsAccuracy(double accuracy) => accuracy is >= 0 and <= 1;
+
+    /// <summary>Degrees off the lead point within which a shot of the pump-action brings a duck down, on the average
+    /// of the bot's distances: about the half angle of the pellets' cone and half a duck.</summary>
+    /// <remarks>This and <see cref="OwnAccuracy"/> were fitted to whole hunts of the bot on the grounds of single
+    /// ducks, so that the share of shots that hit comes out near the accuracy asked from 0.2 to 0.9.</remarks>
+    public const float HitRadius = 3f;
+
+    /// <summary>Share of the shots within <see cref="HitRadius"/> that bring the duck down (the rest are spoilt by a
+    /// duck turning while the pellets fly).</summary>
+    public const double OwnAccuracy = 0.85;
+
+    /// <summary>The spread in degrees (the standard deviation of each of the two directions) of the error that leaves
+    /// <paramref name="accuracy"/> of the shots on target: an error within <see cref="HitRadius"/> hits as often as the
+    /// bot's own aim does, one beyond it misses.</summary>
+    public static float AimSpread(double accuracy)
+    {
+        var wanted = accuracy / OwnAccuracy;
+        if (wanted >= 1) return 0f;
+        if (wanted <= 0) return MaxAimSpread;
+        // A round error of spread s falls within radius R with chance 1 − exp(−R² / 2s²).
+        return MathF.Min(MaxAimSpread, HitRadius / MathF.Sqrt((float)(-2 * Math.Log(1 - wanted))));
+    }
+
+    /// <summary>The widest aim error: a bot told never to hit aims this far off, on the average.</summary>
+    public const float MaxAimSpread = 40f;
+
+    private readonly System.Random? _aimRandom;
+    private readonly float _aimSpread;
+
+    // Degrees right and up of the lead point where the next shot goes; drawn again after every shot.
+    private Vector2 _aimError;
+
+    private Vector2 DrawAimError()
+    {
+        if (_aimRandom is null || _aimSpread == 0) return Vector2.Zero;
+        // Two independent normal draws (Box–Muller): a round error, most often small, now and then wide.
+        var radius = _aimSpread * MathF.Sqrt(-2f * MathF.Log(1f - (float)_aimRandom.NextDouble()));
+        var angle = 2f * MathF.PI * (float)_aimRandom.NextDouble();
+        return new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
     }
 
     // The bot's own generator, so that its choices leave the draws of the game's shared generator as they are.
@@ -178,7 +231,10 @@ public sealed class AutoHunter
             _counted = _target;
             _tutorialDucksShot++;
         }
+        var before = _target;
         _target = PickTarget(runtime, eye);
+        // A new duck is aimed at afresh.
+        if (_target != before && _target is not null) _aimError = DrawAimError();
         Vector3 aimPoint;
         if (_target is not null)
         {
@@ -206,12 +262,17 @@ public sealed class AutoHunter
             return frame;
         }
         var wanted = aimPoint - eye;
-        Turn(ref frame, camera.Transform, eye, aimPoint, out var yawError, out var pitchError);
+        Turn(ref frame, camera.Transform, eye, aimPoint, out var yawError, out var pitchError, _aimError);
 
         var onTarget = MathF.Abs(yawError) < 1.1f && MathF.Abs(pitchError) < 1.1f && wanted.Length() < Range;
         // A key press needs a release in between.
         _pressSpace = onTarget && !_pressSpace && !gun.IsReloading && gun.ammoInGun > 0;
-        if (_pressSpace) frame.Hold(Key.Space);
+        if (_pressSpace)
+        {
+            frame.Hold(Key.Space);
+            // The next shot is aimed afresh, and off by its own error.
+            _aimError = DrawAimError();
+        }
         return frame;
     }
 
@@ -231,13 +292,20 @@ public sealed class AutoHunter
         return null;
     }
 
-    /// <summary>Moves the captured mouse to turn the view towards <paramref name="aimPoint"/>, learning how far a pixel
-    /// turns it whatever the control method and speed.</summary>
-    private void Turn(ref DeviceFrame frame, Transform camera, Vector3 eye, Vector3 aimPoint, out float yawError, out float pitchError)
+    /// <summary>Moves the captured mouse to turn the view towards <paramref name="aimPoint"/>, or <paramref name="off"/>
+    /// degrees right and up of it, learning how far a pixel turns it whatever the control method and speed.</summary>
+    private void Turn(ref DeviceFrame frame, Transform camera, Vector3 eye, Vector3 aimPoint, out float yawError, out float pitchError, Vector2 off = default)
     {
         var wanted = aimPoint - eye;
         var wantedYaw = MathF.Atan2(wanted.X, wanted.Z) * Rotations.RadToDeg;
         var wantedPitch = -MathF.Atan2(wanted.Y, new Vector2(wanted.X, wanted.Z).Length()) * Rotations.RadToDeg;
+        if (off != Vector2.Zero)
+        {
+            // Degrees to the side are wider in yaw the higher the view looks; the view is kept within the pitch every
+            // control method can reach, or the bot would wait for ever to be on its mark.
+            wantedYaw += off.X / MathF.Max(0.2f, MathF.Cos(wantedPitch * Rotations.DegToRad));
+            wantedPitch = Math.Clamp(wantedPitch - off.Y, -55f, 25f);
+        }
 
         var forward = camera.Forward;
         var yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg;

@@ -39,7 +39,11 @@ public sealed class OptionsMenu : Behaviour
     private float lastContSliderValue = 1.0f;
     public Dropdown? qualityDrop;
     public Dropdown? Lang;
-    public int duckPrice = 7;
+    /// <summary>Money a duck brings in a scene that sets no price of its own.</summary>
+    public const int DefaultDuckPrice = 7;
+
+    /// <summary>Money per duck shot in this scene; each hunting ground sets its own.</summary>
+    public int duckPrice = DefaultDuckPrice;
     public bool fps60;
     public float contSpeed = 9.0f;
     public TextLabel? sensetivetyTxt;

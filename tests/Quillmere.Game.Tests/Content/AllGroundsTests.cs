@@ -35,7 +35,8 @@ public sealed class AllGroundsTests
         // The bot doubled the hunt's money by watching the advertisement to its end.
         Assert.Equal(AutoHunter.OfferOutcome.Doubled, game.BotOffer);
         var record = SaveSystem.Load(folder.Device)!;
-        Assert.Equal((140 + 2 * 7 * ducks, 40 - shots), (record.Money, record.Ammo));
+        var price = MenuScreen.GroundsForSale.Single(g => g.Scene == ground).Ground.DuckPrice;
+        Assert.Equal((140 + 2 * price * ducks, 40 - shots), (record.Money, record.Ammo));
         Assert.Empty(test.Errors);
         QuillmereGame.ResetStatics();
     }

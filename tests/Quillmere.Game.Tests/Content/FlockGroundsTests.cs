@@ -115,7 +115,7 @@ public sealed class FlockGroundsTests
         Assert.True(game.HuntOver);
         var ducks = LVLManager.manager!.duckCount.ducksShot;
         Assert.True(ducks > 0, game.BotReport);
-        Assert.Equal(ducks * 7, test.Runtime.FindFirst<PauseMenu>()!.score);
+        Assert.Equal(ducks * Description(scene).DuckPrice, test.Runtime.FindFirst<PauseMenu>()!.score);
         Assert.Empty(test.Errors);
         TestHunt.ResetStatics();
     }

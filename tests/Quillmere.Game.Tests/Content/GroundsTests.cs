@@ -179,9 +179,10 @@ public sealed class GroundsTests
         var ducks = manager.duckCount.ducksShot;
         Assert.InRange(ducks, (manager.spawnsCount + 1) / 2, manager.spawnsCount);
         var shots = OptionsMenu.gun!.ShotsFired;
-        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned; double offer: doubled", game.BotReport);
+        var price = MenuScreen.GroundsForSale.Single(g => g.Scene == scene).Ground.DuckPrice;
+        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * price} money earned; double offer: doubled", game.BotReport);
         var fresh = new PlayerData();
-        Assert.Equal((fresh.Money + 2 * ducks * 7, fresh.Ammo - shots), (visit.Record.Money, visit.Record.Ammo));
+        Assert.Equal((fresh.Money + 2 * ducks * price, fresh.Ammo - shots), (visit.Record.Money, visit.Record.Ammo));
         Assert.Empty(visit.Test.Errors);
     }
 }

@@ -32,12 +32,13 @@ public sealed class WholeHuntTests
         var ducks = manager.duckCount.ducksShot;
         var shots = OptionsMenu.gun!.ShotsFired;
         Assert.True(ducks >= 3, game.BotReport);
-        Assert.Equal(ducks * 7, test.Runtime.FindFirst<PauseMenu>()!.score);
+        var price = Quillmere.Game.Content.Grounds.Classic.Ground.DuckPrice;
+        Assert.Equal(ducks * price, test.Runtime.FindFirst<PauseMenu>()!.score);
         // The bot took the offer and watched the advertisement to its end: the hunt is paid twice.
-        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * 7} money earned; double offer: doubled", game.BotReport);
+        Assert.Equal($"autoplay: {ducks} ducks shot, {shots} shells fired, {ducks * price} money earned; double offer: doubled", game.BotReport);
         Assert.True(test.Runtime.FindFirst<PauseMenu>()!.DoubleFired);
         var record = SaveSystem.Load(folder.Device)!;
-        Assert.Equal((100 + 2 * ducks * 7, 30 - shots), (record.Money, record.Ammo));
+        Assert.Equal((100 + 2 * ducks * price, 30 - shots), (record.Money, record.Ammo));
         Assert.Empty(test.Errors);
         TestHunt.ResetStatics();
     }

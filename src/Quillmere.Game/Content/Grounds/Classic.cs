@@ -50,6 +50,8 @@ public static class Classic
         Stand = Prop.Whole("Blind", site => Props.Blind(site.Random)),
         Ambient = Sounds.All.Ambience.Meadow,
         Decoys = [.. new Vector2[] { new(-4, 27), new(3, 30), new(-1, 35), new(6, 36), new(-7, 33) }.Select(p => new Vector3(p.X, PondLevel + 0.05f, p.Y))],
+        // Enough a duck that a hunter who hits one shot in three comes home with more than the shells cost.
+        DuckPrice = 24,
         Hunt = new HuntSettings
         {
             // Ducks circle over and around the pond, in front of the blind.

@@ -59,6 +59,8 @@ public static class CornField
         AmbientVolume = 0.4f,
         // A spread of field decoys in the stubble ahead.
         Decoys = [.. new Vector2[] { new(-5, 14), new(-2, 17), new(2, 15), new(5, 19), new(0, 21), new(-6, 22), new(7, 16) }.Select(p => new Vector3(p.X, Land(p.X, p.Y), p.Y))],
+        // Less a duck than the marsh: a shot into a flock often brings down two.
+        DuckPrice = 24,
         Hunt = new HuntSettings
         {
             // Over the field between the front hedge and the blind: each flock makes for one, then flies on.

@@ -57,6 +57,8 @@ public static class Lake
         ],
         // The lake is wide: the far call carries further than on a pond.
         Call = new CallSettings { NearCall = Sounds.All.NearCall, FarCall = Sounds.All.FarCall, FarCallRange = 55f },
+        // A hunt here pays for the river in six or seven hunts of a hunter who hits one shot in two.
+        DuckPrice = 32,
         Hunt = new HuntSettings
         {
             // Over the water in front of the dock, between fifteen and forty-five metres out.

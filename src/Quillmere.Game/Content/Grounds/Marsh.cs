@@ -65,6 +65,8 @@ public static class Marsh
                 .Select(p => new Vector3(p.X, Level + 0.05f, p.Y)),
         ],
         Call = new CallSettings { NearCall = Sounds.All.NearCall, FarCall = Sounds.All.FarCall },
+        // Eight ducks a hunt: each pays well, so that the marsh pays for the corn field in six or seven hunts.
+        DuckPrice = 56,
         Hunt = new HuntSettings
         {
             // A ring round the pool, flown clockwise seen from above: from its far side round to the right, past the

@@ -56,6 +56,8 @@ public static class River
         Decoys = [.. new Vector2[] { new(-9, 13.5f), new(-5, 15f), new(0, 13f), new(4, 14.5f), new(8, 13.2f) }.Select(p => new Vector3(p.X, Level + 0.05f, p.Y))],
         Ambient = Sounds.All.Ambience.River,
         AmbientVolume = 0.4f,
+        // A hunt here pays for the marsh in six or seven hunts of a hunter who hits one shot in two.
+        DuckPrice = 36,
         Hunt = new HuntSettings
         {
             // Down the river in order, over the water and low: the reaches past the blind are fifteen to forty-five

@@ -59,6 +59,8 @@ public static class Snow
         Snow = new Snowfall(),
         // On the open water, where the ducks would come down.
         Decoys = [.. new Vector2[] { new(0, 28), new(4, 31), new(2, 33), new(6, 28), new(-1, 31) }.Select(p => new Vector3(p.X, PondLevel + 0.05f, p.Y))],
+        // Flocks again, so less a duck than the marsh; a hunt still pays more than one in the corn field.
+        DuckPrice = 30,
         Hunt = new HuntSettings
         {
             // A ring over the open water, flown round in order.

@@ -30,7 +30,9 @@ public static class GroundBuilder
     public static HuntRig Build(GameRuntime runtime, Scene scene, GroundDescription ground)
     {
         var call = BuildScenery(runtime, scene, ground);
-        return HuntRig.Build(runtime, ground.Hunt, call);
+        var rig = HuntRig.Build(runtime, ground.Hunt, call);
+        rig.Options.duckPrice = ground.DuckPrice;
+        return rig;
     }
 
     /// <summary>Everything of the ground but its hunt: sky, terrain, scenery, stand, decoys, water, the call (returned,

@@ -44,4 +44,8 @@ public sealed record GroundDescription
     public float AmbientVolume { get; init; } = 0.35f;
 
     public required HuntSettings Hunt { get; init; }
+
+    /// <summary>Money each duck shot here brings: more on the grounds that cost more, so that a new ground pays for
+    /// itself; less a duck where one shot can bring down two of a flock.</summary>
+    public int DuckPrice { get; init; } = Menus.OptionsMenu.DefaultDuckPrice;
 }
