@@ -104,6 +104,9 @@ public sealed class AdManager : Behaviour
             var paid = OptionsMenu.Bank(money, 1, Reward);
             if (moneyText is not null) moneyText.text = paid.ToString(CultureInfo.InvariantCulture);
             SaveRef.Money = paid;
+            // Written at once, as a purchase is: a reward is not left to the next timed save. A failed write keeps the
+            // reward for this run (the notice says so, and the timed save tries again).
+            SaveRef.SaveNow();
             StopSequence(nameof(AdTimer));
             StartSequence(nameof(AdTimer), AdTimer());
         }
@@ -127,8 +130,9 @@ public sealed class AdManager : Behaviour
                 OnEndWaiting.Invoke();
                 yield break;
             }
-            // A clock set back counts as no time gone by, not as a longer wait.
-            remainingWait = waitTime - (int)Math.Max(0, elapsed);
+            // A clock set back makes the wait longer by as much (the counter can read more than the waiting time);
+            // only the sum is kept within an int.
+            remainingWait = (int)Math.Clamp(waitTime - elapsed, int.MinValue, int.MaxValue);
             if (waitCounter is not null) waitCounter.text = Countdown(remainingWait);
             yield return second;
         }

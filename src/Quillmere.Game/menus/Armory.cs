@@ -63,7 +63,9 @@ public sealed class Armory : Behaviour
         if (SaveSystem.Load(Runtime.Device, saveFileName) is PlayerData.ArmoryData data && data.armoryContents is not null)
         {
             armoryContents = data.armoryContents;
-            selectedGun = data.selectedGun;
+            // A number that is no gun of ours (a damaged or edited file) counts as the pump-action, which every
+            // player owns: otherwise the hunt would fire one gun and log another the log cannot read.
+            selectedGun = Enum.IsDefined(data.selectedGun) ? data.selectedGun : GunName.PumpAction;
         }
         foreach (var gun in gunList) armoryContents.TryAdd(gun.gunName, gun.Owned);
         if (mode != Mode.Level || gunList.Count == 0) return;
@@ -157,10 +159,12 @@ public sealed class Armory : Behaviour
     /// <summary>Makes the shown gun, when owned, the one taken into hunts.</summary>
     public void SelectGun()
     {
-        if (ShownGun is { } g && IsOwned(g.gunName) && Save(armoryContents, g.gunName))
+        // A gun not owned leaves the selection as it is; the event is raised and the file written either way.
+        var chosen = ShownGun is { } g && IsOwned(g.gunName) ? g.gunName : selectedGun;
+        if (Save(armoryContents, chosen))
         {
-            selectedGun = g.gunName;
-            ShowStatus(g);
+            selectedGun = chosen;
+            if (ShownGun is { } shown) ShowStatus(shown);
         }
         OnGunSelected.Invoke();
     }

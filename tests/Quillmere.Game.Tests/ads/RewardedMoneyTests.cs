@@ -31,17 +31,21 @@ public sealed class RewardedMoneyTests
         menu.StepFrames(2);
         Assert.Equal(340, menu.Options.Money);
         Assert.Equal("340", menu.Options.moneyText!.text);
+        // Written at once: a kill now does not lose it.
+        Assert.Equal(340, menu.SavedRecord().Money);
         Assert.Equal("1 : 00", menu.Screen.WaitCounter.text);
         Assert.False(menu.Screen.RewardButton.interactable);
         now = now.AddSeconds(1);
         menu.StepSeconds(1f);
         Assert.Equal("0 : 59", menu.Screen.WaitCounter.text);
-        now = now.AddSeconds(59);
+        // The device's clock set back 15 s: the wait is longer by as much.
+        now = now.AddSeconds(-15);
+        menu.StepSeconds(1f);
+        Assert.Equal("1 : 14", menu.Screen.WaitCounter.text);
+        now = now.AddSeconds(74);
         menu.StepSeconds(1.1f);
         Assert.Equal((1, 1), (waiting, ended));
         Assert.True(menu.Screen.RewardButton.interactable);
-        menu.StepSeconds(2.1f);
-        Assert.Equal(340, menu.SavedRecord().Money);
     }
 
     [Fact]

@@ -113,6 +113,22 @@ public sealed class ShopTests
         armory.BuyGun();
         Assert.False(armory.ShownGun!.Owned);
         Assert.Equal(Armory.GunName.OverAndUnder, armory.SelectedGun);
+
+        // Selecting a gun not owned keeps the selection, raises the event and still writes the file.
+        File.Delete(SaveSystem.PathOf(menu.Runtime.Device, "Armory"));
+        armory.SelectGun();
+        Assert.Equal("selected", events[^1]);
+        Assert.Equal(Armory.GunName.OverAndUnder, armory.SelectedGun);
+        Assert.Equal(Armory.GunName.OverAndUnder, ((PlayerData.ArmoryData)SaveSystem.Load(menu.Runtime.Device, "Armory")!).selectedGun);
+    }
+
+    [Fact]
+    public void A_selected_gun_that_is_no_gun_of_ours_reads_as_the_pump_action()
+    {
+        using var menu = TestMenu.Start(prepare: f => SaveSystem.Save(f.Device,
+            new PlayerData.ArmoryData(new Dictionary<Armory.GunName, bool> { [Armory.GunName.PumpAction] = true }, (Armory.GunName)(-5)), "Armory"));
+        menu.StepFrames(2);
+        Assert.Equal(Armory.GunName.PumpAction, menu.Screen.Armory.SelectedGun);
     }
 
     [Theory]
