@@ -37,11 +37,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("There is no scene \"Atlantis\"", badOutput, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Headless_the_bot_plays_the_tutorial_to_its_end_panel_and_the_player_file_says_it_is_finished()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Headless_the_bot_plays_the_tutorial_to_its_end_panel_and_the_player_file_says_it_is_finished(bool named)
     {
+        // Without --scene a new player's game opens on the launch, which loads the tutorial.
+        string[] scene = named ? ["--scene", "Tutorial"] : [];
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120),
-            "--headless", "--autoplay", "--scene", "Tutorial", "--seconds", "600", "--seed", "5", "--data-dir", _folder);
+            ["--headless", "--autoplay", .. scene, "--seconds", "600", "--seed", "5", "--data-dir", _folder]);
         Assert.True(exit == 0, output);
         Assert.Contains("autoplay: tutorial finished: 5 cans shot, 15 ducks", output, StringComparison.Ordinal);
         Assert.Contains("scene Tutorial", output, StringComparison.Ordinal);

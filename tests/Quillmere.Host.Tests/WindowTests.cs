@@ -175,8 +175,8 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("window.size=800x600", File.ReadAllText(settings), StringComparison.Ordinal);
         Assert.Contains("windowMode=windowed", File.ReadAllText(settings), StringComparison.Ordinal);
         Assert.Equal((800, 600), Opened());
-        Assert.Equal((1024, 768), Opened("--size", "1024x768"));
-        Assert.Equal((1024, 768), Opened());
+        Assert.Equal((1024, 640), Opened("--size", "1024x640"));
+        Assert.Equal((1024, 640), Opened());
 
         // A damaged size counts as the default, and the language beside it stays.
         File.WriteAllLines(settings, ["window.size=12x99999", "language=German"]);

@@ -74,7 +74,7 @@ public sealed class AutoHunter
     private Duck? _target;
     private readonly List<Button> _buttons = new(64);
     private TutorialManager? _tutorial;
-    private bool _lookedForTutorial;
+    private Runtime.Scenes.Scene? _tutorialScene;
     private Button? _pressing;
     private Duck? _counted;
     private int _tutorialDucksShot;
@@ -325,12 +325,14 @@ public sealed class AutoHunter
         _lastDeltaX = dx;
     }
 
+    /// <summary>The tutorial of the scene shown, looked for once a scene (a run that starts on the launch finds it once
+    /// the launch has loaded it).</summary>
     private TutorialManager? Tutorial(GameRuntime runtime)
     {
-        if (!_lookedForTutorial || (_tutorial is not null && _tutorial.IsDestroyed))
+        if (_tutorialScene != runtime.ActiveScene || (_tutorial is not null && _tutorial.IsDestroyed))
         {
             _tutorial = runtime.FindFirst<TutorialManager>();
-            _lookedForTutorial = true;
+            _tutorialScene = runtime.ActiveScene;
         }
         return _tutorial;
     }
