@@ -20,7 +20,7 @@ public sealed class CommandLineTests : IDisposable
 
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), "saves", "--data-dir", _folder);
         Assert.Equal(0, exit);
-        Assert.Contains("PlayerData.quillmere: player record: shells 12, money 300, 30 frames per second, control speed 10, tutorial not finished, control method Tilt", output, StringComparison.Ordinal);
+        Assert.Contains("PlayerData.quillmere: player record: shells 12, money 300, 30 frames per second, control speed 100%, tutorial not finished, control method Tilt", output, StringComparison.Ordinal);
         Assert.Contains("Armory.quillmere: unreadable", output, StringComparison.Ordinal);
         Assert.Contains("LevelsData.quillmere: missing", output, StringComparison.Ordinal);
     }

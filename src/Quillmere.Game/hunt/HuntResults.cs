@@ -34,9 +34,9 @@ public sealed class HuntResults : Behaviour
         var text = Runtime.Localisation;
         Set(shots, Number(hunt.Shots));
         Set(ducks, Number(hunt.Ducks));
-        Set(accuracy, hunt.Shots > 0 ? Number((int)MathF.Round(hunt.Accuracy * 100f)) + "%" : "–");
+        Set(accuracy, hunt.AccuracyText);
         Set(streak, Number(hunt.BestStreak));
-        Set(longest, hunt.Hits > 0 ? hunt.LongestHit.ToString("0", CultureInfo.InvariantCulture) + " m" : "–");
+        Set(longest, hunt.LongestText);
 
         var previous = -1;
         var todaysBest = hunt.Ducks;
@@ -50,11 +50,11 @@ public sealed class HuntResults : Behaviour
         if (best is not null)
         {
             best.text = IsPersonalBest ? text.Get("results.newBest")
-                : previous >= 0 ? text.Get("results.best").Replace("{0}", Number(previous), StringComparison.Ordinal) : "";
+                : previous >= 0 ? text.Plural("results.best", previous) : "";
         }
         if (daily is not null)
         {
-            daily.text = hunt.Daily ? text.Get("results.dailyBest").Replace("{0}", Number(todaysBest), StringComparison.Ordinal) : "";
+            daily.text = hunt.Daily ? text.Plural("results.dailyBest", todaysBest) : "";
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class RangeSceneTests
         range.Press(Key.Space);
         range.StepUntil(() => range.Scene.Tally.ducksShot == 1, 1f, "the mallard to be counted");
         range.StepFrames(1);
-        Assert.Equal(": 1 ducks", range.Scene.Screen.DownCounter.text);
+        Assert.Equal(": 1 duck", range.Scene.Screen.DownCounter.text);
         Assert.False(target.Get<RigidBody>()!.IsKinematic);
         Assert.Equal("Mallard dieing", target.Get<Runtime.Animation.Animator>()!.CurrentState!.Name);
 
@@ -83,7 +83,7 @@ public sealed class RangeSceneTests
         range.Frame(new DeviceFrame { LeftButton = firstFinger, RightButton = true, PointerPosition = new Vector2(300, 300) });
         range.Frame(new DeviceFrame());
         Assert.Equal(counted, range.Scene.BirdCounter.ducksshot);
-        Assert.Equal(": " + counted + " ducks", range.Scene.Screen.BirdCounter.text);
+        Assert.Equal(counted == 1 ? ": 1 duck" : ": 0 ducks", range.Scene.Screen.BirdCounter.text);
     }
 
     [Fact]
