@@ -234,4 +234,23 @@ public sealed class RangeSceneTests
             Assert.Null(own.Mesh);
         }
     }
+    [Theory]
+    [InlineData("English", Key.H, "WASD walk · click fires · Esc frees the mouse · H / F1: all controls")]
+    [InlineData("German", Key.F1, "WASD gehen · Klick schießt · Esc gibt die Maus frei · H / F1: alle Tasten")]
+    public void The_range_shows_one_short_line_of_help_and_its_key_swaps_in_the_full_list_and_back(string language, Key key, string line)
+    {
+        using var range = TestRange.Start(Record(40), language: language);
+        var screen = range.Scene.Screen;
+        var shortLine = range.Runtime.FindObject("Range hint")!.Get<Runtime.UI.TextLabel>()!;
+        Assert.Equal(line, shortLine.text);
+        Assert.False(screen.Help.FullShown);
+
+        range.Press(key);
+        Assert.True(screen.Help.FullShown);
+        Assert.False(shortLine.Object.ActiveSelf);
+        Assert.Equal(Game.Content.Strings.ByLanguage[language]["range.hint"], range.Runtime.FindObject("Range help text")!.Get<Runtime.UI.TextLabel>()!.text);
+        range.Press(key);
+        Assert.False(screen.Help.FullShown);
+        Assert.True(shortLine.Object.ActiveSelf);
+    }
 }
