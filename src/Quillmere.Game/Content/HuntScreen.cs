@@ -239,13 +239,14 @@ public sealed class HuntScreen
         root.Add(new Canvas { SortOrder = 11 });
         root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
         var r = root.Transform;
-        Image(rt, r, "Dim", new Vector2(4000, 4000), new Rgba(0, 0, 0, 90), 0f, blocksTouches: true).At(Centre, Vector2.Zero);
-        var group = Group(rt, r, "Leave panel", LayoutDirection.Column, new Vector2(440, 190), 14, Padding.All(18), LayoutAlign.Centre).At(Centre, new Vector2(0, -20));
+        // The pause panel dimmed further behind a lighter, outlined plate as wide as it, so the question stands apart.
+        Image(rt, r, "Dim", new Vector2(4000, 4000), new Rgba(0, 0, 0, 140), 0f, blocksTouches: true).At(Centre, Vector2.Zero);
+        var group = Group(rt, r, "Leave panel", LayoutDirection.Column, new Vector2(500, 200), 14, Padding.All(20), LayoutAlign.Centre).At(Centre, new Vector2(0, -20));
         group.RaycastTarget = false;
         var g = group.Transform;
-        Backing(rt, g, "Panel", panel with { A = 250 }, 0.08f, blocksTouches: true);
-        Label(rt, g, "Question", "", new Vector2(404, 78), 24, fit: TextFit.Wrap).Localise("leave.question");
-        var buttons = Group(rt, g, "Answers", LayoutDirection.Row, new Vector2(404, 56), 16, fillMain: true).Transform;
+        Backing(rt, g, "Panel", new Rgba((byte)(panel.R + 16), (byte)(panel.G + 20), (byte)(panel.B + 16), 255), 0.08f, blocksTouches: true).Outline = Accent with { A = 220 };
+        Label(rt, g, "Question", "", new Vector2(460, 78), 24, fit: TextFit.Wrap).Localise("leave.question");
+        var buttons = Group(rt, g, "Answers", LayoutDirection.Row, new Vector2(420, 56), 16, fillMain: true).Transform;
         Button(rt, buttons, "Stay", "", new Vector2(190, 56), pauseMenu.StayInHunt, 24).Localise("leave.stay");
         Button(rt, buttons, "Leave", "", new Vector2(190, 56), pauseMenu.ShowVid, 24, new Rgba(150, 46, 32, 235)).Localise("leave.leave");
         return (root, group);

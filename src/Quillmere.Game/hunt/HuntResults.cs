@@ -17,9 +17,8 @@ public sealed class HuntResults : Behaviour
     /// <summary>"New best on this ground" or the ground's best so far.</summary>
     public TextLabel? best;
 
-    /// <summary>The daily hunt's best of the day; empty after a plain hunt.</summary>
-    /// <remarks>The labels keep their room when empty, so the buttons under them stay where they were when the results
-    /// came up.</remarks>
+    /// <summary>The daily hunt's best of the day; hidden after a plain hunt.</summary>
+    /// <remarks>A mark with nothing to say is hidden as the results come up, so the panel holds no empty band.</remarks>
     public TextLabel? daily;
 
     /// <summary>Whether the hunt shown beat every earlier hunt on its ground.</summary>
@@ -51,10 +50,12 @@ public sealed class HuntResults : Behaviour
         {
             best.text = IsPersonalBest ? text.Get("results.newBest")
                 : previous >= 0 ? text.Plural("results.best", previous) : "";
+            best.Object.SetActive(best.text.Length > 0);
         }
         if (daily is not null)
         {
             daily.text = hunt.Daily ? text.Plural("results.dailyBest", todaysBest) : "";
+            daily.Object.SetActive(hunt.Daily);
         }
     }
 
