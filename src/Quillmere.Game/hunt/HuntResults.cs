@@ -57,6 +57,8 @@ public sealed class HuntResults : Behaviour
             daily.text = hunt.Daily ? text.Plural("results.dailyBest", todaysBest) : "";
             daily.Object.SetActive(hunt.Daily);
         }
+        // The panel closes up now, before its first picture, around what it shows.
+        Get<LayoutGroup>()?.Arrange();
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
