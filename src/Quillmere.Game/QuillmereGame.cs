@@ -11,6 +11,7 @@ using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 
 namespace Quillmere.Game;
@@ -93,7 +94,11 @@ public sealed class QuillmereGame
         if (state == HuntLog.State.Missing) return [$"{path}: no hunt finished yet"];
         if (state == HuntLog.State.Damaged) return [$"{path}: not a hunting log the game can read (the next hunt sets it aside and starts a new one)"];
         return hunts.Select(h => string.Create(CultureInfo.InvariantCulture,
-            $"{h.Local:yyyy-MM-dd HH:mm}  {h.Ground,-9}  {h.Gun,-12}  {h.Ducks,3} ducks  {h.Shots,3} shots  {h.Hits,3} hits  {h.Accuracy * 100,3:0}%  {h.Money,5} money  longest {h.LongestHit:0} m  streak {h.BestStreak}{(h.Daily ? "  daily" : "")}"));
+            $"{h.Local:yyyy-MM-dd HH:mm}  {h.Ground,-9}  {h.Gun,-12}  {Count(h.Ducks, "duck", "ducks")}  {Count(h.Shots, "shot", "shots")}  {Count(h.Hits, "hit", "hits")}  {h.AccuracyText,4}  {h.Money,5} money  longest {h.LongestText}  streak {h.BestStreak}{(h.Daily ? "  daily" : "")}{(h.Doubled ? "  doubled" : "")}"));
+
+        // "  1 duck " and "  2 ducks": the number right-aligned, the word in the singular or the plural, as wide as the plural.
+        static string Count(int n, string one, string other) => string.Create(CultureInfo.InvariantCulture,
+            $"{n,3} {(Localisation.IsOne(Localisation.DefaultLanguage, n) ? one : other).PadRight(other.Length)}");
     }
 
     /// <summary>The quality level the player chose last time, from a data folder's settings file; null for none.</summary>
@@ -191,20 +196,33 @@ public sealed class QuillmereGame
         }
     }
 
+    // The save files are described in the words the game shows the player (in English, as the command line speaks):
+    // "Mouse" for the method the record calls Gyroscope, "100%" for a control speed of 10, "Pump-action".
     private static string Describe(object? record) => record switch
     {
         null => "unreadable (the game uses its defaults)",
         PlayerData p => string.Create(CultureInfo.InvariantCulture,
-            $"player record: shells {p.Ammo}, money {p.Money}, {(p.SFps ? 60 : 30)} frames per second, control speed {p.controlSpeed:0.##}, tutorial {(p.tutorialFinished ? "finished" : "not finished")}, control method {p.aimMethod}"),
-        PlayerData.ArmoryData a => $"armory: selected {a.selectedGun}; owned {List(a.armoryContents)}",
-        PlayerData.LvlsData l => $"hunting grounds bought: {List(l.purchasedLvls)}",
+            $"player record: shells {p.Ammo}, money {p.Money}, {(p.SFps ? 60 : 30)} frames per second, control speed {OptionsMenu.SpeedText(p.controlSpeed)}, tutorial {(p.tutorialFinished ? "finished" : "not finished")}, control method {MethodName(p.aimMethod)}"),
+        PlayerData.ArmoryData a => $"armory: selected {Shown("gun.", a.selectedGun)}; owned {List("gun.", a.armoryContents)}",
+        PlayerData.LvlsData l => $"hunting grounds bought: {List("ground.", l.purchasedLvls)}",
         OtherRecord o => $"another record ({o.TypeName}), which the game ignores",
         _ => record.GetType().Name,
     };
 
-    private static string List<TKey>(Dictionary<TKey, bool>? entries) where TKey : notnull
+    private static string MethodName(Aim.AimingMethod method)
+    {
+        var index = (int)method;
+        return index >= 0 && index < Ui.MethodNames.Length ? Shown("method.", Ui.MethodNames[index]) : method.ToString();
+    }
+
+    /// <summary>The English text of <paramref name="prefix"/> and <paramref name="name"/> in the string table; the name
+    /// itself for one the table does not know.</summary>
+    private static string Shown<T>(string prefix, T name) where T : notnull =>
+        Strings.ByLanguage[Localisation.DefaultLanguage].TryGetValue(prefix + name, out var text) ? text : name.ToString() ?? "";
+
+    private static string List<TKey>(string prefix, Dictionary<TKey, bool>? entries) where TKey : notnull
     {
         if (entries is null || entries.Count == 0) return "none";
-        return string.Join(", ", entries.Select(e => $"{e.Key} {(e.Value ? "yes" : "no")}"));
+        return string.Join(", ", entries.Select(e => $"{Shown(prefix, e.Key)} {(e.Value ? "yes" : "no")}"));
     }
 }

@@ -136,6 +136,17 @@ public sealed class TestHunt : IDisposable
         StepFrames(1);
     }
 
+    /// <summary>Presses and releases a gamepad button over two frames, with a pad plugged in.</summary>
+    public void PressPad(PadButton button)
+    {
+        var down = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep, Pad = new GamepadState { Connected = true } };
+        down.Pad.Hold(button);
+        Runtime.FeedInput(down);
+        StepFrames(1);
+        Runtime.FeedInput(new DeviceFrame { RealSeconds = TestRuntime.DefaultStep, Pad = new GamepadState { Connected = true } });
+        StepFrames(1);
+    }
+
     /// <summary>Runs until the results are up (game frozen and the results panel shown).</summary>
     public void StepUntilResults(float maxSeconds = 200f) =>
         StepUntil(() => Pause.IsPaused && Rig.Screen.ResultsPanel.ActiveSelf, maxSeconds, "the results");

@@ -1,3 +1,4 @@
+using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Device;
@@ -13,16 +14,25 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_saves_command_tells_missing_unreadable_and_readable_files_apart()
+    public void The_saves_command_tells_missing_unreadable_and_readable_files_apart_in_the_players_words()
     {
-        SaveSystem.Save(new Device { PersistentDataPath = _folder }, new PlayerData { Ammo = 12, Money = 300, aimMethod = Game.Weapons.Aim.AimingMethod.Tilt }, "PlayerData");
+        var device = new Device { PersistentDataPath = _folder };
+        SaveSystem.Save(device, new PlayerData { Ammo = 12, Money = 300, controlSpeed = 7.5f, aimMethod = Game.Weapons.Aim.AimingMethod.Gyroscope }, "PlayerData");
         File.WriteAllBytes(Path.Combine(_folder, "Armory.quillmere"), [1, 2, 3]);
 
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), "saves", "--data-dir", _folder);
         Assert.Equal(0, exit);
-        Assert.Contains("PlayerData.quillmere: player record: shells 12, money 300, 30 frames per second, control speed 10, tutorial not finished, control method Tilt", output, StringComparison.Ordinal);
+        // The method the record calls Gyroscope is the menus' "Mouse"; a control speed of 7.5 their "75%".
+        Assert.Contains("PlayerData.quillmere: player record: shells 12, money 300, 30 frames per second, control speed 75%, tutorial not finished, control method Mouse", output, StringComparison.Ordinal);
         Assert.Contains("Armory.quillmere: unreadable", output, StringComparison.Ordinal);
         Assert.Contains("LevelsData.quillmere: missing", output, StringComparison.Ordinal);
+
+        SaveSystem.Save(device, new PlayerData.ArmoryData(new() { [Armory.GunName.PumpAction] = true, [Armory.GunName.OverAndUnder] = true, [Armory.GunName.SemiAuto] = false }, Armory.GunName.OverAndUnder), "Armory");
+        SaveSystem.Save(device, new PlayerData.LvlsData(new() { [BuyableLvl.LvlName.Classic] = true, [BuyableLvl.LvlName.CornField] = false }), "LevelsData");
+        (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30), "saves", "--data-dir", _folder);
+        Assert.Equal(0, exit);
+        Assert.Contains("Armory.quillmere: armory: selected Over-and-under; owned Pump-action yes, Over-and-under yes, Semi-automatic no", output, StringComparison.Ordinal);
+        Assert.Contains("LevelsData.quillmere: hunting grounds bought: Classic yes, Corn field no", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -74,6 +74,26 @@ public sealed class MenuWindowTests : IDisposable
         foreach (var name in new[] { "English", "Français", "Español", "Deutsch" }) Assert.True(shots[4].Shows(name), name);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    [InlineData("Spanish")]
+    [InlineData("German")]
+    public void At_640_by_480_the_menus_rows_keep_apart_in_each_language(string language)
+    {
+        var shot = Path.Combine(_folder, "small.png");
+        var report = Assert.Single(ScriptedRun.Play(_folder, DataFolder(language), [$"1.5 shot {shot}"], "--scene", "MainMenu", "--ads", "no-fill", "--size", "640x480"));
+        report.AssertTextsWhole(640, 480);
+        ReportedText Text(string name) => report.Texts.Single(t => t.Name == name);
+        // "Made with" starts well clear of the Quit button's room; the hint under +200 ends above the tabs.
+        var (quit, credits) = (Text("Quit"), Text("Made with"));
+        Assert.True(credits.InkX - (quit.X + quit.Width) >= 8, $"{quit} and {credits}");
+        var hint = Text("Reward hint");
+        var tabs = report.Texts.Where(t => t.Name.StartsWith("Tab ", StringComparison.Ordinal)).Min(t => t.Y);
+        Assert.True(hint.InkY + hint.InkHeight < tabs, $"{hint} runs into the tabs at {tabs}");
+        Assert.True(hint.InkX + hint.InkWidth <= 640 && hint.InkHeight >= 10, $"{hint}");
+    }
+
     [Fact]
     public void A_player_buys_Lake_starts_it_under_the_loading_screen_pauses_and_goes_back_to_the_menu()
     {
@@ -89,12 +109,17 @@ public sealed class MenuWindowTests : IDisposable
             $"5 shot {_folder}/hunt.png",
             "5.1 click Pause button",
             $"5.4 shot {_folder}/paused.png",
+            // Main menu asks first; Leave goes.
             "5.5 click Main menu",
-            $"6.5 shot {_folder}/back.png",
+            $"5.7 shot {_folder}/question.png",
+            "5.8 click Leave",
+            $"6.8 shot {_folder}/back.png",
         ], "--ads", "no-fill");
         var english = Strings.ByLanguage["English"];
-        Assert.Equal(["MainMenu", "MainMenu", "MainMenu", "Lake", "Lake", "MainMenu"], shots.Select(s => s.Scene));
-        var (menu, offer, loading, hunt, paused, back) = (shots[0], shots[1], shots[2], shots[3], shots[4], shots[5]);
+        Assert.Equal(["MainMenu", "MainMenu", "MainMenu", "Lake", "Lake", "Lake", "MainMenu"], shots.Select(s => s.Scene));
+        var (menu, offer, loading, hunt, paused, back) = (shots[0], shots[1], shots[2], shots[3], shots[4], shots[6]);
+        var question = shots[5];
+        Assert.True(question.Shows(english["leave.question"]) && question.Shows(english["leave.leave"]) && question.Shows(english["leave.stay"]), "the question and its answers");
 
         // The launch went on to the menu, where Lake is offered for its price and bought.
         Assert.Contains(menu.Texts, t => t.Name == "Amount" && t.Text == "1000");
@@ -105,8 +130,10 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(paused.Shows(english["pause.title"]) && paused.Shows(english["pause.resume"]), "the pause panel");
         // Back in the menu: the money spent, Lake bought for good.
         Assert.Contains(back.Texts, t => t.Name == "Amount" && t.Text == "0");
-        // The menu's texts lie hidden under the loading screen's cover, so that picture is judged by its cover alone.
-        foreach (var shot in shots.Where(s => s != loading)) shot.AssertTextsWhole();
+        // The menu's texts lie hidden under the loading screen's cover, so that picture is judged by its cover alone; the
+        // pause panel lies dimmed under the question, which is judged by its own texts.
+        foreach (var shot in shots.Where(s => s != loading && s != question)) shot.AssertTextsWhole();
+        (question with { Texts = [.. question.Texts.Where(t => t.Name is "Question" or "Stay" or "Leave")] }).AssertTextsWhole();
         var device = new Device { PersistentDataPath = data };
         Assert.Equal(0, SaveSystem.Load(device)!.Money);
         var grounds = (PlayerData.LvlsData)SaveSystem.Load(device, "LevelsData")!;

@@ -43,6 +43,11 @@ internal sealed class Picture : IDisposable
     /// <summary>The dark green-grey of the game's panels, over whatever is behind them.</summary>
     public static bool IsPanel(Color c) => c.R < 75 && c.G < 80 && c.B < 80;
 
+    /// <summary>The same colour as <paramref name="colour"/> give or take <paramref name="tolerance"/> in each channel:
+    /// one flat plate, where the scene behind a dark plate of its own colour varies.</summary>
+    public static Func<Color, bool> Like(Color colour, int tolerance = 3) => c =>
+        Math.Abs(c.R - colour.R) <= tolerance && Math.Abs(c.G - colour.G) <= tolerance && Math.Abs(c.B - colour.B) <= tolerance;
+
     /// <summary>The amber of the game's titles, highlights and progress rings.</summary>
     public static bool IsAmber(Color c) => c.R > 190 && c.G is > 150 and < 220 && c.B < 140 && c.R - c.B > 90;
 

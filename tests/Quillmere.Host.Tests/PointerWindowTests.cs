@@ -44,7 +44,7 @@ public sealed class PointerWindowTests : IDisposable
     {
         var shot = Path.Combine(_folder, "cards.png");
         var (shots, pointer) = Play("Classic", new PlayerData { tutorialFinished = true },
-            "1 key Tab", "1.5 move 80 -20", "2 key Escape", "2.5 click Main menu", "3.5 key Escape", "6 click Card Lake", "6.5 shot " + shot);
+            "1 key Tab", "1.5 move 80 -20", "2 key Escape", "2.5 click Main menu", "2.7 click Leave", "3.5 key Escape", "6 click Card Lake", "6.5 shot " + shot);
         Assert.Equal(["pointer: held for mouse look", "pointer: free"], pointer);
         Assert.Equal("MainMenu", shots[0].Scene);
         Assert.Contains(shots[0].Texts, t => t.Name == "Picked" && t.Text == "Lake");

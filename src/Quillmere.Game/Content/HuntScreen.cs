@@ -34,6 +34,9 @@ public sealed class HuntScreen
     public required SceneObject PausePanel { get; init; }
     public required SceneObject ResultsPanel { get; init; }
     public required SceneObject DoubleButton { get; init; }
+
+    /// <summary>The question "Leave the hunt?" over the pause panel, on a canvas of its own.</summary>
+    public required SceneObject LeavePanel { get; init; }
     public required TextLabel Score { get; init; }
     public required Slider SpeedSlider { get; init; }
     public required TextLabel SpeedLabel { get; init; }
@@ -53,6 +56,15 @@ public sealed class HuntScreen
     {
         foreach (var (offset, size) in new[] { (new Vector2(-16, 0), new Vector2(14, 3)), (new Vector2(16, 0), new Vector2(14, 3)), (new Vector2(0, -16), new Vector2(3, 14)), (new Vector2(0, 16), new Vector2(3, 14)) })
             Image(rt, screen, "Sight", size, new Rgba(255, 255, 255, contrast ? (byte)255 : (byte)200), 0f).At(Centre, offset).Outline = contrast ? new Rgba(0, 0, 0, 255) : default;
+    }
+
+    /// <summary>The tallies' little duck in profile (body, head and bill), its body centred at <paramref name="at"/> from
+    /// the top left of <paramref name="parent"/>.</summary>
+    public static void DuckIcon(GameRuntime rt, Transform parent, Vector2 at)
+    {
+        Image(rt, parent, "Duck icon body", new Vector2(30, 16), Accent, 1f).At(TopLeft, at, Centre);
+        Image(rt, parent, "Duck icon head", new Vector2(12, 12), new Rgba(60, 150, 80), 1f).At(TopLeft, at + new Vector2(12, -11), Centre);
+        Image(rt, parent, "Duck icon bill", new Vector2(8, 5), new Rgba(240, 200, 70), 1f).At(TopLeft, at + new Vector2(20, -10), Centre);
     }
 
     /// <summary>Bottom right: the shell counter on its plate over the fire button.</summary>
@@ -88,9 +100,7 @@ public sealed class HuntScreen
         // Top left: the duck tally on its plate, a little duck in profile (body, head and bill) before the count.
         var tally = Image(rt, h, "Duck tally back", new Vector2(240, 52), panel).At(TopLeft, new Vector2(Margin, 18));
         var t = tally.Transform;
-        Image(rt, t, "Duck icon body", new Vector2(30, 16), Accent, 1f).At(TopLeft, new Vector2(28, 30), Centre);
-        Image(rt, t, "Duck icon head", new Vector2(12, 12), new Rgba(60, 150, 80), 1f).At(TopLeft, new Vector2(40, 19), Centre);
-        Image(rt, t, "Duck icon bill", new Vector2(8, 5), new Rgba(240, 200, 70), 1f).At(TopLeft, new Vector2(48, 20), Centre);
+        DuckIcon(rt, t, new Vector2(28, 30));
         var duckCounter = Label(rt, t, "Duck counter", "", new Vector2(170, 40), 30, TextAlign.Left).At(TopLeft, new Vector2(60, 6));
 
         var (gunControls, plate, shells, fire) = GunControls(rt, h, panel);
@@ -158,9 +168,12 @@ public sealed class HuntScreen
         Button(rt, pp, "Zero position", "", new Vector2(300, 48), () => options().SetZeroPosition(), 22).Localise("pause.zero");
         var leaveRow = Group(rt, pp, "Leave", LayoutDirection.Row, new Vector2(448, 54), spacing: 16, fillMain: true).Transform;
         Button(rt, leaveRow, "Restart", "", new Vector2(200, 54), pauseMenu.RestartLevel).Localise("pause.restart");
-        Button(rt, leaveRow, "Main menu", "", new Vector2(200, 54), pauseMenu.ShowVid).Localise("pause.mainMenu");
+        Button(rt, leaveRow, "Main menu", "", new Vector2(200, 54), pauseMenu.AskToLeave).Localise("pause.mainMenu");
+        var (leaveQuestion, leaveGroup) = LeaveQuestion(rt, pauseMenu, panel);
 
         var resultsGroup = Panel480(rt, p, "Results panel", 456, Padding.All(8), 8, LayoutAlign.Start);
+        // Once the double button goes (doubled, or no offer to make), the panel ends under the buttons.
+        resultsGroup.FitMain = true;
         var resultsPanel = resultsGroup.Object;
         var rp = resultsPanel.Transform;
         Backing(rt, rp, "Panel", panel, 0.08f, blocksTouches: true);
@@ -179,12 +192,14 @@ public sealed class HuntScreen
         pauseMenu.doupleButton = doubleButton.Object;
         pauseMenu.pausePanel = pausePanel;
         pauseMenu.resultsPanel = resultsPanel;
+        pauseMenu.leavePanel = leaveQuestion;
 
         // Top right, drawn last of the screen: the pause button.
         var pause = Button(rt, h, "Pause button", "II", new Vector2(72, 60), pauseMenu.ShowPausePanel, 30).At(TopRight, new Vector2(-Margin, 18));
         pauseMenu.pauseButton = pause;
 
-        foreach (var group in new[] { gunControls, notices, pauseGroup, resultsGroup }) group.Arrange();
+        foreach (var group in new[] { gunControls, notices, pauseGroup, resultsGroup, leaveGroup }) group.Arrange();
+        leaveQuestion.SetActive(false);
 
         return new HuntScreen
         {
@@ -203,6 +218,7 @@ public sealed class HuntScreen
             PausePanel = pausePanel,
             ResultsPanel = resultsPanel,
             DoubleButton = doubleButton.Object,
+            LeavePanel = leaveQuestion,
             Score = score,
             SpeedSlider = slider,
             SpeedLabel = speedLabel,
@@ -213,6 +229,27 @@ public sealed class HuntScreen
             HitMarker = hitMarker,
             Captions = captions,
         };
+    }
+
+    /// <summary>The question before the pause panel's "Main menu" leaves the hunt, on a canvas of its own over the pause
+    /// panel, so that the keys and the pad move only between its two buttons; "Stay" comes first and takes the focus.</summary>
+    private static (SceneObject Root, LayoutGroup Panel) LeaveQuestion(GameRuntime rt, PauseMenu pauseMenu, Rgba panel)
+    {
+        var root = rt.CreateObject("Leave question");
+        root.Add(new Canvas { SortOrder = 11 });
+        root.Add(new Runtime.Audio.AudioSource { Volume = 0.6f });
+        var r = root.Transform;
+        // The pause panel dimmed further behind a lighter, outlined plate as wide as it, so the question stands apart.
+        Image(rt, r, "Dim", new Vector2(4000, 4000), new Rgba(0, 0, 0, 140), 0f, blocksTouches: true).At(Centre, Vector2.Zero);
+        var group = Group(rt, r, "Leave panel", LayoutDirection.Column, new Vector2(500, 200), 14, Padding.All(20), LayoutAlign.Centre).At(Centre, new Vector2(0, -20));
+        group.RaycastTarget = false;
+        var g = group.Transform;
+        Backing(rt, g, "Panel", new Rgba((byte)(panel.R + 16), (byte)(panel.G + 20), (byte)(panel.B + 16), 255), 0.08f, blocksTouches: true).Outline = Accent with { A = 220 };
+        Label(rt, g, "Question", "", new Vector2(460, 78), 24, fit: TextFit.Wrap).Localise("leave.question");
+        var buttons = Group(rt, g, "Answers", LayoutDirection.Row, new Vector2(420, 56), 16, fillMain: true).Transform;
+        Button(rt, buttons, "Stay", "", new Vector2(190, 56), pauseMenu.StayInHunt, 24).Localise("leave.stay");
+        Button(rt, buttons, "Leave", "", new Vector2(190, 56), pauseMenu.ShowVid, 24, new Rgba(150, 46, 32, 235)).Localise("leave.leave");
+        return (root, group);
     }
 
     /// <summary>The results' figures under the money: three rows of two captions with their values, the ground's best

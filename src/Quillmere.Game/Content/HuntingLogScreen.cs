@@ -16,7 +16,14 @@ public static class HuntingLogScreen
     public const int Bars = 20;
 
     private static readonly string[] Columns = ["log.date", "log.ground", "log.ducks", "log.shots", "log.accuracy", "log.money"];
-    private static readonly float[] Widths = [150, 140, 60, 66, 90, 66];
+
+    // Measured at the cells' size in the four languages: the date and the longest heading of each column fit their
+    // width whole; a ground with the daily mark ("Champ de maïs · du jour") shrinks a little. Between two columns a gap
+    // of Gap keeps a left-aligned text clear of the right-aligned number after it.
+    private static readonly float[] Widths = [138, 172, 62, 66, 72, 60];
+    private const float Gap = 12;
+    private const float CellSize = 18;
+    private const float TableWidth = 634;
 
     public static HuntingLogPanel Build(GameRuntime rt, Transform parent)
     {
@@ -27,37 +34,38 @@ public static class HuntingLogScreen
         Button(rt, b, "Close log", "", new Vector2(150, 46), panel.Close, 24).At(TopRight, new Vector2(-14, 10)).Localise("log.close");
 
         // The table: headings, then a row per hunt, newest first.
-        var table = Group(rt, b, "Log table", LayoutDirection.Column, new Vector2(592, 400), 2).At(TopLeft, new Vector2(16, 62));
+        var table = Group(rt, b, "Log table", LayoutDirection.Column, new Vector2(TableWidth, 400), 2).At(TopLeft, new Vector2(16, 62));
         var t = table.Transform;
-        var heading = Group(rt, t, "Headings", LayoutDirection.Row, new Vector2(592, 30), 4).Transform;
+        var heading = Group(rt, t, "Headings", LayoutDirection.Row, new Vector2(TableWidth, 30), Gap).Transform;
         for (var c = 0; c < Columns.Length; c++)
-            Label(rt, heading, "Heading " + Columns[c], "", new Vector2(Widths[c], 30), 20, c < 2 ? TextAlign.Left : TextAlign.Right, new Rgba(220, 220, 210)).Localise(Columns[c]);
+            Label(rt, heading, "Heading " + Columns[c], "", new Vector2(Widths[c], 30), CellSize, c < 2 ? TextAlign.Left : TextAlign.Right, new Rgba(220, 220, 210)).Localise(Columns[c]);
         var rows = new TextLabel[Rows][];
         for (var r = 0; r < Rows; r++)
         {
-            var row = Group(rt, t, "Hunt " + r, LayoutDirection.Row, new Vector2(592, 30), 4).Transform;
+            var row = Group(rt, t, "Hunt " + r, LayoutDirection.Row, new Vector2(TableWidth, 30), Gap).Transform;
             rows[r] = new TextLabel[Columns.Length];
             for (var c = 0; c < Columns.Length; c++)
-                rows[r][c] = Label(rt, row, "Cell " + Columns[c], "", new Vector2(Widths[c], 30), 20, c < 2 ? TextAlign.Left : TextAlign.Right);
+                rows[r][c] = Label(rt, row, "Cell " + Columns[c], "", new Vector2(Widths[c], 30), CellSize, c < 2 ? TextAlign.Left : TextAlign.Right);
         }
         var empty = Label(rt, b, "No hunts", "", new Vector2(560, 80), 24, fit: TextFit.Wrap).At(TopLeft, new Vector2(26, 140)).Localise("log.empty");
 
         // The chart: the accuracy of the last hunts, a bar each, over lines at 50% and 100%.
         const float fullBar = 200f;
-        var chart = Image(rt, b, "Accuracy chart", new Vector2(284, 300), new Rgba(0, 0, 0, 90), 0.05f).At(TopRight, new Vector2(-14, 80));
+        const float plotWidth = Bars * 10;
+        var chart = Image(rt, b, "Accuracy chart", new Vector2(240, 300), new Rgba(0, 0, 0, 90), 0.05f).At(TopRight, new Vector2(-14, 80));
         var ch = chart.Transform;
-        Label(rt, ch, "Chart title", "", new Vector2(268, 44), 20, fit: TextFit.Wrap).At(Top, new Vector2(0, 6)).Localise("log.chart");
-        var plot = Image(rt, ch, "Plot", new Vector2(240, fullBar), new Rgba(0, 0, 0, 0), 0f).At(BottomLeft, new Vector2(34, -24));
+        Label(rt, ch, "Chart title", "", new Vector2(224, 44), 20, fit: TextFit.Wrap).At(Top, new Vector2(0, 6)).Localise("log.chart");
+        var plot = Image(rt, ch, "Plot", new Vector2(plotWidth, fullBar), new Rgba(0, 0, 0, 0), 0f).At(BottomLeft, new Vector2(34, -24));
         var p = plot.Transform;
         foreach (var (share, name) in new[] { (0f, "0%"), (0.5f, "50%"), (1f, "100%") })
         {
-            Image(rt, p, "Line " + name, new Vector2(240, 2), new Rgba(220, 220, 210, (byte)(share == 0 ? 200 : 90)), 0f).At(BottomLeft, new Vector2(0, -share * fullBar + 1), BottomLeft);
+            Image(rt, p, "Line " + name, new Vector2(plotWidth, 2), new Rgba(220, 220, 210, (byte)(share == 0 ? 200 : 90)), 0f).At(BottomLeft, new Vector2(0, -share * fullBar + 1), BottomLeft);
             Label(rt, p, "Mark " + name, name, new Vector2(40, 20), 16, TextAlign.Right, new Rgba(220, 220, 210)).At(BottomLeft, new Vector2(-44, -share * fullBar + 10), BottomLeft);
         }
         var bars = new UIImage[Bars];
         for (var i = 0; i < Bars; i++)
         {
-            bars[i] = Image(rt, p, "Bar " + i, new Vector2(9, 2), Accent, 0f).At(BottomLeft, new Vector2(3 + i * 12, 0), BottomLeft);
+            bars[i] = Image(rt, p, "Bar " + i, new Vector2(7, 2), Accent, 0f).At(BottomLeft, new Vector2(2 + i * 10, 0), BottomLeft);
             bars[i].Object.SetActive(false);
         }
 

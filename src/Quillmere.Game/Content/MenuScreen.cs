@@ -103,9 +103,10 @@ public sealed class MenuScreen
         var money = Plate(rt, top.Transform, "Money", "menu.money", Accent);
         var shells = Plate(rt, top.Transform, "Shells", "menu.shells", new Rgba(200, 70, 50));
         var reward = Button(rt, top.Transform, "Reward", "+200", new Vector2(160, 60), () => { }, 30, new Rgba(176, 120, 30, 235));
-        var counter = Label(rt, r, "Wait counter", "1 : 00", new Vector2(160, 26), 20, colour: Accent).At(TopRight, new Vector2(-20, 78));
+        // Under the button and clear of the tabs (they start at 100): the wait, or what the button does.
+        var counter = Label(rt, r, "Wait counter", "1 : 00", new Vector2(160, 22), 19, colour: Accent).At(TopRight, new Vector2(-20, 76));
         counter.Object.SetActive(false);
-        var hint = Localise(Label(rt, r, "Reward hint", "", new Vector2(160, 26), 18, colour: new Rgba(240, 240, 240, 210)).At(TopRight, new Vector2(-20, 78)), "menu.rewardHint");
+        var hint = Localise(Label(rt, r, "Reward hint", "", new Vector2(160, 22), 17, colour: new Rgba(240, 240, 240, 210)).At(TopRight, new Vector2(-20, 76)), "menu.rewardHint");
         var (tryAgain, tryAgainCanvas) = BuildTryAgainNotice(rt);
 
         // The tabs over the panel: like radio buttons, one always chosen.
@@ -346,16 +347,17 @@ public sealed class MenuScreen
         // The lists open over the settings below them: those hide while a list is open.
         root.Add(new HiddenWhileListOpen { lists = [quality, language], covered = aids.Object });
 
-        // Along the bottom: the tutorial, the practice range, quit, and the libraries the game is made with.
-        var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(560, 50), 10).At(BottomLeft, new Vector2(20, -14));
-        Localise(Button(rt, bottom.Transform, "Tutorial", "", new Vector2(170, 50), options.Tutorial, 22), "menu.tutorial");
-        Localise(Button(rt, bottom.Transform, "Practice range", "", new Vector2(200, 50), options.PracticeRange, 22), "menu.range");
+        // Along the bottom: the tutorial, the practice range, quit, and the libraries the game is made with. On the
+        // narrowest screen (960 reference pixels) the two rows keep 40 apart: 20 + 510 on the left, 370 + 20 on the right.
+        var bottom = Group(rt, r, "Bottom", LayoutDirection.Row, new Vector2(510, 50), 10).At(BottomLeft, new Vector2(20, -14));
+        Localise(Button(rt, bottom.Transform, "Tutorial", "", new Vector2(160, 50), options.Tutorial, 22), "menu.tutorial");
+        Localise(Button(rt, bottom.Transform, "Practice range", "", new Vector2(190, 50), options.PracticeRange, 22), "menu.range");
         var quitter = root.Add(new ApplicationManager());
-        Localise(Button(rt, bottom.Transform, "Quit", "", new Vector2(170, 50), quitter.Quit, 22), "menu.quit");
-        var links = Group(rt, r, "Links", LayoutDirection.Row, new Vector2(440, 50), 10, align: LayoutAlign.End).At(BottomRight, new Vector2(-20, -14));
-        Localise(Label(rt, links.Transform, "Made with", "", new Vector2(150, 50), 20, TextAlign.Right), "menu.credits");
-        Button(rt, links.Transform, "raylib", "raylib", new Vector2(130, 50), () => options.OpenURL("https://www.raylib.com"), 22);
-        Button(rt, links.Transform, "Jitter2", "Jitter2", new Vector2(130, 50), () => options.OpenURL("https://jitterphysics.com"), 22);
+        Localise(Button(rt, bottom.Transform, "Quit", "", new Vector2(140, 50), quitter.Quit, 22), "menu.quit");
+        var links = Group(rt, r, "Links", LayoutDirection.Row, new Vector2(370, 50), 10, align: LayoutAlign.End).At(BottomRight, new Vector2(-20, -14));
+        Localise(Label(rt, links.Transform, "Made with", "", new Vector2(130, 50), 20, TextAlign.Right), "menu.credits");
+        Button(rt, links.Transform, "raylib", "raylib", new Vector2(110, 50), () => options.OpenURL("https://www.raylib.com"), 22);
+        Button(rt, links.Transform, "Jitter2", "Jitter2", new Vector2(110, 50), () => options.OpenURL("https://jitterphysics.com"), 22);
 
         // The menu component and the rewarded money.
         options.moneyText = money;

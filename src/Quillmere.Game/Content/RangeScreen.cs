@@ -10,7 +10,7 @@ namespace Quillmere.Game.Content;
 
 /// <summary>The practice range's screen: the sight, the two tallies (mallards shot down, birds counted), the range
 /// finder, the way back to the menu, the shell counter over the fire button, the gallery's and the billboard's panels,
-/// the thanks for a film and the controls along the bottom.</summary>
+/// the thanks for a film, and along the bottom a short line of controls with a key for the full help.</summary>
 /// <remarks>Laid out, as the hunt's screen is, for 960 × 720 reference pixels at the least: the corners hold the counters
 /// and buttons, the panels keep to the sides between them.</remarks>
 public sealed class RangeScreen
@@ -32,6 +32,7 @@ public sealed class RangeScreen
     public required TextLabel AdStatus { get; init; }
     public required Button WatchButton { get; init; }
     public required TextLabel Thanks { get; init; }
+    public required Range.RangeHelp Help { get; init; }
 
     private const float Margin = 20;
 
@@ -88,7 +89,12 @@ public sealed class RangeScreen
 
         // Bottom middle: the thanks for a film, and the controls.
         var thanks = Label(rt, h, "Thanks", "", new Vector2(520, 34), 24, colour: Accent).Localise("range.thanks").At(Bottom, new Vector2(0, -104));
-        var hint = Label(rt, h, "Range hint", "", new Vector2(540, 92), 16, colour: new Rgba(240, 240, 240, 210), fit: TextFit.Wrap).Localise("range.hint").At(Bottom, new Vector2(0, -Margin));
+        // One short line with the key of the full help; the key puts the full list of controls in its place.
+        var hint = Label(rt, h, "Range hint", "", new Vector2(520, 30), 18, colour: new Rgba(240, 240, 240, 220)).At(Bottom, new Vector2(0, -Margin));
+        var fullHelp = Image(rt, h, "Range help", new Vector2(520, 136), panel, 0.08f).At(Bottom, new Vector2(0, -14));
+        Label(rt, fullHelp.Transform, "Range help text", "", new Vector2(496, 124), 17, TextAlign.Left, new Rgba(240, 240, 240, 230), TextFit.Wrap)
+            .Localise("range.hint").At(Centre, Vector2.Zero);
+        var help = hud.Add(new Range.RangeHelp { shortLine = hint, full = fullHelp.Object });
 
         foreach (var group in new[] { gunControls, buttons }) group.Arrange();
         gallery.Object.SetActive(false);
@@ -98,14 +104,16 @@ public sealed class RangeScreen
             DownCounter = down, BirdCounter = counted, RangeFinder = finder, ShellCounter = shells, FireButton = fire, MenuButton = menu,
             GalleryPanel = gallery.Object, GalleryTitle = galleryTitle, GalleryDescription = galleryText, GalleryPosition = galleryAt,
             GalleryPrevious = previous, GalleryPlay = play, GalleryNext = next,
-            AdPanel = ad.Object, AdStatus = status, WatchButton = watch, Thanks = thanks,
+            AdPanel = ad.Object, AdStatus = status, WatchButton = watch, Thanks = thanks, Help = help,
         };
     }
 
     private static TextLabel Tally(GameRuntime rt, Transform parent, string name, string captionKey, Vector2 at, Rgba panel)
     {
+        // The hunt's little duck before the caption and the count, as on the hunt's tally.
         var back = Image(rt, parent, name, new Vector2(250, 64), panel).At(TopLeft, at);
-        Label(rt, back.Transform, "Caption", "", new Vector2(220, 20), 16, TextAlign.Left, new Rgba(220, 220, 210)).Localise(captionKey).At(TopLeft, new Vector2(14, 4));
-        return Label(rt, back.Transform, "Count", "", new Vector2(220, 36), 28, TextAlign.Left).At(TopLeft, new Vector2(14, 24));
+        HuntScreen.DuckIcon(rt, back.Transform, new Vector2(26, 36));
+        Label(rt, back.Transform, "Caption", "", new Vector2(190, 20), 16, TextAlign.Left, new Rgba(220, 220, 210)).Localise(captionKey).At(TopLeft, new Vector2(54, 4));
+        return Label(rt, back.Transform, "Count", "", new Vector2(190, 36), 28, TextAlign.Left).At(TopLeft, new Vector2(54, 24));
     }
 }

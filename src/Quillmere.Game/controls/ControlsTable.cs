@@ -43,6 +43,7 @@ public static class ControlsTable
         new(GameAction.FinderPrevious, ControlScreen.Range, new Binding(Key.Q, Pad1: PadButton.LeftShoulder)),
         new(GameAction.Gallery, ControlScreen.Range, new Binding(Key.G, Pad1: PadButton.X)),
         new(GameAction.Billboard, ControlScreen.Range, new Binding(Key.Enter, Pad1: PadButton.A)),
+        new(GameAction.Help, ControlScreen.Range, new Binding(Key.H, Key.F1, PadButton.Back)),
         new(GameAction.MenuUp, ControlScreen.Menus, new Binding(Key.Up, Pad1: PadButton.DPadUp)),
         new(GameAction.MenuDown, ControlScreen.Menus, new Binding(Key.Down, Pad1: PadButton.DPadDown)),
         new(GameAction.MenuLeft, ControlScreen.Menus, new Binding(Key.Left, Pad1: PadButton.DPadLeft)),
@@ -51,7 +52,7 @@ public static class ControlsTable
     ];
 
     /// <summary>The number of actions the runtime's bindings hold.</summary>
-    public static int Count => (int)GameAction.Billboard + 1;
+    public static int Count => (int)GameAction.Help + 1;
 
     public static Row RowOf(GameAction action)
     {

@@ -29,6 +29,7 @@ public enum GameAction
     FinderPrevious,
     Gallery,
     Billboard,
+    Help,
 }
 
 /// <summary>Where an action is used; one key may serve actions of different screens.</summary>

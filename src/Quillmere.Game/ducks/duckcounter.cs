@@ -22,7 +22,7 @@ public sealed class duckcounter : Behaviour
     public Camera? Cam;
     public float range;
 
-    /// <summary>Key of the string table for the word after the count.</summary>
+    /// <summary>Key of the string table for the word after the count, in its singular and plural forms ("KEY.one", "KEY.other").</summary>
     public string wordKey = "hunt.ducks";
 
     private int _shownCount = -1;
@@ -48,6 +48,6 @@ public sealed class duckcounter : Behaviour
         if (_shownCount == ducksshot && _shownLanguage == localisation.Version) return;
         _shownCount = ducksshot;
         _shownLanguage = localisation.Version;
-        Duckcounter.text = ": " + ducksshot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + localisation.Get(wordKey);
+        Duckcounter.text = ": " + ducksshot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + localisation.Plural(wordKey, ducksshot);
     }
 }

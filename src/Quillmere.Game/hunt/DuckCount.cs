@@ -15,7 +15,7 @@ public sealed class DuckCount : Behaviour
     /// <summary>Bank and save when the app goes to the background.</summary>
     public bool saveOnPause = true;
 
-    /// <summary>Key of the string table for the word after the count.</summary>
+    /// <summary>Key of the string table for the word after the count, in its singular and plural forms ("KEY.one", "KEY.other").</summary>
     public string wordKey = "hunt.ducks";
 
     private int _shownCount = -1;
@@ -35,7 +35,7 @@ public sealed class DuckCount : Behaviour
         if (_shownCount == ducksShot && _shownLanguage == localisation.Version) return;
         _shownCount = ducksShot;
         _shownLanguage = localisation.Version;
-        Duckcounter.text = ": " + ducksShot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + localisation.Get(wordKey);
+        Duckcounter.text = ": " + ducksShot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + localisation.Plural(wordKey, ducksShot);
     }
 
     protected override void OnAppPause(bool paused)

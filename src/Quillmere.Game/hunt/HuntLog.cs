@@ -6,10 +6,10 @@ namespace Quillmere.Game.Hunt;
 
 /// <summary>The hunting log: every finished hunt, one a line, in a file of its own beside the save files, oldest
 /// first, at most <see cref="MaxHunts"/> of them.</summary>
-/// <remarks>Each hunt rewrites the whole log into a new file beside it, which then replaces it, so a failed write
-/// leaves the log as it was. A log that cannot be read as one (a line of another shape, text that is not UTF-8, too
-/// big, empty, a folder, a link or some other kind of file) is renamed aside, never deleted, and a new one started.
-/// The order is the order the hunts ended in, whatever the clock said.</remarks>
+/// <remarks>Each hunt, and each doubling of one, rewrites the whole log into a new file beside it, which then replaces
+/// it, so a failed write leaves the log as it was. A log that cannot be read as one (a line of another shape, text that
+/// is not UTF-8, too big, empty, a folder, a link or some other kind of file) is renamed aside, never deleted, and a new
+/// one started. The order is the order the hunts ended in, whatever the clock said.</remarks>
 public static class HuntLog
 {
     public const string FileName = "hunts.log";
@@ -81,19 +81,49 @@ public static class HuntLog
         var (hunts, state) = Read(device);
         earlier = hunts;
         var path = PathOf(device);
-        string? temporary = null;
         try
         {
             if (state == State.Damaged) setAside = SetAside(path, device.LocalNow());
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var builder = new StringBuilder();
-            for (var i = Math.Max(0, hunts.Count - (MaxHunts - 1)); i < hunts.Count; i++) builder.Append(hunts[i].ToLine()).Append('\n');
-            builder.Append(hunt.ToLine()).Append('\n');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        var builder = new StringBuilder();
+        for (var i = Math.Max(0, hunts.Count - (MaxHunts - 1)); i < hunts.Count; i++) builder.Append(hunts[i].ToLine()).Append('\n');
+        builder.Append(hunt.ToLine()).Append('\n');
+        return Write(path, builder.ToString());
+    }
+
+    /// <summary>Puts <paramref name="updated"/> in the place of the latest hunt of the log that equals
+    /// <paramref name="logged"/> (a hunt doubled after its line was written). False when the log holds no such hunt or
+    /// could not be written; the log is then as it was.</summary>
+    public static bool Replace(Device device, HuntRecord logged, HuntRecord updated)
+    {
+        ArgumentNullException.ThrowIfNull(logged);
+        ArgumentNullException.ThrowIfNull(updated);
+        var (hunts, state) = Read(device);
+        if (state != State.Read) return false;
+        var at = hunts.FindLastIndex(h => h == logged);
+        if (at < 0) return false;
+        hunts[at] = updated;
+        var builder = new StringBuilder();
+        foreach (var h in hunts) builder.Append(h.ToLine()).Append('\n');
+        return Write(PathOf(device), builder.ToString());
+    }
+
+    /// <summary>Writes <paramref name="text"/> into a new file beside <paramref name="path"/>, then puts it in the log's
+    /// place, so that a failure at any step leaves the log as it was.</summary>
+    private static bool Write(string path, string text)
+    {
+        string? temporary = null;
+        try
+        {
             temporary = string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}{TemporarySuffix}");
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var bytes = new UTF8Encoding(false).GetBytes(builder.ToString());
-                file.Write(bytes);
+                file.Write(new UTF8Encoding(false).GetBytes(text));
                 file.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);

@@ -17,9 +17,8 @@ public sealed class HuntResults : Behaviour
     /// <summary>"New best on this ground" or the ground's best so far.</summary>
     public TextLabel? best;
 
-    /// <summary>The daily hunt's best of the day; empty after a plain hunt.</summary>
-    /// <remarks>The labels keep their room when empty, so the buttons under them stay where they were when the results
-    /// came up.</remarks>
+    /// <summary>The daily hunt's best of the day; hidden after a plain hunt.</summary>
+    /// <remarks>A mark with nothing to say is hidden as the results come up, so the panel holds no empty band.</remarks>
     public TextLabel? daily;
 
     /// <summary>Whether the hunt shown beat every earlier hunt on its ground.</summary>
@@ -34,9 +33,9 @@ public sealed class HuntResults : Behaviour
         var text = Runtime.Localisation;
         Set(shots, Number(hunt.Shots));
         Set(ducks, Number(hunt.Ducks));
-        Set(accuracy, hunt.Shots > 0 ? Number((int)MathF.Round(hunt.Accuracy * 100f)) + "%" : "–");
+        Set(accuracy, hunt.AccuracyText);
         Set(streak, Number(hunt.BestStreak));
-        Set(longest, hunt.Hits > 0 ? hunt.LongestHit.ToString("0", CultureInfo.InvariantCulture) + " m" : "–");
+        Set(longest, hunt.LongestText);
 
         var previous = -1;
         var todaysBest = hunt.Ducks;
@@ -50,12 +49,16 @@ public sealed class HuntResults : Behaviour
         if (best is not null)
         {
             best.text = IsPersonalBest ? text.Get("results.newBest")
-                : previous >= 0 ? text.Get("results.best").Replace("{0}", Number(previous), StringComparison.Ordinal) : "";
+                : previous >= 0 ? text.Plural("results.best", previous) : "";
+            best.Object.SetActive(best.text.Length > 0);
         }
         if (daily is not null)
         {
-            daily.text = hunt.Daily ? text.Get("results.dailyBest").Replace("{0}", Number(todaysBest), StringComparison.Ordinal) : "";
+            daily.text = hunt.Daily ? text.Plural("results.dailyBest", todaysBest) : "";
+            daily.Object.SetActive(hunt.Daily);
         }
+        // The panel closes up now, before its first picture, around what it shows.
+        Get<LayoutGroup>()?.Arrange();
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

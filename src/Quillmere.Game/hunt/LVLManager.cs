@@ -171,12 +171,35 @@ public sealed class LVLManager : Behaviour
         var hunt = new HuntRecord(now.Kind == DateTimeKind.Utc ? now : now.ToUniversalTime(), now, ground, gunName, duckCount.ducksShot, shots,
             hits, pauseMenu.IsLive() ? pauseMenu.score : 0, Shots.LongestHit, Math.Min(Shots.BestStreak, hits), IsDaily);
         List<HuntRecord> earlier = [];
+        _inLog = false;
         if (HuntRecord.IsName(ground))
         {
-            if (!HuntLog.Append(Runtime.Device, hunt, out earlier, out var setAside)) Runtime.Log.Write("The hunting log could not be written: " + HuntLog.PathOf(Runtime.Device));
+            _inLog = HuntLog.Append(Runtime.Device, hunt, out earlier, out var setAside);
+            if (!_inLog) Runtime.Log.Write("The hunting log could not be written: " + HuntLog.PathOf(Runtime.Device));
             if (setAside is not null) Runtime.Log.Write("The hunting log could not be read; it was set aside as " + setAside + " and a new one started.");
         }
+        // As the log reads it back (to the second, the longest hit to a tenth), so that the log can find it again.
+        LoggedHunt = HuntRecord.Parse(hunt.ToLine()) ?? hunt;
         quitLvlPanel?.Get<HuntResults>()?.Show(hunt, earlier);
+    }
+
+    /// <summary>The finished hunt as the hunting log holds it; null until the hunt has ended.</summary>
+    public HuntRecord? LoggedHunt { get; private set; }
+
+    private bool _inLog;
+
+    /// <summary>The results' advertisement doubled the hunt, which has now paid <paramref name="money"/> in all: its
+    /// line in the log says so. A log that cannot be rewritten stays as it was, and so does <see cref="LoggedHunt"/>.</summary>
+    public void RecordDoubled(int money)
+    {
+        if (LoggedHunt is not { Doubled: false } hunt) return;
+        var doubled = hunt with { Money = money, Doubled = true };
+        if (_inLog && !HuntLog.Replace(Runtime.Device, hunt, doubled))
+        {
+            Runtime.Log.Write("The hunting log could not record the doubled money: " + HuntLog.PathOf(Runtime.Device));
+            return;
+        }
+        LoggedHunt = doubled;
     }
 
     protected override void OnDestroyed()

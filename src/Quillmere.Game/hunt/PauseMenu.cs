@@ -40,6 +40,10 @@ public sealed class PauseMenu : Behaviour
     public SceneObject? pausePanel;
     public SceneObject? resultsPanel;
 
+    /// <summary>The question over the pause panel before the hunt is left for the menu; without one the pause panel's
+    /// "Main menu" leaves at once.</summary>
+    public SceneObject? leavePanel;
+
     private static readonly Action LoadPlacementsOnInit = LoadPlacements;
 
     public bool DoubleFired => doupleFired;
@@ -93,10 +97,15 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>The pause button's tap: freezes the game and opens the pause panel. Over the results it does nothing,
-    /// the game is frozen already.</summary>
+    /// the game is frozen already; over the question about leaving it puts the question away (Escape or B stays).</summary>
     public void ShowPausePanel()
     {
         if (resultsPanel is { ActiveSelf: true }) return;
+        if (leavePanel is { ActiveSelf: true })
+        {
+            StayInHunt();
+            return;
+        }
         Pause();
         if (pauseCanvas is not null) pauseCanvas.Enabled = true;
         pausePanel?.SetActive(true);
@@ -140,10 +149,23 @@ public sealed class PauseMenu : Behaviour
         {
             optionsMenu.saveBool = false;
             optionsMenu.Save1();
+            // Paid (the save went through): the hunting log holds what the hunt paid in all.
+            if (optionsMenu.saveBool && LVLManager.manager.IsLive()) LVLManager.manager.RecordDoubled(OptionsMenu.Bank(score, DucksShot, price));
         }
         doupleButton?.SetActive(false);
         doupleFired = true;
     }
+
+    /// <summary>The pause panel's "Main menu": asks first, since the ducks and shells of a hunt left before its end are
+    /// not kept.</summary>
+    public void AskToLeave()
+    {
+        if (leavePanel is null) ShowVid();
+        else leavePanel.SetActive(true);
+    }
+
+    /// <summary>The question's "Stay": back to the pause panel.</summary>
+    public void StayInHunt() => leavePanel?.SetActive(false);
 
     public void ShowVid()
     {

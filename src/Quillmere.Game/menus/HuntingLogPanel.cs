@@ -11,7 +11,8 @@ namespace Quillmere.Game.Menus;
 /// the last hunts, oldest on the left. Read from the log each time it opens; Close or Escape puts it away.</summary>
 public sealed class HuntingLogPanel : Behaviour
 {
-    /// <summary>The table's cells, a row per hunt: date, ground, ducks, shots, accuracy, money.</summary>
+    /// <summary>The table's cells, a row per hunt: date, ground, ducks, shots, accuracy, money (what the hunt paid, the
+    /// doubling included).</summary>
     public TextLabel[][] rows = [];
 
     /// <summary>The chart's bars, oldest first; each as tall as its hunt's accuracy.</summary>
@@ -84,7 +85,7 @@ public sealed class HuntingLogPanel : Behaviour
             cells[1].text = (text.Has(groundKey) ? text.Get(groundKey) : h.Ground) + (h.Daily ? " · " + text.Get("log.daily") : "");
             cells[2].text = h.Ducks.ToString(CultureInfo.InvariantCulture);
             cells[3].text = h.Shots.ToString(CultureInfo.InvariantCulture);
-            cells[4].text = h.Shots > 0 ? ((int)MathF.Round(h.Accuracy * 100f)).ToString(CultureInfo.InvariantCulture) + "%" : "–";
+            cells[4].text = h.AccuracyText;
             cells[5].text = h.Money.ToString(CultureInfo.InvariantCulture);
         }
         var first = Math.Max(0, _shown.Count - bars.Length);

@@ -70,6 +70,21 @@ public sealed class Localisation(SettingsFile settings)
         return texts[index < 0 ? 0 : index];
     }
 
+    /// <summary>The text of <paramref name="key"/> for <paramref name="count"/> things in the current language, with
+    /// "{0}" replaced by the count: the table's "KEY.one" or "KEY.other" as the language's rule picks (<see
+    /// cref="IsOne"/>); the plain key's text where the table has no such forms.</summary>
+    public string Plural(string key, int count)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        var form = key + (IsOne(CurrentLanguage, count) ? ".one" : ".other");
+        var text = Get(Has(form) ? form : key);
+        return text.Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether <paramref name="language"/> says <paramref name="count"/> things in the singular: French for
+    /// none and one ("0 canard", "1 canard"), English, Spanish and German for one alone.</summary>
+    public static bool IsOne(string language, int count) => language == "French" ? count is 0 or 1 : count == 1;
+
     private static string? Known(string? language)
     {
         var index = IndexOf(language);

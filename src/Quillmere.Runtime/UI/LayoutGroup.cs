@@ -50,6 +50,10 @@ public sealed class LayoutGroup : UIElement
     /// <summary>Each child takes the whole breadth inside.</summary>
     public bool StretchCross { get; set; }
 
+    /// <summary>The group's own length along its direction follows its children (with the padding), so that a child
+    /// hidden leaves no empty band at the end; the group grows or shrinks from its pivot.</summary>
+    public bool FitMain { get; set; }
+
     /// <summary>Hidden children take no room. On by default.</summary>
     public bool SkipHidden { get; set; } = true;
 
@@ -84,6 +88,11 @@ public sealed class LayoutGroup : UIElement
         var share = (mainRoom - gaps) / count;
         if (FillMain) total = mainRoom;
         else total += gaps;
+        if (FitMain && !FillMain && MathF.Abs(total - mainRoom) > 0.01f)
+        {
+            Size = row ? new Vector2(total + Padding.Horizontal, Size.Y) : new Vector2(Size.X, total + Padding.Vertical);
+            mainRoom = total;
+        }
         Overflows = total > mainRoom + 0.01f || (!StretchCross && widest > crossRoom + 0.01f) || share < 0;
 
         var along = Align switch
@@ -136,7 +145,7 @@ public sealed class LayoutGroup : UIElement
 
     private int Signature()
     {
-        var hash = HashCode.Combine(Size, Padding, Spacing, Direction, Align, CrossAlign, FillMain, StretchCross);
+        var hash = HashCode.Combine(Size, Padding, Spacing, Direction, Align, CrossAlign, FillMain, HashCode.Combine(StretchCross, FitMain));
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -57,7 +57,7 @@ public sealed class RangeSceneTests
         range.Press(Key.Space);
         range.StepUntil(() => range.Scene.Tally.ducksShot == 1, 1f, "the mallard to be counted");
         range.StepFrames(1);
-        Assert.Equal(": 1 ducks", range.Scene.Screen.DownCounter.text);
+        Assert.Equal(": 1 duck", range.Scene.Screen.DownCounter.text);
         Assert.False(target.Get<RigidBody>()!.IsKinematic);
         Assert.Equal("Mallard dieing", target.Get<Runtime.Animation.Animator>()!.CurrentState!.Name);
 
@@ -83,7 +83,7 @@ public sealed class RangeSceneTests
         range.Frame(new DeviceFrame { LeftButton = firstFinger, RightButton = true, PointerPosition = new Vector2(300, 300) });
         range.Frame(new DeviceFrame());
         Assert.Equal(counted, range.Scene.BirdCounter.ducksshot);
-        Assert.Equal(": " + counted + " ducks", range.Scene.Screen.BirdCounter.text);
+        Assert.Equal(counted == 1 ? ": 1 duck" : ": 0 ducks", range.Scene.Screen.BirdCounter.text);
     }
 
     [Fact]
@@ -233,5 +233,24 @@ public sealed class RangeSceneTests
             Assert.All(pieces, p => Assert.True(p.Object.ActiveSelf));
             Assert.Null(own.Mesh);
         }
+    }
+    [Theory]
+    [InlineData("English", Key.H, "WASD walk · click fires · Esc frees the mouse · H / F1: all controls")]
+    [InlineData("German", Key.F1, "WASD gehen · Klick schießt · Esc gibt die Maus frei · H / F1: alle Tasten")]
+    public void The_range_shows_one_short_line_of_help_and_its_key_swaps_in_the_full_list_and_back(string language, Key key, string line)
+    {
+        using var range = TestRange.Start(Record(40), language: language);
+        var screen = range.Scene.Screen;
+        var shortLine = range.Runtime.FindObject("Range hint")!.Get<Runtime.UI.TextLabel>()!;
+        Assert.Equal(line, shortLine.text);
+        Assert.False(screen.Help.FullShown);
+
+        range.Press(key);
+        Assert.True(screen.Help.FullShown);
+        Assert.False(shortLine.Object.ActiveSelf);
+        Assert.Equal(Game.Content.Strings.ByLanguage[language]["range.hint"], range.Runtime.FindObject("Range help text")!.Get<Runtime.UI.TextLabel>()!.text);
+        range.Press(key);
+        Assert.False(screen.Help.FullShown);
+        Assert.True(shortLine.Object.ActiveSelf);
     }
 }

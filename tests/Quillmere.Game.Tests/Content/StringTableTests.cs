@@ -65,7 +65,7 @@ public sealed class StringTableTests
         // The components that put words beside numbers or switch between texts name their keys themselves.
         foreach (var hint in Find<ControlsHint>(runtime)) keys.AddRange([hint.freeKey, hint.capturedKey]);
         foreach (var calls in Find<CallControls>(runtime)) keys.AddRange([calls.nearKey, calls.farKey, calls.countdownKey]);
-        foreach (var tally in Find<DuckCount>(runtime)) keys.Add(tally.wordKey);
+        foreach (var tally in Find<DuckCount>(runtime)) keys.AddRange([tally.wordKey + ".one", tally.wordKey + ".other"]);
         keys = keys.Where(k => k.Length > 0).Distinct().ToList();
         Assert.True(keys.Count > (screen == "hunt" ? 25 : 40), $"{keys.Count} keys");
         var unknown = keys.Where(k => !Strings.ByLanguage["English"].ContainsKey(k)).ToList();

@@ -210,7 +210,7 @@ public sealed class EarlyDuckScriptTests
         test.StepFrames(2);
 
         Assert.Equal(counted, counter.ducksshot);
-        Assert.Equal($": {counted} ducks", label.text);
+        Assert.Equal(counted == 1 ? ": 1 duck" : ": 0 ducks", label.text);
         if (fingers == Fingers.SecondBegins) Assert.Equal(counted == 1 || tag != "bird", counter.hit is not null);
     }
 }

@@ -42,7 +42,7 @@ public sealed class HuntLanguageTests
     }
 
     [Theory]
-    [InlineData("French", ": 0 canards", "FEU", "Appel proche · 4 s")]
+    [InlineData("French", ": 0 canard", "FEU", "Appel proche · 4 s")]
     [InlineData("Spanish", ": 0 patos", "FUEGO", "Reclamo cercano · 4 s")]
     [InlineData("German", ": 0 Enten", "FEUER", "Nahruf · 4 s")]
     public void A_hunt_in_the_players_language_shows_every_text_in_it(string language, string counter, string fire, string nearCountdown)

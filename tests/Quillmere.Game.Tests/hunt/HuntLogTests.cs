@@ -140,4 +140,56 @@ public sealed class HuntLogTests
         Assert.Equal(before, File.ReadAllText(HuntLog.PathOf(folder.Device)));
         Assert.Equal([HuntLog.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
     }
+    [Fact]
+    public void A_line_of_the_first_format_reads_as_a_hunt_not_doubled_and_the_next_write_gives_it_the_new_format()
+    {
+        using var folder = new SaveFolder();
+        var path = HuntLog.PathOf(folder.Device);
+        File.WriteAllText(path, "1\t2026-03-01T08:00:00Z\t2026-03-01T09:00:00\tMarsh\tOverAndUnder\t8\t10\t7\t56\t41.6\t4\thunt\n");
+
+        var old = Assert.Single(HuntLog.Read(folder.Device).Hunts);
+        Assert.Equal(("Marsh", 8, 56, false, false, "42 m"), (old.Ground, old.Ducks, old.Money, old.Daily, old.Doubled, old.LongestText));
+        Assert.True(HuntLog.Append(folder.Device, Hunt(2), out var earlier, out var aside));
+        Assert.Null(aside);
+        Assert.Equal([old], earlier);
+        Assert.Equal([old, Hunt(2)], HuntLog.Read(folder.Device).Hunts);
+        Assert.All(File.ReadAllLines(path), line => Assert.Matches("^2\t.*\t(single|doubled)$", line));
+    }
+
+    [Fact]
+    public void Doubling_rewrites_the_hunts_own_line_and_a_log_without_that_hunt_is_left_as_it_was()
+    {
+        using var folder = new SaveFolder();
+        var path = HuntLog.PathOf(folder.Device);
+        foreach (var ducks in new[] { 3, 2, 3 }) Assert.True(HuntLog.Append(folder.Device, Hunt(ducks), out _, out _));
+        var doubled = Hunt(3) with { Money = 42, Doubled = true };
+
+        Assert.True(HuntLog.Replace(folder.Device, Hunt(3), doubled));
+        // The latest of two equal hunts is the one just ended.
+        Assert.Equal([Hunt(3), Hunt(2), doubled], HuntLog.Read(folder.Device).Hunts);
+        Assert.EndsWith("\t42\t31.5\t2\thunt\tdoubled", File.ReadAllLines(path)[2], StringComparison.Ordinal);
+
+        var before = File.ReadAllText(path);
+        Assert.False(HuntLog.Replace(folder.Device, Hunt(5), Hunt(5) with { Doubled = true }));
+        Assert.Equal(before, File.ReadAllText(path));
+        File.WriteAllText(path, "not a log\n");
+        Assert.False(HuntLog.Replace(folder.Device, Hunt(3), doubled));
+        Assert.Equal("not a log\n", File.ReadAllText(path));
+        Assert.Equal([HuntLog.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+    }
+
+    // The longest hit as the results, the log's panel and the history show it: rounded once, from the tenths the log
+    // keeps, halves up.
+    [Theory]
+    [InlineData(41.45f, 5, "42 m")]
+    [InlineData(24.96f, 5, "25 m")]
+    [InlineData(12.5f, 1, "13 m")]
+    [InlineData(0.04f, 1, "0 m")]
+    [InlineData(0f, 0, "—")]
+    public void The_longest_hit_shows_the_same_whole_metres_before_and_after_the_log(float metres, int hits, string shown)
+    {
+        var hunt = new HuntRecord(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc), new DateTime(2026, 3, 1, 9, 0, 0), "Lake", "SemiAuto", hits, 8, hits, hits * 7, metres, Math.Min(hits, 1), false);
+        Assert.Equal(shown, hunt.LongestText);
+        Assert.Equal(shown, HuntRecord.Parse(hunt.ToLine())!.LongestText);
+    }
 }

@@ -4,6 +4,7 @@ using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.UI;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Hunt;
@@ -84,6 +85,8 @@ public sealed class HuntResultsTests
         Assert.False(again.IsPersonalBest);
         Assert.Equal("Best on this ground: 5 ducks", again.best!.text);
         Assert.Equal("Daily hunt: today's best 0 ducks", again.daily!.text);
+        // Nothing fired, nothing hit: no figure rather than a made-up one.
+        Assert.Equal(("—", "—"), (Value(again, "results.accuracy"), Value(again, "results.longest")));
 
         var (hunts, state) = HuntLog.Read(hunt.Runtime.Device);
         Assert.Equal(HuntLog.State.Read, state);
@@ -128,5 +131,61 @@ public sealed class HuntResultsTests
         var logged = Assert.Single(HuntLog.Read(hunt.Runtime.Device).Hunts);
         Assert.Equal((1, 1, 1), (logged.Ducks, logged.Shots, logged.Hits));
         Assert.Empty(hunt.Errors);
+    }
+    [Fact]
+    public void A_doubled_hunt_is_logged_with_all_it_paid_and_its_results_close_up_where_the_double_button_was()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = 0, Ammo = 40 }, settings: OneFarDuck);
+        hunt.StepFrames(2);
+        ShootAt(hunt, 15f);
+        ShootAt(hunt, 18f);
+        EndHunt(hunt);
+        var screen = hunt.Rig.Screen;
+        var panel = screen.ResultsPanel.Get<LayoutGroup>()!;
+        var button = screen.DoubleButton.Get<Button>()!;
+        var (tall, buttonRoom) = (panel.Size.Y, button.Size.Y + panel.Spacing);
+        Assert.Equal((14, false), (Assert.Single(HuntLog.Read(hunt.Runtime.Device).Hunts).Money, hunt.Manager.LoggedHunt!.Doubled));
+
+        hunt.Pause.DoupleAd();
+        hunt.StepUntil(() => hunt.Runtime.Ads.Showing is not null, 2f, "the advertisement");
+        hunt.StepSeconds(0.6f);
+        hunt.Runtime.Ads.Close();
+        hunt.StepFrames(2);
+
+        // The results, the player record and the log say the same: 14 paid twice.
+        var logged = Assert.Single(HuntLog.Read(hunt.Runtime.Device).Hunts);
+        Assert.Equal((28, true, 2), (logged.Money, logged.Doubled, logged.Ducks));
+        Assert.Equal(logged, hunt.Manager.LoggedHunt);
+        Assert.Equal(("28", 28), (screen.Score.text, hunt.SavedRecord().Money));
+        // The panel ends under its last row as it did with the button, only shorter by the button's room.
+        Assert.Equal(tall - buttonRoom, panel.Size.Y, 0.01f);
+        var last = panel.Transform.Children[^1].Object.Get<UIElement>()!;
+        Assert.Equal(panel.Size.Y - panel.Padding.Bottom, last.Offset.Y + last.Size.Y, 0.01f);
+        Assert.Empty(hunt.Errors);
+    }
+
+    [Fact]
+    public void A_doubling_whose_save_fails_pays_nothing_and_leaves_the_log_as_it_was()
+    {
+        using var hunt = TestHunt.Start(record: new PlayerData { Money = 0, Ammo = 40 }, settings: OneFarDuck);
+        hunt.StepFrames(2);
+        ShootAt(hunt, 15f);
+        EndHunt(hunt);
+        var log = File.ReadAllText(HuntLog.PathOf(hunt.Runtime.Device));
+        var device = hunt.Runtime.Device;
+        var real = device.PersistentDataPath;
+        // The folder's place taken by a file: neither the record nor the log can be written now.
+        device.PersistentDataPath = Path.Combine(HuntLog.PathOf(hunt.Runtime.Device), "inside");
+
+        hunt.Pause.DoupleAd();
+        hunt.StepUntil(() => hunt.Runtime.Ads.Showing is not null, 2f, "the advertisement");
+        hunt.StepSeconds(0.6f);
+        hunt.Runtime.Ads.Close();
+        hunt.StepFrames(2);
+
+        device.PersistentDataPath = real;
+        Assert.Equal(7, hunt.SavedRecord().Money);
+        Assert.Equal(log, File.ReadAllText(HuntLog.PathOf(hunt.Runtime.Device)));
+        Assert.Equal((7, false), (hunt.Manager.LoggedHunt!.Money, hunt.Manager.LoggedHunt.Doubled));
     }
 }
