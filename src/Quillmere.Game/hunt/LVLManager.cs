@@ -152,8 +152,10 @@ public sealed class LVLManager : Behaviour
             quitLvlPanel?.SetActive(true);
             pauseMenu.EndGame();
         }
-        RecordHunt();
+        // Banked first, then logged: a kill between the two leaves a hunt paid and not in the log, never one in the log
+        // whose money the record never got.
         if (optionsMenu.IsLive()) optionsMenu.Save1();
+        RecordHunt();
         Time.TimeScale = 0;
         if (pauseMenu.IsLive()) pauseMenu.IsPaused = true;
     }
