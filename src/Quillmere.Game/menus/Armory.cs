@@ -148,10 +148,11 @@ public sealed class Armory : Behaviour
         var menu = OptionsMenu.optionsMenu;
         if (!menu.IsLive() || menu.Money < g.Price) return;
         var contents = new Dictionary<GunName, bool>(armoryContents) { [g.gunName] = true };
-        if (!Save(contents, selectedGun)) return;
-        if (!g.Buy()) return;
+        var before = armoryContents;
+        if (!menu.Purchase(g.Price, () => Save(contents, selectedGun), () => Save(before, selectedGun))) return;
+        // Both files hold the purchase: the money is taken in memory too (there is enough, so this cannot fail).
+        g.Buy();
         armoryContents = contents;
-        menu.SaveNow();
         GetNextGun(0);
         boughtNotice?.Show("armory.bought", "gun." + g.gunName);
     }
@@ -170,17 +171,6 @@ public sealed class Armory : Behaviour
     }
 
     /// <summary>Writes the armory file; false (and the player told) when it cannot be written.</summary>
-    private bool Save(Dictionary<GunName, bool> contents, GunName selected)
-    {
-        try
-        {
-            SaveSystem.Save(Runtime.Device, new PlayerData.ArmoryData(contents, selected), saveFileName);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveNotice.Failed(Runtime, e);
-            return false;
-        }
-    }
+    private bool Save(Dictionary<GunName, bool> contents, GunName selected) =>
+        SaveAttempt.TrySave(Runtime, new PlayerData.ArmoryData(contents, selected), saveFileName);
 }

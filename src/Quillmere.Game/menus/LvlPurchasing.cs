@@ -85,10 +85,11 @@ public sealed class LvlPurchasing : Behaviour
         var menu = OptionsMenu.optionsMenu;
         if (!menu.IsLive() || (!e.isOwned && menu.Money < e.Price)) return;
         var bought = new Dictionary<BuyableLvl.LvlName, bool>(purchasedLvls) { [e.lvlName] = true };
-        if (!Save(bought)) return;
-        if (!e.Buy(menu)) return;
+        var before = purchasedLvls;
+        if (!menu.Purchase(e.isOwned ? 0 : e.Price, () => Save(bought), () => Save(before))) return;
+        // Both files hold the purchase: the money is taken in memory too (there is enough, so this cannot fail).
+        e.Buy(menu);
         purchasedLvls = bought;
-        menu.SaveNow();
         UIUpdate(false);
         boughtNotice?.Show("grounds.bought", "ground." + e.lvlName);
     }
@@ -101,17 +102,6 @@ public sealed class LvlPurchasing : Behaviour
     }
 
     /// <summary>Writes the levels file; false (and the player told) when it cannot be written.</summary>
-    private bool Save(Dictionary<BuyableLvl.LvlName, bool> record)
-    {
-        try
-        {
-            SaveSystem.Save(Runtime.Device, new PlayerData.LvlsData(record), saveFileName);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            SaveNotice.Failed(Runtime, ex);
-            return false;
-        }
-    }
+    private bool Save(Dictionary<BuyableLvl.LvlName, bool> record) =>
+        SaveAttempt.TrySave(Runtime, new PlayerData.LvlsData(record), saveFileName);
 }

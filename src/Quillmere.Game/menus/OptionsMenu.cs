@@ -245,17 +245,24 @@ public sealed class OptionsMenu : Behaviour
     /// and the previous file stays as it was.</summary>
     private bool TryWrite(PlayerData record)
     {
-        try
-        {
-            SaveSystem.Save(Runtime.Device, record, SaveSystem.PlayerFileName);
-            SaveNotice.Saved(Runtime);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveNotice.Failed(Runtime, e);
-            return false;
-        }
+        if (!SaveAttempt.TrySave(Runtime, record, SaveSystem.PlayerFileName)) return false;
+        SaveNotice.Saved(Runtime);
+        return true;
+    }
+
+    /// <summary>The one way anything is bought: the item's own file is written (<paramref name="writeItem"/>), then the
+    /// player record with <paramref name="price"/> taken; only when both worked does the caller take the money in
+    /// memory (through <see cref="Buy"/>). When the record cannot be written the item's file is written back as it was
+    /// (<paramref name="restoreItem"/>), so a failure leaves memory and files as they were, and the notice says so.</summary>
+    public bool Purchase(int price, Func<bool> writeItem, Func<bool> restoreItem)
+    {
+        ArgumentNullException.ThrowIfNull(writeItem);
+        ArgumentNullException.ThrowIfNull(restoreItem);
+        if (price < 0 || Money < price || !writeItem()) return false;
+        if (ContSlider is not null && moneyText is not null) contSpeed = ContSlider.value;
+        if (TryWrite(new PlayerData(this) { Money = Money - price })) return true;
+        if (!restoreItem()) Runtime.Log.Write("A purchase failed and its item's file could not be written back either.");
+        return false;
     }
 
     public void SetContSpeed(float speed)

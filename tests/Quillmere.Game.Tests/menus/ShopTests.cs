@@ -77,6 +77,40 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_purchase_whose_player_record_cannot_be_written_undoes_the_item_file_and_takes_no_money()
+    {
+        using var menu = TestMenu.Start(record: new PlayerData { Money = 5000 });
+        menu.StepFrames(2);
+        // The record can no longer be replaced (a folder stands where it was); the item files can.
+        var record = menu.Folder.File(SaveSystem.PlayerFileName);
+        File.Delete(record);
+        Directory.CreateDirectory(record);
+
+        menu.Screen.GroundCards[1].Click();
+        menu.Screen.BuyGround.Click();
+        Assert.Equal(5000, menu.Options.Money);
+        Assert.True(Chained(menu, BuyableLvl.LvlName.Lake));
+        Assert.False(menu.Screen.GroundShop.PurchasedLvls.GetValueOrDefault(BuyableLvl.LvlName.Lake));
+        var levels = SaveSystem.Load(menu.Runtime.Device, "LevelsData") as PlayerData.LvlsData;
+        Assert.False(levels?.purchasedLvls.GetValueOrDefault(BuyableLvl.LvlName.Lake) ?? false, "the levels file was left saying Lake is owned");
+
+        menu.Screen.Armory.GetNextGun(1);
+        menu.Screen.Armory.BuyGun();
+        Assert.Equal(5000, menu.Options.Money);
+        Assert.False(menu.Screen.Armory.ShownGun!.Owned);
+        var armory = (PlayerData.ArmoryData)SaveSystem.Load(menu.Runtime.Device, "Armory")!;
+        Assert.False(armory.armoryContents.GetValueOrDefault(Armory.GunName.OverAndUnder), "the armory file was left saying the gun is owned");
+        Assert.True(menu.Runtime.FindFirst<SaveNotice>()!.IsShown);
+
+        // Writable again, the same purchase goes through and both files hold it.
+        Directory.Delete(record);
+        menu.Screen.BuyGround.Click();
+        Assert.Equal(4000, menu.Options.Money);
+        Assert.Equal(4000, menu.SavedRecord().Money);
+        Assert.True(((PlayerData.LvlsData)SaveSystem.Load(menu.Runtime.Device, "LevelsData")!).purchasedLvls[BuyableLvl.LvlName.Lake]);
+    }
+
+    [Fact]
     public void The_armory_steps_round_buys_at_the_price_and_selects_with_its_four_events_in_order()
     {
         using var menu = TestMenu.Start(record: new PlayerData { Money = 1500 });
