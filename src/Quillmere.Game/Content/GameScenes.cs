@@ -24,15 +24,7 @@ public static class GameScenes
     public const string First = Launch;
 
     /// <summary>The hunting grounds, in the order the game lists them.</summary>
-    private static readonly GroundDescription[] AllGrounds =
-    [
-        Grounds.Classic.Ground,
-        Grounds.Lake.Ground,
-        Grounds.River.Ground,
-        Grounds.Marsh.Ground,
-        Grounds.CornField.Ground,
-        Grounds.Snow.Ground,
-    ];
+    private static readonly GroundDescription[] AllGrounds = [.. GroundList.All.Select(g => g.Ground)];
 
     /// <summary>The hunting grounds' scene names, in the order the game lists them.</summary>
     public static IReadOnlyList<string> GroundNames { get; } = [.. AllGrounds.Select(g => g.Name)];

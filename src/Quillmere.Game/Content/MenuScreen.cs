@@ -76,16 +76,8 @@ public sealed class MenuScreen
 
     public const int GeneralPage = 0, SoundPage = 1, DisplayPage = 2, ControlsPageIndex = 3;
 
-    /// <summary>The grounds for sale: Classic free, the others dearer the further the trip.</summary>
-    public static readonly IReadOnlyList<(BuyableLvl.LvlName Name, string Scene, int Price, GroundDescription Ground)> GroundsForSale =
-    [
-        (BuyableLvl.LvlName.Classic, GameScenes.Classic, 0, Content.Grounds.Classic.Ground),
-        (BuyableLvl.LvlName.Lake, GameScenes.Lake, 1000, Content.Grounds.Lake.Ground),
-        (BuyableLvl.LvlName.River, GameScenes.River, 1500, Content.Grounds.River.Ground),
-        (BuyableLvl.LvlName.Marsh, GameScenes.Marsh, 2000, Content.Grounds.Marsh.Ground),
-        (BuyableLvl.LvlName.CornField, GameScenes.CornField, 2500, Content.Grounds.CornField.Ground),
-        (BuyableLvl.LvlName.Snow, GameScenes.Snow, 3000, Content.Grounds.Snow.Ground),
-    ];
+    /// <summary>The grounds for sale, as the game lists them.</summary>
+    public static IReadOnlyList<Grounds.GroundForSale> GroundsForSale => Grounds.GroundList.All;
 
     public static MenuScreen Build(GameRuntime rt, Transform gunStand)
     {
@@ -149,7 +141,8 @@ public sealed class MenuScreen
             for (var col = 0; col < 3; col++)
             {
                 var index = row * 3 + col;
-                var (name, scene, cost, ground) = GroundsForSale[index];
+                var (name, cost, ground) = GroundsForSale[index];
+                var scene = ground.Name;
                 var card = Button(rt, line.Transform, "Card " + name, "", new Vector2(204, 213), () => { }, 20, new Rgba(30, 36, 30, 240));
                 Picture(rt, card.Transform, ground);
                 Localise(Label(rt, card.Transform, "Name", "", new Vector2(190, 40), 24).At(Bottom, new Vector2(0, -4)), "ground." + name);
