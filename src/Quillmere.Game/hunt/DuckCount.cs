@@ -43,7 +43,6 @@ public sealed class DuckCount : Behaviour
         if (!paused || !saveOnPause) return;
         var menu = OptionsMenu.optionsMenu;
         if (!menu.IsLive()) return;
-        menu.Save1();
-        menu.saveBool = false;
+        menu.BankAgain(againLater: true);
     }
 }

@@ -147,10 +147,8 @@ public sealed class PauseMenu : Behaviour
         if (LVLManager.manager.IsLive()) LVLManager.manager.duckCount.ducksToSave = LVLManager.manager.duckCount.ducksShot;
         if (optionsMenu is not null)
         {
-            optionsMenu.saveBool = false;
-            optionsMenu.Save1();
             // Paid (the save went through): the hunting log holds what the hunt paid in all.
-            if (optionsMenu.saveBool && LVLManager.manager.IsLive()) LVLManager.manager.RecordDoubled(OptionsMenu.Bank(score, DucksShot, price));
+            if (optionsMenu.BankAgain() && LVLManager.manager.IsLive()) LVLManager.manager.RecordDoubled(OptionsMenu.Bank(score, DucksShot, price));
         }
         doupleButton?.SetActive(false);
         doupleFired = true;

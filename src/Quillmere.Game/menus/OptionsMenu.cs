@@ -227,6 +227,18 @@ public sealed class OptionsMenu : Behaviour
         saveBool = true;
     }
 
+    /// <summary>Banks what is due now even after the hunt was banked once (a doubled reward, a trip to the background);
+    /// with <paramref name="againLater"/> the end of the hunt may bank once more. The one place outside the banking
+    /// itself that touches the bank-once guard. Returns whether the record was written.</summary>
+    public bool BankAgain(bool againLater = false)
+    {
+        saveBool = false;
+        Save1();
+        var written = saveBool;
+        if (againLater) saveBool = false;
+        return written;
+    }
+
     /// <summary>Money after paying <paramref name="ducks"/> at <paramref name="price"/>: at most the largest amount
     /// the record holds, never wrapped round to a debt.</summary>
     public static int Bank(int money, int ducks, int price) =>
