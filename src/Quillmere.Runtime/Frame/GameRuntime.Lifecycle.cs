@@ -143,7 +143,7 @@ public sealed partial class GameRuntime
         Call(b, Step.Disabled);
     }
 
-    private static bool OverridesFrameStep([DynamicallyAccessedMembers(Behaviour.Steps)] Type type)
+    private static bool OverridesFrameStep([DynamicallyAccessedMembers(Behaviour.StepMethods)] Type type)
     {
         if (HasFrameStep.TryGetValue(type, out var known)) return known;
         var method = type.GetMethod(nameof(Behaviour.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

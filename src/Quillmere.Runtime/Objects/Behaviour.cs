@@ -21,11 +21,11 @@ namespace Quillmere.Runtime.Objects;
 /// The runtime asks each behaviour type which steps it overrides (a behaviour with no frame step is never put in the
 /// frame list); the annotation keeps those methods visible to that question in a trimmed, ahead-of-time build.
 /// </remarks>
-[DynamicallyAccessedMembers(Steps)]
+[DynamicallyAccessedMembers(StepMethods)]
 public abstract class Behaviour : Component
 {
     /// <summary>The members a behaviour type is asked about: its own step methods, public or not.</summary>
-    internal const DynamicallyAccessedMemberTypes Steps = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+    internal const DynamicallyAccessedMemberTypes StepMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private bool _enabled = true;
 

@@ -415,7 +415,7 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
 
     private static bool HasCollisionStepOf(Behaviour behaviour) => OverridesCollisionStep(behaviour.GetType());
 
-    private static bool OverridesCollisionStep([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Behaviour.Steps)] Type type)
+    private static bool OverridesCollisionStep([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Behaviour.StepMethods)] Type type)
     {
         if (HasCollisionStep.TryGetValue(type, out var known)) return known;
         var method = type.GetMethod("OnCollision", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
