@@ -12,8 +12,9 @@ commit=$(git rev-parse --short HEAD 2>/dev/null || echo unknown)
 fresh=$(mktemp -d)
 trap 'rm -rf "$fresh"' EXIT
 failures=0
+passes=0
 fail() { echo "FAIL: $*" >&2; failures=$((failures + 1)); }
-pass() { echo "ok: $*"; }
+pass() { echo "ok: $*"; passes=$((passes + 1)); }
 
 # --- linux-x64: unpacked and played --------------------------------------------------------------------------
 archive=dist/quillmere-$version-linux-x64.tar.gz
@@ -122,8 +123,5 @@ for rid in osx-arm64 osx-x64; do
   pass "$rid holds an executable quillmere and libraylib.dylib for its processor, the font, the README and the licences"
 done
 
-if [ "$failures" -gt 0 ]; then
-  echo "packages: $failures failed" >&2
-  exit 1
-fi
-echo "packages: all checks passed"
+echo "packages: $passes passed, $failures failed"
+[ "$failures" -eq 0 ]
