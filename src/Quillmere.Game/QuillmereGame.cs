@@ -116,8 +116,13 @@ public sealed class QuillmereGame
     public static bool KeepDisplay(GameRuntime runtime, DisplayRequest request) => DisplaySettings.Choose(runtime, request);
 
     /// <summary>Plays a shot through on a scratch runtime, so that the player's first hit does not wait for the code of
-    /// rag dolls, contacts and splashes to be compiled. Touches none of the game's statics.</summary>
-    public static void WarmUp() => Hunt.ShotWarmUp.Run();
+    /// rag dolls, contacts and splashes to be compiled; a build compiled ahead of time has nothing to compile and skips
+    /// it. Touches none of the game's statics. The launch runs it on a worker during its wait
+    /// (<see cref="Menus.LaunchPreparation"/>); a game started in another scene runs it first.</summary>
+    public static void WarmUp()
+    {
+        if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) Hunt.ShotWarmUp.Run();
+    }
 
     /// <summary>Puts every static of the game back as a fresh start has it: the single live instances, the advertising
     /// flags and the events that outlive scenes. The app calls it at start and every test before and after a run.</summary>

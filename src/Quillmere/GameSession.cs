@@ -11,7 +11,8 @@ internal static class GameSession
     /// of its own).</summary>
     public static QuillmereGame Start(HostOptions options, TextWriter log, bool loadScene = true)
     {
-        QuillmereGame.WarmUp();
+        // The launch warms up on a worker during its wait; a game started in another scene does it before its first frame.
+        if (loadScene && (options.SceneName ?? QuillmereGame.FirstScene) != QuillmereGame.FirstScene) QuillmereGame.WarmUp();
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads, AltAdProfile = options.AltAds };
         runtime.Device.PersistentDataPath = options.DataFolder;
         runtime.Errors.Sink = log.WriteLine;

@@ -62,4 +62,7 @@ internal sealed record HostOptions
 
     /// <summary>Where to write what the mixer plays, as a WAV file (with a list of the clips started beside it).</summary>
     public string? RecordAudioPath { get; init; }
+
+    /// <summary>The window quits once the first frame of the scene of this name is drawn (start-up timings).</summary>
+    public string? QuitOnFrameOf { get; init; }
 }

@@ -6,6 +6,18 @@ using Quillmere.Runtime.Device;
 using Quillmere.Saves;
 using Quillmere.Window;
 
+// Until the command line names the data folder, a crash is reported in the default one.
+var crash = new CrashReport();
+var log = new LogTail(Console.Error);
+var output = new LogTail(Console.Out);
+crash.Log = log;
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    // An error on a worker thread: the same report, then the process ends as the runtime would have ended it.
+    if (e.ExceptionObject is Exception error) crash.Write(error, Console.Error, DateTime.Now);
+    Environment.Exit(CrashReport.ExitCode);
+};
+
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH (ending in .png), then quit." };
 var after = new Option<float>("--after") { Description = "Seconds to run before the screenshot (of game time with --fixed-step).", DefaultValueFactory = _ => 2f };
 var headless = new Option<bool>("--headless") { Description = "Run with no window at a fixed step, as fast as the machine allows; ends when a hunt's results are up or the seconds are over." };
@@ -30,8 +42,13 @@ var script = new Option<string?>("--script") { Description = "Play the clicks, k
 var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
 var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
+var quitOnFrameOf = new Option<string?>("--quit-on-frame-of") { Description = "Quit as soon as the first frame of this scene is drawn (to time the start: Launch, MainMenu)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf };
+foreach (var option in root.Options)
+{
+    if (option is VersionOption version) version.Action = new VersionAction();
+}
 root.SetAction(parse =>
 {
     var profile = AdProfile.Named(parse.GetValue(ads) ?? "normal");
@@ -60,6 +77,7 @@ root.SetAction(parse =>
     var shot = parse.GetValue(screenshot);
     if (shot is not null && ScreenshotProblem(shot) is { } problem) return Refuse(problem);
     if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } folderProblem) return Refuse(folderProblem);
+    crash.Folder = folder;
     int? qualityLevel = null;
     if (parse.GetValue(quality) is { } qualityName)
     {
@@ -123,6 +141,7 @@ root.SetAction(parse =>
         Script = played,
         MergeRangeProps = !parse.GetValue(separateProps),
         Daily = parse.GetValue(daily),
+        QuitOnFrameOf = parse.GetValue(quitOnFrameOf),
     };
     // One game writes a save folder at a time.
     using var folderLock = DataFolderLock.TryTake(folder, out var lockProblem);
@@ -133,8 +152,12 @@ root.SetAction(parse =>
     }
     try
     {
-        if (options.Headless) return HeadlessHost.Run(options, Console.Out);
-        using var window = new WindowHost(options, Console.Error);
+        if (options.Headless)
+        {
+            crash.Log = output;
+            return HeadlessHost.Run(options, output);
+        }
+        using var window = new WindowHost(options, log);
         return window.Run();
     }
     catch (ArgumentException e)
@@ -181,7 +204,27 @@ sounds.SetAction(parse =>
 });
 root.Subcommands.Add(sounds);
 
-return root.Parse(args).Invoke();
+var iconTo = new Option<string>("--export") { Description = "Folder to write the game's icon into, one PNG a size (quillmere-SIZE.png).", Required = true };
+var icon = new Command("icon", "Write the game's icon at " + string.Join(", ", Quillmere.Rendering.GameIcon.Sizes) + " pixels as PNG files.") { iconTo };
+icon.SetAction(parse =>
+{
+    var folder = parse.GetValue(iconTo)!;
+    if (string.IsNullOrWhiteSpace(folder) || File.Exists(folder)) return Refuse("--export needs a folder.");
+    Directory.CreateDirectory(folder);
+    Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+    foreach (var path in Quillmere.Rendering.GameIcon.Export(folder)) Console.WriteLine(path);
+    return 0;
+});
+root.Subcommands.Add(icon);
+
+try
+{
+    return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+}
+catch (Exception e)
+{
+    return crash.Write(e, Console.Error, DateTime.Now);
+}
 
 static int Refuse(string message)
 {

@@ -5,7 +5,8 @@ namespace Quillmere.Game.Content;
 public static partial class Sounds
 {
     /// <summary>Loops of a ground's background: wind, water, birds, frogs, crickets, the hush of snow. Each loops without
-    /// a seam: its slow swells repeat a whole number of times per loop, and its end is faded into its start.</summary>
+    /// a seam: its slow swells repeat a whole number of times per loop, and its end is faded into its start. Each is
+    /// synthesised when first played, or ahead of that by <see cref="MakeAll"/> on a worker.</summary>
     public sealed class Ambiences
     {
         public AudioClip Meadow { get; } = MakeAmbience("meadow", 11, wind: 0.22f, gusts: 0.5f, birds: 7, birdPitch: 1f);
@@ -14,13 +15,26 @@ public static partial class Sounds
         public AudioClip Marsh { get; } = MakeAmbience("marsh", 14, wind: 0.14f, gusts: 0.3f, lapping: 0.12f, frogs: 9, birds: 2, birdPitch: 0.7f);
         public AudioClip Field { get; } = MakeAmbience("field", 15, wind: 0.32f, gusts: 0.7f, crickets: 0.1f, birds: 2, birdPitch: 1.3f);
         public AudioClip Snow { get; } = MakeAmbience("snow", 16, wind: 0.1f, gusts: 0.8f);
+
+        /// <summary>The six loops, in the order of the grounds that first play them.</summary>
+        public IReadOnlyList<AudioClip> All => [Meadow, Lake, River, Marsh, Field, Snow];
+
+        /// <summary>Synthesises every loop not made yet.</summary>
+        public void MakeAll()
+        {
+            foreach (var loop in All) _ = loop.Samples;
+        }
     }
 
     private const float AmbienceSeconds = 12f;
     private const float SeamSeconds = 0.5f;
 
     private static AudioClip MakeAmbience(string name, int seed, float wind, float gusts, float lapping = 0, float rushing = 0,
-        int birds = 0, float birdPitch = 1f, int frogs = 0, float crickets = 0)
+        int birds = 0, float birdPitch = 1f, int frogs = 0, float crickets = 0) =>
+        new("ambience " + name, () => SynthesiseAmbience(seed, wind, gusts, lapping, rushing, birds, birdPitch, frogs, crickets));
+
+    private static float[] SynthesiseAmbience(int seed, float wind, float gusts, float lapping, float rushing,
+        int birds, float birdPitch, int frogs, float crickets)
     {
         var length = (int)(AmbienceSeconds * Rate);
         var seam = (int)(SeamSeconds * Rate);
@@ -72,7 +86,7 @@ public static partial class Sounds
             var gain = 0.5f / peak;
             for (var i = 0; i < s.Length; i++) s[i] *= gain;
         }
-        return new AudioClip("ambience " + name, s);
+        return s;
     }
 
     /// <summary>A distant bird: a few quick whistles, each a sweep up or down.</summary>

@@ -2,8 +2,8 @@ using Quillmere.Runtime.Audio;
 
 namespace Quillmere.Game.Content;
 
-/// <summary>The game's sounds, synthesised at start-up: the shot, the reload, quacks, the splash, a click, the two duck
-/// calls and the grounds' background loops.</summary>
+/// <summary>The game's sounds, synthesised when first asked for: the shot, the reload, quacks, the splash, a click, the
+/// two duck calls and the grounds' background loops.</summary>
 public static partial class Sounds
 {
     private const int Rate = AudioMixer.SampleRate;
@@ -61,8 +61,7 @@ public static partial class Sounds
             yield return FarCall;
             yield return HitTick;
             yield return DecoyKnock;
-            var a = Ambience;
-            foreach (var loop in new[] { a.Meadow, a.Lake, a.River, a.Marsh, a.Field, a.Snow }) yield return loop;
+            foreach (var loop in Ambience.All) yield return loop;
         }
     }
 

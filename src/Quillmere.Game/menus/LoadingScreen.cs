@@ -27,6 +27,9 @@ public sealed class LoadingScreen : Behaviour
     /// another scene only covers the loads that follow.</summary>
     public bool launches = true;
 
+    /// <summary>The launch's work on a worker, from its first frame to its first load.</summary>
+    private LaunchPreparation? preparing;
+
     /// <summary>The label's text without dots, in the current language.</summary>
     private string Loading => Runtime.Localisation.Get("loading");
 
@@ -47,18 +50,28 @@ public sealed class LoadingScreen : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (launches) StartSequence(Load());
+        if (launches)
+        {
+            preparing = LaunchPreparation.Start();
+            StartSequence(Load());
+        }
         if (IsShown) StartSequence(AnimateText());
     }
 
     protected override void OnDestroyed()
     {
+        // A run that ends during the launch's wait leaves no work behind it.
+        preparing?.Finish();
+        preparing = null;
         if (loadingScreen == this) loadingScreen = null;
     }
 
     private IEnumerator<Wait?> Load()
     {
         yield return Wait.Seconds(1f);
+        // Nearly always done by now; waiting (not skipping frames) keeps the game's time the same on a slow machine.
+        preparing?.Finish();
+        preparing = null;
         var record = SaveSystem.Load(Runtime.Device);
         var target = record is { tutorialFinished: true } ? MainMenuScene : TutorialScene;
         if (!Runtime.HasScene(target)) yield break;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quillmere.Runtime.Objects;
 
@@ -126,7 +127,7 @@ public sealed partial class GameRuntime
             b.InStartList = true;
             _startList.Add(b);
         }
-        if (!b.InFrameList && HasFrameStep.GetOrAdd(b.GetType(), OverridesFrameStep))
+        if (!b.InFrameList && OverridesFrameStep(b.GetType()))
         {
             b.InFrameList = true;
             _frameList.Add(b);
@@ -142,10 +143,13 @@ public sealed partial class GameRuntime
         Call(b, Step.Disabled);
     }
 
-    private static bool OverridesFrameStep(Type type)
+    private static bool OverridesFrameStep([DynamicallyAccessedMembers(Behaviour.StepMethods)] Type type)
     {
+        if (HasFrameStep.TryGetValue(type, out var known)) return known;
         var method = type.GetMethod(nameof(Behaviour.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
+        var overrides = method is not null && method.DeclaringType != typeof(Behaviour);
+        HasFrameStep.TryAdd(type, overrides);
+        return overrides;
     }
 
     internal void Call(Behaviour b, Step step, bool argument = false)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Sequences;
 using Quillmere.Runtime.Time;
@@ -17,9 +18,15 @@ namespace Quillmere.Runtime.Objects;
 /// <see cref="OnDisabled"/> each time it stops being enabled or active;
 /// <see cref="OnDestroyed"/> once, when it or its object is destroyed.
 /// Event steps (particle hit, collision, app pause, app quit, tap) arrive whenever their cause happens.
+/// The runtime asks each behaviour type which steps it overrides (a behaviour with no frame step is never put in the
+/// frame list); the annotation keeps those methods visible to that question in a trimmed, ahead-of-time build.
 /// </remarks>
+[DynamicallyAccessedMembers(StepMethods)]
 public abstract class Behaviour : Component
 {
+    /// <summary>The members a behaviour type is asked about: its own step methods, public or not.</summary>
+    internal const DynamicallyAccessedMemberTypes StepMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     internal bool Created;

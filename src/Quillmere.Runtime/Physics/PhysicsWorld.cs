@@ -406,17 +406,22 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
     {
         foreach (var component in obj.Components)
         {
-            if (component is Behaviour behaviour && HasCollisionStep.GetOrAdd(behaviour.GetType(), OverridesCollisionStep)) return true;
+            if (component is Behaviour behaviour && HasCollisionStepOf(behaviour)) return true;
         }
         return false;
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasCollisionStep = new();
 
-    private static bool OverridesCollisionStep(Type type)
+    private static bool HasCollisionStepOf(Behaviour behaviour) => OverridesCollisionStep(behaviour.GetType());
+
+    private static bool OverridesCollisionStep([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Behaviour.StepMethods)] Type type)
     {
+        if (HasCollisionStep.TryGetValue(type, out var known)) return known;
         var method = type.GetMethod("OnCollision", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
+        var overrides = method is not null && method.DeclaringType != typeof(Behaviour);
+        HasCollisionStep.TryAdd(type, overrides);
+        return overrides;
     }
 
     private void Deliver(PhysicsBody to, PhysicsBody other, Vector3 point, Vector3 normal)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Quillmere.Rendering;
@@ -14,21 +15,40 @@ internal static class CloudTexture
     public static unsafe Texture2D Load()
     {
         var values = Noise();
+        // Every level of the mipmap chain, made here: a software renderer takes far longer to make them from a
+        // single-channel texture than this loop does.
+        var levels = BitOperations.Log2(Size) + 1;
+        var bytes = 0;
+        for (var level = 0; level < levels; level++) bytes += (Size >> level) * (Size >> level);
         var image = new Image
         {
-            Data = Raylib.MemAlloc((uint)values.Length),
+            Data = Raylib.MemAlloc((uint)bytes),
             Width = Size,
             Height = Size,
-            Mipmaps = 1,
+            Mipmaps = levels,
             Format = PixelFormat.UncompressedGrayscale,
         };
-        var pixels = (byte*)image.Data;
+        var pixels = new Span<byte>((byte*)image.Data, bytes);
         var (min, max) = (values.Min(), values.Max());
         // Stretched to the full range, so that a cloud cover of 0 leaves the sky clear and 1 covers it.
         for (var i = 0; i < values.Length; i++) pixels[i] = (byte)Math.Clamp((values[i] - min) / (max - min) * 255f, 0f, 255f);
+        var at = 0;
+        for (int level = 1, size = Size / 2; level < levels; level++, size /= 2)
+        {
+            var above = pixels.Slice(at, size * 2 * size * 2);
+            at += above.Length;
+            var here = pixels.Slice(at, size * size);
+            for (var y = 0; y < size; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    var row = y * 2 * size * 2 + x * 2;
+                    here[y * size + x] = (byte)((above[row] + above[row + 1] + above[row + size * 2] + above[row + size * 2 + 1] + 2) / 4);
+                }
+            }
+        }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

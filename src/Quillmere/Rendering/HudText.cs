@@ -3,11 +3,13 @@ using Raylib_cs;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Text on screen in a system TrueType font (DejaVu Sans), or raylib's built-in font when none is found.</summary>
+/// <summary>Text on screen in DejaVu Sans, the copy shipped beside the game first, else the system's; raylib's built-in
+/// font when neither is found.</summary>
 internal sealed unsafe class HudText : IDisposable
 {
     private static readonly string[] Candidates =
     [
+        Path.Combine(AppContext.BaseDirectory, "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",

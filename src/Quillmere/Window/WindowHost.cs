@@ -68,6 +68,7 @@ internal sealed class WindowHost : IDisposable
         var (width, height) = options.Size ?? (left.Width, left.Height);
         Raylib.InitWindow(width, height, "Quillmere");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        GameIcon.SetOnWindow();
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _audio = new AudioOutput(log);
@@ -378,6 +379,7 @@ internal sealed class WindowHost : IDisposable
             _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
         Raylib.EndDrawing();
+        if (_options.QuitOnFrameOf == _runtime.ActiveScene.Name) _runtime.Device.Quit();
     }
 
     /// <summary>A window in the background stands still: it says so, and how to go on, in the player's language.</summary>
