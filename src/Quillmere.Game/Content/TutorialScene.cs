@@ -62,13 +62,17 @@ public sealed class TutorialScene
         options.Money = first.Money;
         options.Total_Ammo = first.Ammo;
         options.contSpeed = first.controlSpeed;
-        // The tutorial counts no ducks for money: its tally shows, from the final hunt on, which duck is in the air.
+        // The tutorial counts no ducks for money: its tally shows, from the final hunt on, which duck is in the air and
+        // how many were hit, on a plate a little wider than a hunt's (still clear of the network notice).
         screen.DuckTally.Object.SetActive(false);
+        screen.DuckTally.Size = new Vector2(264, 52);
+        screen.DuckCounter.Size = new Vector2(196, 40);
 
         var cans = BuildStand(rt);
         var panels = TutorialScreen.Build(rt, screen);
         var tiltTargets = Targets(rt, "Tilt target", TiltTurns, eye, panels.TrainingFill);
         var mouseTargets = Targets(rt, "Mouse target", MouseTurns, eye, panels.TrainingFill);
+        panels.Root.Add(new TargetArrow { targets = [.. tiltTargets, .. mouseTargets], view = eye.Object.Get<Camera>(), arrow = panels.TargetArrow });
 
         var manager = rt.CreateObject("Tutorial").Add(new TutorialManager
         {
@@ -87,6 +91,7 @@ public sealed class TutorialScene
             screenCanvas = panels.Root.Get<Runtime.UI.Canvas>(),
         });
         screen.DuckTally.Object.Add(new TutorialDuckCounter { tutorial = manager, label = screen.DuckCounter });
+        panels.EndPanel.Get<TutorialEndPanel>()!.tutorial = manager;
         // Over the end panel the pause button does nothing, as over a hunt's results.
         screen.PauseMenu.resultsPanel = panels.EndPanel;
 
@@ -138,7 +143,7 @@ public sealed class TutorialScene
             {
                 foreach (var panel in panels.StagePanels) panel.SetActive(false);
                 foreach (var target in tilt.Concat(mouse)) target.Object.SetActive(false);
-                manager.EndGame();
+                manager.SkipTutorial();
             });
         }
     }
