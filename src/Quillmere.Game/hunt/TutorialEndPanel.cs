@@ -17,16 +17,16 @@ public sealed class TutorialEndPanel : Behaviour
     public LayoutGroup? group;
     private int _language = -1;
 
-    /// <summary>The summary of a final hunt: "Ducks hit: 9 of 15 · Shots: 21 · Accuracy: 43 %"; the accuracy is a dash
-    /// without shots.</summary>
+    /// <summary>The summary of a final hunt, in two lines: "Ducks hit: 9 of 15", "Shots: 21 · Accuracy: 43 %"; the
+    /// accuracy is a dash without shots.</summary>
     public static string Summary(Localisation localisation, int hit, int of, int shots)
     {
         ArgumentNullException.ThrowIfNull(localisation);
         var accuracy = shots > 0
             ? string.Format(CultureInfo.InvariantCulture, "{0} %", (int)Math.Round(100.0 * Math.Min(hit, shots) / shots, MidpointRounding.AwayFromZero))
             : "—";
-        return string.Format(CultureInfo.InvariantCulture, localisation.Get("tutorial.summary"), hit, of, shots) + " · "
-            + string.Format(CultureInfo.InvariantCulture, localisation.Get("tutorial.accuracy"), accuracy);
+        return string.Format(CultureInfo.InvariantCulture, localisation.Get("tutorial.summary"), hit, of) + "\n"
+            + string.Format(CultureInfo.InvariantCulture, localisation.Get("tutorial.shots"), shots, accuracy);
     }
 
     protected override void OnEnabled() => Fill();

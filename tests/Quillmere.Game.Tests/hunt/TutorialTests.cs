@@ -239,7 +239,7 @@ public sealed class TutorialTests
         manager.StartSpawns();
         tutorial.StepUntil(() => { Follow(); return manager.IsEnding; }, 10f, "the end of the hunt");
         Assert.Equal(20, speeds.Count);
-        Assert.Equal("Duck 15 of 15 · 0 hit", tutorial.Scene.Screen.DuckCounter.text);
+        Assert.Equal(("Duck 15 of 15", "0 hit"), (tutorial.Scene.Screen.DuckCounter.text, tutorial.Scene.HitCounter.text));
         Assert.Equal(15, manager.SpawnsMade);
         Assert.All(speeds, s => Assert.InRange(s, 4f, 6f));
         Assert.All(speeds, s => Assert.Equal(MathF.Round(s), s));
@@ -253,7 +253,7 @@ public sealed class TutorialTests
     {
         { "the stand's skip", true, "Tutorial skipped", null },
         // Only the hunt's shots count: not the one fired before it.
-        { "the hunt's skip", true, "Tutorial skipped", "Ducks hit: 0 of 15 · Shots: 1 · Accuracy: 0 %" },
+        { "the hunt's skip", true, "Tutorial skipped", "Ducks hit: 0 of 15\nShots: 1 · Accuracy: 0 %" },
         { "EndGame", false, "Tutorial complete", null },
     };
 
@@ -303,10 +303,10 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData("English", 9, 21, "Ducks hit: 9 of 15 · Shots: 21 · Accuracy: 43 %")]
-    [InlineData("English", 2, 3, "Ducks hit: 2 of 15 · Shots: 3 · Accuracy: 67 %")]
-    [InlineData("English", 0, 0, "Ducks hit: 0 of 15 · Shots: 0 · Accuracy: —")]
-    [InlineData("German", 1, 2, "Getroffene Enten: 1 von 15 · Schüsse: 2 · Trefferquote: 50 %")]
+    [InlineData("English", 9, 21, "Ducks hit: 9 of 15\nShots: 21 · Accuracy: 43 %")]
+    [InlineData("English", 2, 3, "Ducks hit: 2 of 15\nShots: 3 · Accuracy: 67 %")]
+    [InlineData("English", 0, 0, "Ducks hit: 0 of 15\nShots: 0 · Accuracy: —")]
+    [InlineData("German", 1, 2, "Getroffene Enten: 1 von 15\nSchüsse: 2 · Trefferquote: 50 %")]
     public void The_end_panels_summary_gives_ducks_hit_of_fifteen_shots_and_accuracy(string language, int hit, int shots, string text)
     {
         using var tutorial = TestTutorial.Start();
@@ -455,9 +455,9 @@ public sealed class TutorialTests
         // The tally and the end panel tell the ducks the bot brought down, and the shots of the final hunt alone.
         var (hit, fired) = (int.Parse(report.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(report.Groups[2].Value, CultureInfo.InvariantCulture));
         Assert.True(hit > 0, "the bot hit no duck");
-        Assert.Equal($"Duck 15 of 15 · {hit} hit", tutorial.Scene.Screen.DuckCounter.text);
+        Assert.Equal(("Duck 15 of 15", $"{hit} hit"), (tutorial.Scene.Screen.DuckCounter.text, tutorial.Scene.HitCounter.text));
         Assert.Equal("Tutorial complete", tutorial.Panels.EndTitle.text);
-        var summary = Regex.Match(tutorial.Panels.EndSummary.text, $@"^Ducks hit: {hit} of 15 · Shots: (\d+) · Accuracy: (\d+) %$");
+        var summary = Regex.Match(tutorial.Panels.EndSummary.text, $@"^Ducks hit: {hit} of 15\nShots: (\d+) · Accuracy: (\d+) %$");
         Assert.True(summary.Success, tutorial.Panels.EndSummary.text);
         var shots = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
         // The cans and the firing lesson (a gun's worth) took shots of their own, one at the least for the cans.
