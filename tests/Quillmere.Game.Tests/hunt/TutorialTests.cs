@@ -374,6 +374,17 @@ public sealed class TutorialTests
         foreach (var corner in new UIElement[] { screen.DuckTally, screen.PauseButton, screen.ShellsPlate, screen.FireButton, screen.Joystick.Get<Joystick>()! })
             Assert.False(Overlap((x, y, w, h), corner.ScreenRect(width, 720)), $"{view}: the arrow covers {corner.Object.Name}");
 
+        // Its steady frames, the view turning a little each, make nothing.
+        tutorial.StepFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            tutorial.Look(toYaw + yaw + frame * 0.1f, toPitch + pitch);
+            tutorial.StepFrames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pointer.IsShown);
+
         // Frozen, the arrow goes; turned back to the target, it goes too.
         tutorial.Scene.Screen.PauseButton.Click();
         tutorial.StepFrames(1);
