@@ -70,12 +70,22 @@ public sealed class TestTutorial : IDisposable
     /// <summary>Turns the hunter's view straight at <paramref name="point"/>.</summary>
     public void AimAt(Vector3 point)
     {
-        var head = Scene.Player.Transform.GetChild(0);
-        var to = point - head.Position;
-        var yaw = MathF.Atan2(to.X, to.Z) * Rotations.RadToDeg;
-        var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Rotations.RadToDeg;
+        var (yaw, pitch) = TurnsTo(point);
+        Look(yaw, pitch);
+    }
+
+    /// <summary>The view's turns (yaw, pitch in degrees, up negative) that look straight at <paramref name="point"/>.</summary>
+    public (float Yaw, float Pitch) TurnsTo(Vector3 point)
+    {
+        var to = point - Scene.Player.Transform.GetChild(0).Position;
+        return (MathF.Atan2(to.X, to.Z) * Rotations.RadToDeg, -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Rotations.RadToDeg);
+    }
+
+    /// <summary>Turns the hunter's body to <paramref name="yaw"/> and the head to <paramref name="pitch"/> (degrees).</summary>
+    public void Look(float yaw, float pitch)
+    {
         Scene.Player.Transform.Rotation = Rotations.Euler(0, yaw, 0);
-        head.LocalRotation = Rotations.Euler(pitch, 0, 0);
+        Scene.Player.Transform.GetChild(0).LocalRotation = Rotations.Euler(pitch, 0, 0);
     }
 
     /// <summary>Presses and releases a key over two frames, as a player does.</summary>

@@ -80,4 +80,43 @@ public sealed class TutorialWindowTests : IDisposable
             foreach (var picture in pictures.Values) picture.Dispose();
         }
     }
+    // A player's own way through the stand on the fixed step: mouse look, a shot at each can from left to right; then the
+    // Mouse method, whose first target stands 40° to the right, and a turn of about 50° to the left, which puts it out
+    // of view; then the pointer freed and the skip.
+    private static readonly string[] ToTheArrow =
+    [
+        "1.2 key Tab", "1.5 move -58 -22", "2 key Space", "3 move 29 0", "3.5 key Space", "4.5 move 29 0", "5 key Space",
+        "6 move 29 0", "6.5 key Space", "7.5 move 28 0", "8 key Space",
+        "14 click Tutorial method.Mouse",
+    ];
+
+    [Fact]
+    public void An_arrow_at_the_right_edge_points_to_the_target_turned_away_from_and_the_skip_ends_at_once()
+    {
+        var data = Path.Combine(_folder, "data-arrow");
+        Directory.CreateDirectory(data);
+        var (inView, outOfView, skipped) = (Path.Combine(_folder, "in-view.png"), Path.Combine(_folder, "arrow.png"), Path.Combine(_folder, "skipped.png"));
+        var shots = ScriptedRun.Play(_folder, data,
+            [.. ToTheArrow, $"14.8 shot {inView}", "15 move -500 0", $"16 shot {outOfView}", "16.2 key Tab", "16.5 click Skip", $"16.9 shot {skipped}"],
+            "--scene", "Tutorial", "--seed", "5");
+        Assert.Equal(3, shots.Count);
+        using (var before = new Picture(inView))
+        using (var after = new Picture(outOfView))
+        {
+            // Mouse look holds the pointer: the hint says to hold the sight on the target.
+            Assert.True(shots[0].Shows("Move the mouse to hold the sight on the target"), "the hint with mouse look on");
+            // The target in view (its rings at the right): no arrow at either edge.
+            Assert.True(before.Count(1090, 220, 1230, 330, c => c.R > 130 && c.G < 70 && c.B < 70) > 200, "the target in view");
+            Assert.True(before.Count(1150, 130, 1280, 450, Picture.IsAmber) < 20, "an arrow while the target is in view");
+            // Turned away: an amber arrow at the right edge, in the band below the pause button, none at the left.
+            var arrow = after.Count(1150, 130, 1280, 450, Picture.IsAmber);
+            Assert.True(arrow > 150, $"{arrow} pixels of the arrow at the right edge");
+            Assert.True(after.Count(0, 130, 130, 450, Picture.IsAmber) < 20, "an arrow at the left edge");
+            Assert.True(after.Count(1150, 0, 1280, 100, Picture.IsAmber) < 20, "the arrow reaches up to the pause button");
+        }
+        shots[1].AssertTextsWhole();
+        // The pointer freed, the skip brings the end at once, saying so.
+        Assert.True(shots[2].Shows("Tutorial skipped"), "the end panel 0.4 s after the skip");
+        shots[2].AssertTextsWhole();
+    }
 }

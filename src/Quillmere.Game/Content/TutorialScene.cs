@@ -27,6 +27,9 @@ public sealed class TutorialScene
     public required AimTrainingObject[] TiltTargets { get; init; }
     public required AimTrainingObject[] MouseTargets { get; init; }
 
+    /// <summary>The ducks hit, under the duck tally's count in the final hunt.</summary>
+    public required Runtime.UI.TextLabel HitCounter { get; init; }
+
     /// <summary>Cans on the stand.</summary>
     public const int CanCount = 5;
 
@@ -62,13 +65,19 @@ public sealed class TutorialScene
         options.Money = first.Money;
         options.Total_Ammo = first.Ammo;
         options.contSpeed = first.controlSpeed;
-        // The tutorial counts no ducks for money: its tally shows, from the final hunt on, which duck is in the air.
+        // The tutorial counts no ducks for money: its tally shows, from the final hunt on, which duck is in the air and
+        // under it how many were hit, in two lines on the hunt's plate.
         screen.DuckTally.Object.SetActive(false);
+        var counter = screen.DuckCounter;
+        (counter.Size, counter.Offset, counter.FontSize) = (new Vector2(170, 28), new Vector2(60, 2), 24);
+        var hits = Ui.Label(rt, screen.DuckTally.Transform, "Ducks hit", "", new Vector2(170, 20), 18, Runtime.UI.TextAlign.Left, Ui.Accent)
+            .At(Ui.TopLeft, new Vector2(60, 29));
 
         var cans = BuildStand(rt);
         var panels = TutorialScreen.Build(rt, screen);
         var tiltTargets = Targets(rt, "Tilt target", TiltTurns, eye, panels.TrainingFill);
         var mouseTargets = Targets(rt, "Mouse target", MouseTurns, eye, panels.TrainingFill);
+        panels.Root.Add(new TargetArrow { targets = [.. tiltTargets, .. mouseTargets], view = eye.Object.Get<Camera>(), arrow = panels.TargetArrow });
 
         var manager = rt.CreateObject("Tutorial").Add(new TutorialManager
         {
@@ -86,7 +95,8 @@ public sealed class TutorialScene
             standDeactivateI = panels.StandPanel,
             screenCanvas = panels.Root.Get<Runtime.UI.Canvas>(),
         });
-        screen.DuckTally.Object.Add(new TutorialDuckCounter { tutorial = manager, label = screen.DuckCounter });
+        screen.DuckTally.Object.Add(new TutorialDuckCounter { tutorial = manager, label = screen.DuckCounter, hitLabel = hits });
+        panels.EndPanel.Get<TutorialEndPanel>()!.tutorial = manager;
         // Over the end panel the pause button does nothing, as over a hunt's results.
         screen.PauseMenu.resultsPanel = panels.EndPanel;
 
@@ -95,7 +105,7 @@ public sealed class TutorialScene
         return new TutorialScene
         {
             Player = player, Screen = screen, Panels = panels, Options = options, Manager = manager, Cans = cans,
-            TiltTargets = tiltTargets, MouseTargets = mouseTargets,
+            TiltTargets = tiltTargets, MouseTargets = mouseTargets, HitCounter = hits,
         };
     }
 
@@ -138,7 +148,7 @@ public sealed class TutorialScene
             {
                 foreach (var panel in panels.StagePanels) panel.SetActive(false);
                 foreach (var target in tilt.Concat(mouse)) target.Object.SetActive(false);
-                manager.EndGame();
+                manager.SkipTutorial();
             });
         }
     }

@@ -11,8 +11,8 @@ namespace Quillmere.Game.Content;
 
 /// <summary>The tutorial's panels over the hunt screen: the can stand's task, "Well shot!" with the choice of control
 /// method, the tilt and mouse trainings with their progress ring round the sight, the firing lesson, the shell
-/// counter's explanation with its highlight, the final hunt's notice, and the end panel on the pause canvas. Every
-/// panel but the end has a button that skips the rest of the tutorial.</summary>
+/// counter's explanation with its highlight, the final hunt's notice, the arrow to a training target out of view, and
+/// the end panel on the pause canvas. Every panel but the end has a button that skips the rest of the tutorial.</summary>
 /// <remarks>The panels hang from the top of the screen, below the top row, and end above the middle, where the cans
 /// and targets are; laid out for the smallest room the canvas has, 960 × 720 reference pixels.</remarks>
 public sealed class TutorialScreen
@@ -32,6 +32,10 @@ public sealed class TutorialScreen
     public required SceneObject[] AmmoPanelObjs { get; init; }
     public required SceneObject HuntPanel { get; init; }
     public required SceneObject EndPanel { get; init; }
+    public required TextLabel EndTitle { get; init; }
+    public required TextLabel EndSummary { get; init; }
+    public required TextLabel MouseHint { get; init; }
+    public required UIImage TargetArrow { get; init; }
     public required Button EndMainMenu { get; init; }
     public required Button EndAgain { get; init; }
     public required IReadOnlyList<Button> SkipButtons { get; init; }
@@ -56,16 +60,18 @@ public sealed class TutorialScreen
         var groups = new List<LayoutGroup>();
 
         // A panel as tall as its title, its text and the rows below them (buttons), with its padding and spacing.
-        LayoutGroup Panel(string name, string titleKey, string textKey, float textHeight, params float[] rows)
+        LayoutGroup Panel(string name, string titleKey, string textKey, float textHeight, params float[] rows) =>
+            TextPanel(name, titleKey, textKey, textHeight, rows).Group;
+        (LayoutGroup Group, TextLabel Text) TextPanel(string name, string titleKey, string textKey, float textHeight, params float[] rows)
         {
             var height = 2 * 14f + 40f + textHeight + rows.Sum() + 8f * (1 + rows.Length);
             var group = Group(rt, r, name, LayoutDirection.Column, new Vector2(Width, height), 8, Padding.All(14), LayoutAlign.Start).At(Top, new Vector2(0, 86));
             group.RaycastTarget = false;
             Backing(rt, group.Transform, "Back", Ui.Panel, 0.08f, blocksTouches: true);
             Localise(Label(rt, group.Transform, "Title", "", new Vector2(TextWidth, 40), 34, colour: Accent), titleKey);
-            Localise(Label(rt, group.Transform, "Text", "", new Vector2(TextWidth, textHeight), 22, fit: TextFit.Wrap), textKey);
+            var text = Localise(Label(rt, group.Transform, "Text", "", new Vector2(TextWidth, textHeight), 22, fit: TextFit.Wrap), textKey);
             groups.Add(group);
-            return group;
+            return (group, text);
         }
         void Skip(LayoutGroup panel)
         {
@@ -85,7 +91,9 @@ public sealed class TutorialScreen
 
         var tilt = Panel("Tilt panel", "tutorial.tiltTitle", "tutorial.tilt", 84, SkipHeight);
         Skip(tilt);
-        var mouse = Panel("Mouse panel", "tutorial.mouseTitle", "tutorial.mouse", 84, SkipHeight);
+        var (mouse, mouseHint) = TextPanel("Mouse panel", "tutorial.mouseTitle", "tutorial.mouseFree", 84, SkipHeight);
+        // What to do next depends on whether mouse look holds the pointer yet.
+        mouseHint.Object.Add(new ControlsHint { label = mouseHint, freeKey = "tutorial.mouseFree", capturedKey = "tutorial.mouseHeld", hidesWhenFrozen = false });
         Skip(mouse);
 
         // The training's progress: a faint full ring round the sight, and over it the part of the ring aimed so far.
@@ -96,6 +104,10 @@ public sealed class TutorialScreen
         fill.RingWidth = 0.16f;
         fill.FillAmount = 0;
         fill.At(Centre, Vector2.Zero);
+
+        // The way to a training target out of view, placed and turned by its TargetArrow.
+        var arrow = Image(rt, r, "Target arrow", new Vector2(64, 64), Accent);
+        arrow.Fill = FillMethod.Arrow;
 
         var fire = Panel("Fire panel", "tutorial.fireTitle", "tutorial.fire", 56, SkipHeight);
         Skip(fire);
@@ -120,19 +132,25 @@ public sealed class TutorialScreen
 
         // The end, on the pause menu's canvas: shown over the paused game.
         var pause = hunt.PauseMenu;
-        var end = Group(rt, pause.Transform, "End panel", LayoutDirection.Column, new Vector2(480, 300), 14, Padding.All(16), LayoutAlign.Centre).At(Centre, new Vector2(0, -20));
+        // As tall as what it shows: the summary of the final hunt only once it has begun.
+        var end = Group(rt, pause.Transform, "End panel", LayoutDirection.Column, new Vector2(480, 332), 14, Padding.Sides(16, 22), LayoutAlign.Centre).At(Centre, new Vector2(0, -20));
         end.RaycastTarget = false;
         Backing(rt, end.Transform, "Panel", Ui.Panel, 0.08f, blocksTouches: true);
-        Localise(Label(rt, end.Transform, "Title", "", new Vector2(448, 52), 42, colour: Accent), "tutorial.endTitle");
-        Localise(Label(rt, end.Transform, "Text", "", new Vector2(448, 70), 24, fit: TextFit.Wrap), "tutorial.end");
+        var endTitle = Localise(Label(rt, end.Transform, "Title", "", new Vector2(448, 52), 42, colour: Accent), "tutorial.endTitle");
+        var summary = Label(rt, end.Transform, "Summary", "", new Vector2(448, 60), 24, fit: TextFit.Wrap);
+        var endText = Localise(Label(rt, end.Transform, "Text", "", new Vector2(448, 70), 24, fit: TextFit.Wrap), "tutorial.end");
         var endRow = Group(rt, end.Transform, "Leave", LayoutDirection.Row, new Vector2(448, 64), 16, fillMain: true);
         var toMenu = Localise(Button(rt, endRow.Transform, "Main menu", "", new Vector2(200, 64), pause.ShowVid), "tutorial.mainMenu");
         var again = Localise(Button(rt, endRow.Transform, "Play again", "", new Vector2(200, 64), pause.RestartLevel), "tutorial.again");
         groups.Add(endRow);
         groups.Add(end);
+        end.Object.Add(new TutorialEndPanel
+        {
+            title = endTitle.Get<LocalisedText>(), text = endText.Get<LocalisedText>(), summary = summary, group = end,
+        });
 
         foreach (var group in groups) group.Arrange();
-        foreach (var panel in new[] { wellShot.Object, tilt.Object, mouse.Object, ring, fire.Object, ammo.Object, caption.Object, underline.Object, huntPanel.Object, end.Object })
+        foreach (var panel in new[] { wellShot.Object, tilt.Object, mouse.Object, ring, arrow.Object, fire.Object, ammo.Object, caption.Object, underline.Object, huntPanel.Object, end.Object })
             panel.SetActive(false);
 
         return new TutorialScreen
@@ -152,6 +170,10 @@ public sealed class TutorialScreen
             AmmoPanelObjs = [caption.Object, underline.Object],
             HuntPanel = huntPanel.Object,
             EndPanel = end.Object,
+            EndTitle = endTitle,
+            EndSummary = summary,
+            MouseHint = mouseHint,
+            TargetArrow = arrow,
             EndMainMenu = toMenu,
             EndAgain = again,
             SkipButtons = skips,

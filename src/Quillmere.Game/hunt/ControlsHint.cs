@@ -14,10 +14,13 @@ public sealed class ControlsHint : Behaviour
     public string freeKey = "hunt.hintFree";
     public string capturedKey = "hunt.hintCaptured";
 
+    /// <summary>Hidden while the game is frozen or an advertisement shows (off for a hint on a panel of its own).</summary>
+    public bool hidesWhenFrozen = true;
+
     protected override void OnFrame()
     {
         if (label is null) return;
-        var shown = Time.TimeScale != 0 && Runtime.Ads.Showing is null;
+        var shown = !hidesWhenFrozen || (Time.TimeScale != 0 && Runtime.Ads.Showing is null);
         if (label.Enabled != shown) label.Enabled = shown;
         // One of two texts the table holds: choosing between them makes no new string.
         if (shown) label.text = Runtime.Localisation.Get(Runtime.Input.CursorCaptured ? capturedKey : freeKey);

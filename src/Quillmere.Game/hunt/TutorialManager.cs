@@ -12,7 +12,8 @@ namespace Quillmere.Game.Hunt;
 
 /// <summary>Guides the player through the tutorial: cans to shoot off a stand, the training of a control method, a firing
 /// lesson that ends with the shell counter explained, and a short hunt of ducks that come one at a time; then marks the
-/// tutorial finished and shows the end panel over the paused game.</summary>
+/// tutorial finished and shows the end panel over the paused game. A skip ends it at once, the end panel shown without
+/// the wait.</summary>
 /// <remarks>Only the stand starts by itself; the scene's buttons and events call the other stages' entry points.</remarks>
 public sealed class TutorialManager : Behaviour
 {
@@ -48,12 +49,26 @@ public sealed class TutorialManager : Behaviour
     private readonly WaitSeconds oneSecond = Wait.Seconds(1f);
     private readonly WaitSeconds check = Wait.Seconds(0.02f);
     private bool ending;
+    private Duck? _inAir;
+    private bool _inAirCounted;
+    private int _shotsBefore, _shotsAtEnd;
 
     /// <summary>Ducks of the final hunt spawned so far.</summary>
     public int SpawnsMade => x;
 
     /// <summary>The tutorial duck alive now, or null.</summary>
     public SceneObject? CurrentDuck => Duck.IsLive() ? Duck : null;
+
+    /// <summary>Ducks of the final hunt hit so far.</summary>
+    public int DucksHit { get; private set; }
+
+    /// <summary>Shots fired in the final hunt, until the end began.</summary>
+    public int HuntShots => !startSpawns ? 0 : (ending ? _shotsAtEnd : ShotsNow) - _shotsBefore;
+
+    private int ShotsNow => gun.IsLive() ? gun.ShotsFired : 0;
+
+    /// <summary>The player skipped the rest of the tutorial.</summary>
+    public bool Skipped { get; private set; }
 
     /// <summary>Cans counted as shot so far.</summary>
     public int CansShot { get; private set; }
@@ -151,10 +166,27 @@ public sealed class TutorialManager : Behaviour
     {
         x = 0;
         startSpawns = true;
+        DucksHit = 0;
+        _shotsBefore = ShotsNow;
     }
 
     /// <summary>Ends the tutorial at once: saved as finished, the end panel 5 s later.</summary>
     public void EndGame() => StartEnd();
+
+    /// <summary>The player skips the rest: saved as finished as at the end, and the end panel, saying so, at once. Over
+    /// an end already on its way it only shows the end now.</summary>
+    public void SkipTutorial()
+    {
+        if (IsOver) return;
+        if (!ending)
+        {
+            Skipped = true;
+            BeginEnd();
+            SaveTutorial();
+        }
+        StopSequence(nameof(EndLvl));
+        ShowEnd();
+    }
 
     /// <summary>The tutorial's own screen: the keys move its focus only while a panel waits for a tap or the game is
     /// frozen, and play the game otherwise (the arrows turn, Space fires, never a skip button).</summary>
@@ -163,6 +195,12 @@ public sealed class TutorialManager : Behaviour
     protected override void OnFrame()
     {
         if (screenCanvas is not null) screenCanvas.KeyNavigation = AwaitsATap || Time.TimeScale == 0;
+        // A duck counts as hit once it is shot, whether it has fallen yet or not.
+        if (_inAir is { isShot: true } && !_inAirCounted)
+        {
+            DucksHit++;
+            _inAirCounted = true;
+        }
         var alive = Duck.IsLive();
         if (startSpawns && x < spawnsCount && !alive)
         {
@@ -177,6 +215,8 @@ public sealed class TutorialManager : Behaviour
     {
         var point = SpawnPos[Runtime.Random.IntInclusive(0, SpawnPos.Length - 1)];
         Duck = duckmodel!.Instantiate(Runtime, point.Position, point.Rotation * QuarterTurnAboutZ);
+        _inAir = Duck.Get<Duck>();
+        _inAirCounted = false;
         var mover = Duck.Get<DuckMovement>()!;
         mover.Enabled = true;
         mover.speed = Runtime.Random.IntInclusive(minSpeed, maxSpeed);
@@ -186,15 +226,32 @@ public sealed class TutorialManager : Behaviour
     {
         // The end comes once, whether the last duck or the skip button brings it.
         if (ending) return;
+        BeginEnd();
+        StartSequence(nameof(EndLvl), EndLvl());
+    }
+
+    private void BeginEnd()
+    {
         ending = true;
-        StartSequence(EndLvl());
+        _shotsAtEnd = ShotsNow;
     }
 
     public IEnumerator<Wait?> EndLvl()
     {
+        SaveTutorial();
+        yield return Wait.Seconds(5f);
+        ShowEnd();
+    }
+
+    private void SaveTutorial()
+    {
         var menu = OptionsMenu.optionsMenu.IsLive() ? OptionsMenu.optionsMenu : Runtime.FindFirst<OptionsMenu>();
         menu?.SaveTutorial();
-        yield return Wait.Seconds(5f);
+    }
+
+    /// <summary>The end panel over the paused game.</summary>
+    private void ShowEnd()
+    {
         if (pauseMenu.IsLive() && pauseMenu.pauseCanvas is not null) pauseMenu.pauseCanvas.Enabled = true;
         endpanel?.SetActive(true);
         Time.TimeScale = 0;

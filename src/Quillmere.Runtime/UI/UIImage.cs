@@ -9,6 +9,9 @@ public enum FillMethod
     Horizontal,
     /// <summary>A ring in the rectangle, its share of the way round shown clockwise from the top (a progress ring).</summary>
     Radial,
+    /// <summary>An arrow across the rectangle, pointing along <see cref="UIImage.Angle"/> (a pointer to something off
+    /// the screen); the fill is not used.</summary>
+    Arrow,
 }
 
 /// <summary>A filled rectangle with a colour; <see cref="FillAmount"/> shows only part of it, from the left, or as much of
@@ -27,6 +30,9 @@ public class UIImage : UIElement
 
     /// <summary>A radial image's ring width, as a share of its radius.</summary>
     public float RingWidth { get; set; } = 0.25f;
+
+    /// <summary>An arrow image's direction in degrees, clockwise on the screen from pointing right.</summary>
+    public float Angle { get; set; }
 
     /// <summary>Rounded corners, 0 (square) to 1 (fully round ends).</summary>
     public float Roundness { get; set; } = 0.3f;

@@ -175,6 +175,11 @@ internal sealed class UiRenderer
             DrawRing(image, rect);
             return;
         }
+        if (image.Fill == FillMethod.Arrow)
+        {
+            DrawArrow(image, rect);
+            return;
+        }
         var fill = rect with { Width = rect.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
         if (fill.Width <= 0) return;
         if (image.Roundness > 0) Raylib.DrawRectangleRounded(fill, image.Roundness, 8, SceneRenderer.ToColor(image.Colour));
@@ -192,6 +197,32 @@ internal sealed class UiRenderer
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         // raylib's angles run clockwise on the screen from the right; the top is at -90.
         Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * fill, Math.Max(8, (int)(64 * fill)), SceneRenderer.ToColor(image.Colour));
+    }
+
+    /// <summary>An arrow across the middle of the rectangle along the image's angle: a head and a shaft in its colour,
+    /// over a dark rim that keeps it clear on sky and grass alike.</summary>
+    private static void DrawArrow(UIImage image, Rectangle rect)
+    {
+        var half = MathF.Min(rect.Width, rect.Height) / 2f;
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var angle = image.Angle * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var across = new Vector2(-along.Y, along.X);
+        var rim = new Color(0, 0, 0, 200);
+        DrawArrowShape(centre, along, across, half, half * 0.16f, rim);
+        DrawArrowShape(centre, along, across, half * 0.84f, 0f, SceneRenderer.ToColor(image.Colour));
+    }
+
+    /// <summary>An arrow of half-length <paramref name="half"/>, grown by <paramref name="grow"/> all round.</summary>
+    private static void DrawArrowShape(Vector2 centre, Vector2 along, Vector2 across, float half, float grow, Color colour)
+    {
+        var tip = centre + along * (half + grow * 0.5f);
+        var neck = centre + along * (half * 0.1f - grow * 0.3f);
+        var wing = half * 0.75f + grow;
+        var tail = centre - along * (half + grow * 0.3f);
+        // The head's corners in the order raylib fills on the screen (as the focus marker's).
+        Raylib.DrawTriangle(neck + across * wing, tip, neck - across * wing, colour);
+        Raylib.DrawLineEx(tail, neck + along * (half * 0.05f), half * 0.5f + grow * 2f, colour);
     }
 
     private void DrawButton(Button button, Rectangle rect, float scale)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
@@ -237,7 +239,7 @@ public sealed class TutorialTests
         manager.StartSpawns();
         tutorial.StepUntil(() => { Follow(); return manager.IsEnding; }, 10f, "the end of the hunt");
         Assert.Equal(20, speeds.Count);
-        Assert.Equal(": 15 / 15", tutorial.Scene.Screen.DuckCounter.text);
+        Assert.Equal(("Duck 15 of 15", "0 hit"), (tutorial.Scene.Screen.DuckCounter.text, tutorial.Scene.HitCounter.text));
         Assert.Equal(15, manager.SpawnsMade);
         Assert.All(speeds, s => Assert.InRange(s, 4f, 6f));
         Assert.All(speeds, s => Assert.Equal(MathF.Round(s), s));
@@ -247,25 +249,150 @@ public sealed class TutorialTests
         Assert.Equal(15, manager.SpawnsMade);
     }
 
-    [Fact]
-    public void Skipping_at_the_stand_saves_the_tutorial_finished_and_shows_the_end_panel_five_seconds_later()
+    public static TheoryData<string, bool, string, string?> Ends => new()
+    {
+        { "the stand's skip", true, "Tutorial skipped", null },
+        // Only the hunt's shots count: not the one fired before it.
+        { "the hunt's skip", true, "Tutorial skipped", "Ducks hit: 0 of 15\nShots: 1 · Accuracy: 0 %" },
+        { "EndGame", false, "Tutorial complete", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_skip_shows_the_end_at_once_saying_skipped_while_EndGame_shows_it_five_seconds_later(string how, bool atOnce, string title, string? summary)
     {
         using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 321, Ammo = 17 });
         tutorial.StepFrames(2);
-        tutorial.Panels.SkipButtons[0].Click();
-        var skipped = tutorial.Time;
+        var (panels, manager) = (tutorial.Panels, tutorial.Manager);
+        if (how == "the hunt's skip")
+        {
+            tutorial.Look(0, 80);
+            tutorial.Fire();
+            panels.StartHunt.Click();
+            tutorial.StepUntil(() => manager.SpawnsMade == 2, 60f, "the second duck");
+            // At the ground, clear of every duck.
+            tutorial.Fire();
+        }
+        var ended = tutorial.Time;
+        if (how == "EndGame") manager.EndGame();
+        else panels.SkipButtons[how == "the stand's skip" ? 0 : ^1].Click();
         Assert.True(tutorial.SavedRecord()!.tutorialFinished);
-        Assert.False(tutorial.Panels.StandPanel.ActiveSelf);
-        tutorial.StepUntil(() => tutorial.Panels.EndPanel.ActiveInHierarchy, 6f, "the end panel");
-        Assert.InRange(tutorial.Time - skipped, 5.0 - 1e-3, 5.0 + TestRuntime.DefaultStep + 1e-3);
+        Assert.Equal(atOnce, panels.EndPanel.ActiveInHierarchy);
+        // A skip takes the stage's panel away with it.
+        if (atOnce) Assert.All(panels.StagePanels, p => Assert.False(p.ActiveSelf, p.Name));
+        tutorial.StepUntil(() => panels.EndPanel.ActiveInHierarchy, 6f, "the end panel");
+        Assert.InRange(tutorial.Time - ended, atOnce ? 0 : 5.0 - 1e-3, (atOnce ? 0 : 5.0) + TestRuntime.DefaultStep + 1e-3);
         Assert.Equal(0, tutorial.Runtime.Clock.TimeScale);
         Assert.True(tutorial.Scene.Screen.PauseMenu.IsPaused);
         Assert.True(tutorial.Game.HuntOver);
+        Assert.Equal(title, panels.EndTitle.text);
+        Assert.Equal(summary is not null, panels.EndSummary.Object.ActiveSelf);
+        if (summary is not null) Assert.Equal(summary, panels.EndSummary.text);
+        // Nothing more comes of the end, and the panel keeps within the screen as tall as it now is.
+        tutorial.StepSeconds(6f);
+        Assert.Equal(title, panels.EndTitle.text);
+        var group = panels.EndPanel.Get<LayoutGroup>()!;
+        Assert.False(group.Overflows);
+        var (_, y, _, height) = group.ScreenRect(1280, 720);
+        Assert.True(y > 0 && y + height < 720, $"the end panel runs from {y} to {y + height}");
         var record = tutorial.SavedRecord()!;
         Assert.Equal((321, 17, true), (record.Money, record.Ammo, record.tutorialFinished));
         // The pause button does nothing over the end panel.
         tutorial.Scene.Screen.PauseButton.Click();
         Assert.False(tutorial.Scene.Screen.PausePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("English", 9, 21, "Ducks hit: 9 of 15\nShots: 21 · Accuracy: 43 %")]
+    [InlineData("English", 2, 3, "Ducks hit: 2 of 15\nShots: 3 · Accuracy: 67 %")]
+    [InlineData("English", 0, 0, "Ducks hit: 0 of 15\nShots: 0 · Accuracy: —")]
+    [InlineData("German", 1, 2, "Getroffene Enten: 1 von 15\nSchüsse: 2 · Trefferquote: 50 %")]
+    public void The_end_panels_summary_gives_ducks_hit_of_fifteen_shots_and_accuracy(string language, int hit, int shots, string text)
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.Runtime.Localisation.SetLanguage(language);
+        Assert.Equal(text, TutorialEndPanel.Summary(tutorial.Runtime.Localisation, hit, 15, shots));
+    }
+
+    [Theory]
+    [InlineData(false, "Press Tab for mouse look")]
+    [InlineData(true, "Move the mouse to hold the sight on the target")]
+    public void The_mouse_trainings_hint_follows_whether_mouse_look_holds_the_pointer(bool captured, string start)
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.StepFrames(2);
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Gyroscope].Click();
+        tutorial.Runtime.Input.Feed(new DeviceFrame { CursorCaptured = captured, RealSeconds = TestRuntime.DefaultStep });
+        tutorial.StepFrames(1);
+        Assert.True(tutorial.Panels.MouseHint.IsVisible);
+        Assert.StartsWith(start, tutorial.Panels.MouseHint.text, StringComparison.Ordinal);
+        // Paused, the panel under the pause menu keeps its words.
+        tutorial.Scene.Screen.PauseButton.Click();
+        tutorial.StepFrames(1);
+        Assert.StartsWith(start, tutorial.Panels.MouseHint.text, StringComparison.Ordinal);
+        Assert.True(tutorial.Panels.MouseHint.Enabled);
+    }
+
+    // The first tilt target stands 35° left of straight ahead; the view turns from looking straight at it. The screen
+    // shows 45.8° to each side at 16:9 and 37.6° at 4:3 (60° from top to bottom).
+    public static TheoryData<string, int, float, float, float?> ArrowCases => new()
+    {
+        { "on the target", 1280, 0, 0, null },
+        { "40° to its right, on a wide screen: in view", 1280, 40, 0, null },
+        { "40° to its right, on a 4:3 screen: out of view, to the left", 960, 40, 0, 180 },
+        { "90° to its left: to the right", 1280, -90, 0, 0 },
+        { "150° to its right: behind, to the left", 1280, 150, 0, 180 },
+        { "looking down: above", 1280, 0, 60, -90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArrowCases))]
+    public void An_arrow_at_the_screens_edge_points_to_a_training_target_out_of_view(string view, int width, float yaw, float pitch, float? angle)
+    {
+        using var tutorial = TestTutorial.Start();
+        tutorial.Runtime.Input.ScreenWidth = width;
+        tutorial.StepFrames(2);
+        var arrow = tutorial.Panels.TargetArrow;
+        var pointer = tutorial.Panels.Root.Get<TargetArrow>()!;
+        Assert.False(pointer.IsShown, "no target yet");
+        tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Tilt].Click();
+        var (toYaw, toPitch) = tutorial.TurnsTo(tutorial.Scene.TiltTargets[0].Transform.Position);
+        tutorial.Look(toYaw + yaw, toPitch + pitch);
+        tutorial.StepFrames(1);
+        Assert.True(angle is not null == pointer.IsShown, view);
+        if (angle is not { } expected) return;
+        Assert.True(MathF.Abs(Runtime.Geometry.Rotations.Wrap180(pointer.Angle - expected)) < 20f, $"{view}: points at {pointer.Angle}°");
+
+        // At the edge it points to, on the screen and clear of the hunt screen's corners.
+        var (x, y, w, h) = arrow.ScreenRect(width, 720);
+        var (middleX, middleY) = (x + w / 2, y + h / 2);
+        Assert.True(x >= 0 && y >= 0 && x + w <= width && y + h <= 720, $"{view}: the arrow leaves the screen");
+        if (expected == 0) Assert.True(middleX > width - 80, $"{view}: the arrow is at {middleX}");
+        if (expected == 180) Assert.True(middleX < 80, $"{view}: the arrow is at {middleX}");
+        if (expected == -90) Assert.True(middleY < 180, $"{view}: the arrow is at {middleY}");
+        var screen = tutorial.Scene.Screen;
+        foreach (var corner in new UIElement[] { screen.DuckTally, screen.PauseButton, screen.ShellsPlate, screen.FireButton, screen.Joystick.Get<Joystick>()! })
+            Assert.False(Overlap((x, y, w, h), corner.ScreenRect(width, 720)), $"{view}: the arrow covers {corner.Object.Name}");
+
+        // Its steady frames, the view turning a little each, make nothing.
+        tutorial.StepFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            tutorial.Look(toYaw + yaw + frame * 0.1f, toPitch + pitch);
+            tutorial.StepFrames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pointer.IsShown);
+
+        // Frozen, the arrow goes; turned back to the target, it goes too.
+        tutorial.Scene.Screen.PauseButton.Click();
+        tutorial.StepFrames(1);
+        Assert.False(pointer.IsShown);
+        tutorial.Scene.Screen.PauseMenu.ResumeFromPausePanel();
+        tutorial.Look(toYaw, toPitch);
+        tutorial.StepFrames(1);
+        Assert.False(pointer.IsShown);
     }
 
     [Fact]
@@ -333,8 +460,20 @@ public sealed class TutorialTests
     {
         using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 500, Ammo = 77, tutorialFinished = true }, autoplay: true);
         TestHunt.PlayWithBot(tutorial.Test, tutorial.Game, maxSeconds: 600f, what: "the tutorial's end panel");
-        Assert.Matches(@"^autoplay: tutorial finished: 5 cans shot, 15 ducks, \d+ shot, \d+ shells fired; the method choice at [\d.]+ s, the shell counter at [\d.]+ s, the end at [\d.]+ s$", tutorial.Game.BotReport);
+        var report = Regex.Match(tutorial.Game.BotReport!, @"^autoplay: tutorial finished: 5 cans shot, 15 ducks, (\d+) shot, (\d+) shells fired; the method choice at [\d.]+ s, the shell counter at [\d.]+ s, the end at [\d.]+ s$");
+        Assert.True(report.Success, tutorial.Game.BotReport);
         Assert.True(tutorial.Panels.EndPanel.ActiveInHierarchy);
+        // The tally and the end panel tell the ducks the bot brought down, and the shots of the final hunt alone.
+        var (hit, fired) = (int.Parse(report.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(report.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(hit > 0, "the bot hit no duck");
+        Assert.Equal(("Duck 15 of 15", $"{hit} hit"), (tutorial.Scene.Screen.DuckCounter.text, tutorial.Scene.HitCounter.text));
+        Assert.Equal("Tutorial complete", tutorial.Panels.EndTitle.text);
+        var summary = Regex.Match(tutorial.Panels.EndSummary.text, $@"^Ducks hit: {hit} of 15\nShots: (\d+) · Accuracy: (\d+) %$");
+        Assert.True(summary.Success, tutorial.Panels.EndSummary.text);
+        var shots = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
+        // The cans and the firing lesson (a gun's worth) took shots of their own, one at the least for the cans.
+        Assert.InRange(shots, hit, fired - 5 - 1);
+        Assert.Equal((int)Math.Round(100.0 * hit / shots, MidpointRounding.AwayFromZero), int.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
         Assert.Equal(Aim.AimingMethod.Joystick, tutorial.Scene.Options.aimMethod);
         var record = tutorial.SavedRecord()!;
         Assert.Equal((500, 77, true), (record.Money, record.Ammo, record.tutorialFinished));
