@@ -148,12 +148,11 @@ public sealed class HuntScreen
         Button(rt, pp, "Resume", "", new Vector2(280, 54), pauseMenu.ResumeFromPausePanel).Localise("pause.resume");
         Label(rt, pp, "Method title", "", new Vector2(448, 28), 24).Localise("pause.controls");
         var methodRow = Group(rt, pp, "Methods", LayoutDirection.Row, new Vector2(448, 58), spacing: 8, fillMain: true).Transform;
-        var methods = new[] { "Joystick", "Swipe", "Tilt", "Mouse" };
-        var methodButtons = new Button[methods.Length];
-        for (var i = 0; i < methods.Length; i++)
+        var methodButtons = new Button[MethodNames.Length];
+        for (var i = 0; i < MethodNames.Length; i++)
         {
             var index = i;
-            methodButtons[i] = MethodButton(rt, methodRow, $"Method {methods[i]}", i, new Vector2(100, 58), () => options().SetControlMetod(index), 20);
+            methodButtons[i] = MethodButton(rt, methodRow, $"Method {MethodNames[i]}", i, new Vector2(100, 58), () => options().SetControlMetod(index), 20);
         }
         pausePanel.Add(new MethodHighlight { buttons = methodButtons, frames = Array.ConvertAll(methodButtons, MenuScreen.ChosenFrame), options = options, normal = ButtonColour });
         var speedRow = Group(rt, pp, "Speed", LayoutDirection.Row, new Vector2(448, 30), spacing: 8).Transform;

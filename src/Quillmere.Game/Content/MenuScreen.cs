@@ -69,7 +69,6 @@ public sealed class MenuScreen
 
     /// <summary>The colour of a shop's warnings: money missing, an amount cut.</summary>
     private static readonly Rgba WarningColour = new(240, 170, 140);
-    private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
 
     /// <summary>The settings' pages, in their order across the top of the settings tab.</summary>
     private static readonly string[] PageKeys = ["settings.pageGeneral", "settings.pageSound", "settings.pageDisplay", "settings.pageControls"];
@@ -293,8 +292,8 @@ public sealed class MenuScreen
         Localise(Label(rt, left.Transform, "Method title", "", new Vector2(420, 32), 24, TextAlign.Left, Accent), "settings.controls");
         var methods = Group(rt, left.Transform, "Methods", LayoutDirection.Row, new Vector2(420, 66), 8, fillMain: true);
         methods.Object.Add(new ToggelableButtonController());
-        var methodButtons = new ToggelableButton[MethodKeys.Length];
-        for (var i = 0; i < MethodKeys.Length; i++)
+        var methodButtons = new ToggelableButton[MethodNames.Length];
+        for (var i = 0; i < MethodNames.Length; i++)
         {
             var index = i;
             var b = MethodButton(rt, methods.Transform, "Method " + i, i, new Vector2(100, 66), () => { }, 21);

@@ -47,7 +47,6 @@ public sealed class TutorialScreen
     private const float TextWidth = 568;
     private const float SkipHeight = 40;
     private static readonly Rgba SkipColour = new(70, 60, 52, 225);
-    private static readonly string[] MethodKeys = ["method.Joystick", "method.Swipe", "method.Tilt", "method.Mouse"];
 
     public static TutorialScreen Build(GameRuntime rt, HuntScreen hunt)
     {
@@ -84,9 +83,9 @@ public sealed class TutorialScreen
         var wellShot = Panel("Well shot panel", "tutorial.wellShot", "tutorial.pickMethod", 56, 64, SkipHeight);
         var row = Group(rt, wellShot.Transform, "Methods", LayoutDirection.Row, new Vector2(TextWidth, 64), 10, fillMain: true);
         groups.Add(row);
-        var methods = new Button[MethodKeys.Length];
+        var methods = new Button[MethodNames.Length];
         for (var i = 0; i < methods.Length; i++)
-            methods[i] = MethodButton(rt, row.Transform, "Tutorial " + MethodKeys[i], i, new Vector2(130, 64), () => { }, 22);
+            methods[i] = MethodButton(rt, row.Transform, "Tutorial method." + MethodNames[i], i, new Vector2(130, 64), () => { }, 22);
         Skip(wellShot);
 
         var tilt = Panel("Tilt panel", "tutorial.tiltTitle", "tutorial.tilt", 84, SkipHeight);
