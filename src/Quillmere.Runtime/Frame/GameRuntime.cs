@@ -57,6 +57,10 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>The mesh renderers, cameras and canvases that exist, for the host to draw from without searching.</summary>
     public Rendering.DrawRegistry Drawables { get; } = new();
 
+    /// <summary>The pictures of scenes the game has asked the host to render once and keep (ground cards, the title's
+    /// backdrop).</summary>
+    public Rendering.ScenePictures Pictures { get; } = new();
+
     /// <summary>Rises whenever an object is made, given another parent or destroyed, or a component is added or
     /// removed: whoever keeps a list of what lies under an object knows when to gather it again.</summary>
     public int StructureVersion { get; private set; }

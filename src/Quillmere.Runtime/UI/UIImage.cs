@@ -39,4 +39,7 @@ public class UIImage : UIElement
 
     /// <summary>An outline of this colour when its alpha is above 0.</summary>
     public Rgba Outline { get; set; } = new(0, 0, 0, 0);
+
+    /// <summary>The outline's width in pixels.</summary>
+    public float OutlineWidth { get; set; } = 2f;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
+using Quillmere.Runtime.UI;
 using Raylib_cs;
 using RlCamera = Raylib_cs.Camera3D;
 using RuntimeCamera = Quillmere.Runtime.Rendering.Camera;
@@ -72,11 +73,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return clip.X / clip.W;
     }
 
-    public void Draw(GameRuntime runtime)
+    public void Draw(GameRuntime runtime) => Draw(runtime, null);
+
+    /// <summary>Draws the runtime's view into the window, or into <paramref name="target"/> (a picture's texture).</summary>
+    public void Draw(GameRuntime runtime, RenderTexture2D? target)
     {
         var env = runtime.ActiveScene.Environment;
         var camera = FindCamera(runtime);
-        Raylib.ClearBackground(ToColor(env.FogColour));
+        var (width, height) = target is { } t0 ? (t0.Texture.Width, t0.Texture.Height) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (target is null) Raylib.ClearBackground(ToColor(env.FogColour));
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -98,6 +103,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         GatherSolids(runtime, t);
         if (programs.Shadows > 0) DrawShadowMap(programs, look, eye, t.Forward, swayReach);
+        // The shadow pass has its own target; a picture's begins after it.
+        if (target is { } picture)
+        {
+            Raylib.BeginTextureMode(picture);
+            Raylib.ClearBackground(ToColor(env.FogColour));
+        }
 
         Rlgl.SetClipPlanes(camera.NearClip, farClip);
         var gpuCamera = ToGpuCamera(eye, t.Forward, t.Up, camera.FieldOfView);
@@ -105,7 +116,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         var frustum = Frustum.Perspective(gpuCamera.Position, gpuCamera.Target, gpuCamera.Up, camera.FieldOfView,
-            (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), camera.NearClip, farClip);
+            (float)width / Math.Max(1, height), camera.NearClip, farClip);
         Rlgl.DisableBackfaceCulling();
         var (world, water, sky) = (programs.World, programs.Water, programs.Sky);
         foreach (var program in programs.Lit)
@@ -175,6 +186,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up), level.ParticleStride);
         Raylib.EndMode3D();
+        if (target is not null) Raylib.EndTextureMode();
     }
 
     /// <summary>Water in view, each body with its flow.</summary>
@@ -199,6 +211,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var r in runtime.Drawables.MeshRenderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Background || r.Surface == Surface.Water || r.Surface == Surface.Sky) continue;
+            // What a model view shows (the armory's gun) is drawn by that view alone, lit on its own.
+            if (r.Object.Layer == ModelView.Layer) continue;
             if (_solidCount == _solids.Length) Array.Resize(ref _solids, _solidCount * 2);
             ref var s = ref _solids[_solidCount++];
             s.Renderer = r;
@@ -350,6 +364,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _uploaded.Clear();
         _queue.Dispose();
         DisposeShadowMap();
+        DisposePictures();
+        DisposeModelView();
         foreach (var programs in _programs) programs?.Dispose();
         Raylib.UnloadTexture(_clouds);
     }

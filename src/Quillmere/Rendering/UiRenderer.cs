@@ -13,6 +13,7 @@ internal sealed class UiRenderer
     private const float CaptionRoom = 0.88f;
 
     private readonly HudText _text;
+    private readonly SceneRenderer _scene;
     private readonly TextMeasure _measure;
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<UIElement> _elements = new(128);
@@ -21,9 +22,18 @@ internal sealed class UiRenderer
     /// <summary>Every text the last <see cref="Draw"/> drew, in drawing order.</summary>
     public IReadOnlyList<DrawnText> Drawn => _drawn;
 
-    public UiRenderer(HudText text)
+    /// <summary>Every model view the last <see cref="Draw"/> drew: the view, its rectangle and the box its model was
+    /// drawn in.</summary>
+    public IReadOnlyList<(ModelView View, Rectangle Room, Rectangle Model)> DrawnModels => _drawnModels;
+
+    private readonly List<(ModelView View, Rectangle Room, Rectangle Model)> _drawnModels = new(2);
+
+    private GameRuntime? _runtime;
+
+    public UiRenderer(HudText text, SceneRenderer scene)
     {
         _text = text;
+        _scene = scene;
         _measure = text.Width;
     }
 
@@ -42,6 +52,8 @@ internal sealed class UiRenderer
         _now = runtime.Clock.RealTime;
         _canvases.Clear();
         _drawn.Clear();
+        _drawnModels.Clear();
+        _runtime = runtime;
         runtime.FindAll(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var canvas in _canvases)
@@ -64,10 +76,19 @@ internal sealed class UiRenderer
                     case Joystick joystick: DrawJoystick(joystick, rect); break;
                     case Dropdown dropdown: DrawDropdown(dropdown, rect, scale); break;
                     case InputField field: DrawField(field, rect, scale); break;
+                    case ScenePicture picture: DrawPicture(picture, rect); break;
+                    case ChainOverlay chains: ChainArt.Draw(chains, rect, scale); break;
+                    case ModelView view:
+                        _scene.DrawModelView(view, rect);
+                        _drawnModels.Add((view, rect, _scene.LastModelBox));
+                        break;
                 }
             }
         }
         _elements.Clear();
+        _runtime = null;
+        // The pictures the game waits for, one a frame.
+        _scene.MakeNextPicture(runtime);
         // An open list lies over everything else.
         if (_openList is { } list) DrawList(list, width, height, _openScale);
         else if (events is { FocusShown: true, Focused: { } focused }) DrawFocus(focused, width, height);
@@ -168,6 +189,23 @@ internal sealed class UiRenderer
         return size;
     }
 
+    /// <summary>A picture of a scene, cut to fill the rectangle without stretching; its colour until it is made.</summary>
+    private void DrawPicture(ScenePicture picture, Rectangle rect)
+    {
+        if (_runtime is null || !_scene.TryPicture(_runtime, picture.Key, picture.Now, out var texture))
+        {
+            if (picture.Roundness > 0) Raylib.DrawRectangleRounded(rect, picture.Roundness, 8, SceneRenderer.ToColor(picture.Colour));
+            else Raylib.DrawRectangleRec(rect, SceneRenderer.ToColor(picture.Colour));
+            return;
+        }
+        var (tw, th) = ((float)texture.Width, (float)texture.Height);
+        var scale = MathF.Max(rect.Width / tw, rect.Height / th);
+        var (sw, sh) = (rect.Width / scale, rect.Height / scale);
+        // A render texture is stored upside down: its rows are read bottom first.
+        var source = new Rectangle((tw - sw) / 2f, (th - sh) / 2f, sw, -sh);
+        Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, SceneRenderer.ToColor(picture.Tint));
+    }
+
     private static void DrawImage(UIImage image, Rectangle rect)
     {
         if (image.Fill == FillMethod.Radial)
@@ -184,7 +222,7 @@ internal sealed class UiRenderer
         if (fill.Width <= 0) return;
         if (image.Roundness > 0) Raylib.DrawRectangleRounded(fill, image.Roundness, 8, SceneRenderer.ToColor(image.Colour));
         else Raylib.DrawRectangleRec(fill, SceneRenderer.ToColor(image.Colour));
-        if (image.Outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(rect, image.Roundness, 8, 2, SceneRenderer.ToColor(image.Outline));
+        if (image.Outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(rect, image.Roundness, 8, image.OutlineWidth, SceneRenderer.ToColor(image.Outline));
     }
 
     /// <summary>A ring in the middle of the rectangle, drawn clockwise from the top as far as the fill goes.</summary>
