@@ -6,9 +6,10 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using Quillmere.Game.Content.Scenes;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The hunt's screens: the heads-up display (duck and shell counters, fire and pause buttons, joystick,
 /// sight, notices and hints) and the pause canvas with its pause panel and results panel. The network notice hangs

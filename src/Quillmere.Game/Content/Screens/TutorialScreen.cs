@@ -5,9 +5,10 @@ using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using Quillmere.Game.Content.Scenes;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The tutorial's panels over the hunt screen: the can stand's task, "Well shot!" with the choice of control
 /// method, the tilt and mouse trainings with their progress ring round the sight, the firing lesson, the shell

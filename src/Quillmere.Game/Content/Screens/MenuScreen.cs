@@ -7,9 +7,10 @@ using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using Quillmere.Game.Content.Scenes;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The main menu's screen: money and shells with the rewarded-money button across the top, four tabs (the
 /// hunting grounds, the armory, the shells shop, the settings) over one panel, and the tutorial, quit and link buttons
