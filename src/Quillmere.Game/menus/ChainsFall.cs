@@ -19,6 +19,7 @@ public sealed class ChainsFall : Behaviour
 
     private readonly List<(UIImage Image, Rgba Colour, Rgba Outline)> _images = [];
     private readonly List<(TextLabel Label, Rgba Colour)> _labels = [];
+    private readonly List<(ChainOverlay Chains, Rgba Colour, Rgba Lock)> _chains = [];
     private UIElement? _element;
     private Vector2 _restingOffset;
     private float _elapsed = -1f;
@@ -36,6 +37,7 @@ public sealed class ChainsFall : Behaviour
     {
         if (at.Object.Get<UIImage>() is { } image) _images.Add((image, image.Colour, image.Outline));
         if (at.Object.Get<TextLabel>() is { } label) _labels.Add((label, label.Colour));
+        if (at.Object.Get<ChainOverlay>() is { } chains) _chains.Add((chains, chains.Colour, chains.LockColour));
         foreach (var child in at.Children) Gather(child);
     }
 
@@ -66,6 +68,11 @@ public sealed class ChainsFall : Behaviour
             image.Outline = Faded(outline, keep);
         }
         foreach (var (label, colour) in _labels) label.Colour = Faded(colour, keep);
+        foreach (var (chains, colour, padlock) in _chains)
+        {
+            chains.Colour = Faded(colour, keep);
+            chains.LockColour = Faded(padlock, keep);
+        }
     }
 
     private void Finish()
@@ -80,6 +87,11 @@ public sealed class ChainsFall : Behaviour
             image.Outline = outline;
         }
         foreach (var (label, colour) in _labels) label.Colour = colour;
+        foreach (var (chains, colour, padlock) in _chains)
+        {
+            chains.Colour = colour;
+            chains.LockColour = padlock;
+        }
     }
 
     private static Rgba Faded(Rgba colour, float keep) => colour with { A = (byte)(colour.A * keep) };

@@ -8,7 +8,8 @@ using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Menus;
 
-/// <summary>The overlay that covers every scene load the game starts, with an animated "Loading" text. It lives in the
+/// <summary>The overlay that covers every scene load the game starts: the title's picture and name, an animated
+/// "Loading" text and a bar that fills. It lives in the
 /// scene the game starts in and survives every scene change; at launch it decides where the player goes first: the
 /// tutorial until it has been completed, afterwards the main menu.</summary>
 public sealed class LoadingScreen : Behaviour
@@ -23,6 +24,16 @@ public sealed class LoadingScreen : Behaviour
 
     private Canvas? loadingCanvas;
     public TextLabel? loadingText;
+
+    /// <summary>The bar under the text, filled as far as the load has come.</summary>
+    public UIImage? progressBar;
+
+    /// <summary>How long the launch waits before its first load, in seconds.</summary>
+    public const float LaunchWait = 1f;
+
+    /// <summary>Real seconds the cover has been shown, and whether it covers the launch's wait.</summary>
+    private float shownFor;
+    private bool coveringLaunch;
 
     /// <summary>Whether this screen makes the launch's first load. A loading screen made for a game started directly in
     /// another scene only covers the loads that follow.</summary>
@@ -53,6 +64,7 @@ public sealed class LoadingScreen : Behaviour
     {
         if (launches)
         {
+            coveringLaunch = true;
             preparing = LaunchPreparation.Start();
             StartSequence(Load());
         }
@@ -67,9 +79,24 @@ public sealed class LoadingScreen : Behaviour
         if (loadingScreen == this) loadingScreen = null;
     }
 
+    /// <summary>How far the bar is filled, 0 to 1: the launch's through its wait; a later load's runs quickly at first and
+    /// slows, as it cannot know how long the scene takes to build.</summary>
+    public float Progress => progressBar?.FillAmount ?? 0f;
+
+    protected override void OnFrame()
+    {
+        if (!IsShown || progressBar is null) return;
+        shownFor += Time.UnscaledDeltaTime;
+        var done = coveringLaunch
+            ? Math.Clamp(shownFor / LaunchWait, 0f, 1f)
+            : 1f - MathF.Exp(-shownFor / 0.35f);
+        // A sliver from the start, so that the bar reads as a bar; never back.
+        progressBar.FillAmount = MathF.Max(progressBar.FillAmount, 0.04f + 0.96f * done);
+    }
+
     private IEnumerator<Wait?> Load()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(LaunchWait);
         // Nearly always done by now; waiting (not skipping frames) keeps the game's time the same on a slow machine.
         preparing?.Finish();
         preparing = null;
@@ -95,7 +122,15 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>Shows (true) or hides (false) the overlay; hiding puts the text back to "Loading".</summary>
     public void Activate(bool activate)
     {
+        // A load covered while the cover is up (the launch's first) goes on with the bar where it is.
+        var wasShown = IsShown;
         if (loadingCanvas is not null) loadingCanvas.Enabled = activate;
+        if (!wasShown || !activate)
+        {
+            shownFor = 0f;
+            if (progressBar is not null) progressBar.FillAmount = activate ? 0.04f : 0f;
+        }
+        if (!activate) coveringLaunch = false;
         if (activate)
         {
             StopSequence(nameof(AnimateText));

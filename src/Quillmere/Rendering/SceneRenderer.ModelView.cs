@@ -160,17 +160,20 @@ internal sealed partial class SceneRenderer
     /// pitch.</summary>
     private static void DrawFloorShadow(Rectangle rect, float halfHeight, float reach, float pitch, in Matrix4x4 viewProjection)
     {
-        var y = -halfHeight - reach * 0.06f;
+        var y = -halfHeight - reach * 0.02f;
         var floor = Vector4.Transform(new Vector4(0, y, 0, 1f), viewProjection);
         var side = Vector4.Transform(new Vector4(reach, y, 0, 1f), viewProjection);
         var at = new Vector2(rect.X + (floor.X / floor.W + 1f) / 2f * rect.Width, rect.Y + (1f - floor.Y / floor.W) / 2f * rect.Height);
         var half = MathF.Abs(side.X / side.W - floor.X / floor.W) / 2f * rect.Width;
         var flat = MathF.Max(0.08f, MathF.Sin(pitch) * 0.9f);
-        for (var ring = 0; ring < 6; ring++)
-        {
-            var grow = 1f - ring * 0.14f;
-            Raylib.DrawEllipse((int)at.X, (int)at.Y, half * grow, half * flat * grow, new Color(0, 0, 0, 20));
-        }
+        // A round gradient squashed into an ellipse: dark in the middle, gone at the rim.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0f);
+        Rlgl.Scalef(1f, flat, 1f);
+        Raylib.DrawCircleGradient(0, 0, half * 1.1f, new Color(0, 0, 0, 120), new Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     private static void Gather(Runtime.Objects.Transform at, List<MeshRenderer> parts)

@@ -54,8 +54,8 @@ internal static class ShowcaseShader
             float shine = pow(max(dot(n, halfway), 0.0), mix(12.0, 90.0, gloss)) * (0.15 + gloss);
             float edge = pow(1.0 - max(dot(n, toEye), 0.0), 2.5);
             float rim = edge * clamp(dot(n, -rimDirection) * 0.6 + 0.55, 0.0, 1.0);
-            vec3 colour = base * (keyColour * (0.75 * key + 0.35 * wrapped) + vec3(0.20, 0.22, 0.26) * fill)
-                + keyColour * shine * 0.55 + rimColour * rim * 0.85;
+            vec3 colour = base * (keyColour * (0.95 * key + 0.4 * wrapped) + vec3(0.26, 0.28, 0.32) * fill)
+                + keyColour * shine * 0.6 + rimColour * rim * 1.1;
             finalColor = vec4(colour, 1.0);
         }
         """;

@@ -38,6 +38,12 @@ internal sealed partial class WindowHost
             _log.WriteLine(FormattableString.Invariant(
                 $"text:\t{text.Element.Object.Name}\t{text.Text.Replace('\n', ' ')}\t{text.AskedSize:0.##}\t{text.DrawnSize:0.##}\t{room.X:0.##}\t{room.Y:0.##}\t{room.Width:0.##}\t{room.Height:0.##}\t{text.InkAt.X:0.##}\t{text.InkAt.Y:0.##}\t{text.Ink.X:0.##}\t{text.Ink.Y:0.##}"));
         }
+        // Each model view drawn: its room and the box its model was drawn in, for checking that the model fits.
+        foreach (var (view, room, model) in _ui.DrawnModels)
+        {
+            _log.WriteLine(FormattableString.Invariant(
+                $"model:\t{view.Object.Name}\t{room.X:0.##}\t{room.Y:0.##}\t{room.Width:0.##}\t{room.Height:0.##}\t{model.X:0.##}\t{model.Y:0.##}\t{model.Width:0.##}\t{model.Height:0.##}"));
+        }
         return written;
     }
 

@@ -72,7 +72,7 @@ internal sealed partial class WindowHost : IDisposable
         _recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, _runtime.Audio) : null;
         _renderer = new SceneRenderer();
         _text = new HudText();
-        _ui = new UiRenderer(_text);
+        _ui = new UiRenderer(_text, _renderer);
         _ad = new AdOverlay(_text);
         _altAd = new AltAdOverlay(_text);
         _trivial = trivial ? new TrivialScene(_text) : null;

@@ -8,7 +8,7 @@ using Quillmere.Game.Content.Screens;
 namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>"MainMenu": the view from the end of the dock over the lake at dawn, the menu's screen over it, and the
-/// armory's turntable in front of the camera.</summary>
+/// armory's turntable.</summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
@@ -34,18 +34,21 @@ public static class MainMenuScene
         Call = null,
     };
 
+    /// <summary>The view from the end of the dock: where the eye is, where it looks, and its field of view (the title's
+    /// picture is taken from it too).</summary>
+    public static readonly Vector3 Eye = new(0, 1.7f, 2f), LookAt = new(0, 4f, 60f);
+    public const float FieldOfView = 60f;
+
     public static MenuScreen Build(GameRuntime runtime, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GroundBuilder.BuildScenery(runtime, scene, Backdrop);
         var eye = runtime.CreateObject("Camera");
-        eye.Transform.Position = new Vector3(0, 1.7f, 2f);
-        eye.Transform.LookAt(new Vector3(0, 4f, 60f));
-        eye.Add(new Camera { FieldOfView = 60f });
-        // The turntable hangs in front of the camera, in the open part of the armory's panel.
-        var stand = runtime.CreateObject("Gun stand", eye.Transform);
-        stand.Transform.LocalPosition = new Vector3(-0.3f, -0.02f, 1.25f);
-        stand.Transform.LocalScale = new Vector3(0.8f);
+        eye.Transform.Position = Eye;
+        eye.Transform.LookAt(LookAt);
+        eye.Add(new Camera { FieldOfView = FieldOfView });
+        // The turntable: the armory's view draws the gun on it in its own light, apart from the lake.
+        var stand = runtime.CreateObject("Gun stand");
         return MenuScreen.Build(runtime, stand.Transform);
     }
 }

@@ -23,6 +23,10 @@ public sealed partial class MenuScreen
     {
         var armory = rt.CreateObject("Armory").Add(new Armory { mode = Armory.Mode.MainMenu });
         var area = Image(rt, armoryPanel, "Turn area", new Vector2(440, 380), new Rgba(0, 0, 0, 0), 0f, blocksTouches: true).At(TopLeft, new Vector2(70, 20));
+        // The gun on its stand, lit on its own over a dark backdrop and framed to fit the area whichever way it turns.
+        var view = rt.CreateObject("Gun view", area.Transform).Add(new ModelView { Model = gunStand });
+        view.FillParent = true;
+        gunStand.Object.Layer = ModelView.Layer;
         Localise(Label(rt, armoryPanel, "Drag hint", "", new Vector2(440, 30), 18, colour: new Rgba(240, 240, 240, 200)).At(BottomLeft, new Vector2(70, -20)), "armory.drag");
         Button(rt, armoryPanel, "Previous gun", "<", new Vector2(56, 90), () => armory.GetNextGun(-1), 40).At(TopLeft, new Vector2(8, 170));
         Button(rt, armoryPanel, "Next gun", ">", new Vector2(56, 90), () => armory.GetNextGun(1), 40).At(TopLeft, new Vector2(516, 170));
@@ -44,6 +48,7 @@ public sealed partial class MenuScreen
         foreach (var (name, gun) in Guns.All)
         {
             var model = rt.CreateObject("Gun " + name, gunStand);
+            model.Layer = ModelView.Layer;
             model.Add(new MeshRenderer { Mesh = GunBuilder.ModelOf(gun), Gloss = 0.7f });
             model.Transform.LocalPosition = new Vector3(0, 0, -0.15f);
             var descriptions = new string[Localisation.Languages.Count];

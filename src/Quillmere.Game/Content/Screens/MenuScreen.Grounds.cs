@@ -54,7 +54,7 @@ public sealed partial class MenuScreen
                 Picture(rt, card.Transform, ground);
                 Localise(Label(rt, card.Transform, "Name", "", new Vector2(190, 40), 24).At(Bottom, new Vector2(0, -4)), "ground." + name);
                 var chains = Chains(rt, card.Transform);
-                var frame = ChosenFrame(card);
+                var frame = PickedFrame(card);
                 frame.SetActive(index == 0);
                 frames[index] = frame;
                 shop.lvlsList.Add(new BuyableLvl { lvlName = name, price = cost, isOwned = cost == 0, chains = chains, sceneName = scene });

@@ -60,34 +60,44 @@ public sealed partial class MenuScreen
         return Label(rt, plate.Transform, "Amount", "0", new Vector2(124, 34), 30, TextAlign.Left).At(TopLeft, new Vector2(48, 22));
     }
 
-    /// <summary>A little painting of a ground on its card: its sky, its far land, its water and its near ground.</summary>
+    /// <summary>The ground's picture on its card, rendered by the game from the hunter's stand; the ground's sky colour
+    /// until it is made.</summary>
     private static void Picture(GameRuntime rt, Transform card, GroundDescription ground)
     {
-        var sky = ground.Sky;
-        Image(rt, card, "Sky", new Vector2(192, 70), sky.SkyTop, 0.15f).At(Top, new Vector2(0, 6));
-        Image(rt, card, "Horizon", new Vector2(192, 40), sky.SkyHorizon, 0f).At(Top, new Vector2(0, 60));
-        var far = ground.Terrain.Colour(0, ground.Terrain.Height(0, 150) + 4f, 150);
-        Image(rt, card, "Far land", new Vector2(192, 26), far, 0f).At(Top, new Vector2(0, 96));
-        var near = ground.Terrain.Colour(6, ground.Terrain.Height(6, 6), 6);
-        Image(rt, card, "Near land", new Vector2(192, 50), near, 0.12f).At(Top, new Vector2(0, 118));
-        if (ground.Water.Count > 0) Image(rt, card, "Water", new Vector2(140, 22), ground.Water[0].Colour, 1f).At(Top, new Vector2(0, 124));
+        var picture = rt.CreateObject("Picture", card).Add(new ScenePicture
+        {
+            Key = GroundPicture.AskCard(rt, ground),
+            Size = new Vector2(192, 150),
+            Colour = ground.Sky.SkyHorizon,
+        });
+        picture.At(Top, new Vector2(0, 6));
     }
 
-    /// <summary>Chains across a card that is not bought: a grey veil, a chain of links and a padlock.</summary>
+    /// <summary>The frame round the picked card: a thick warm outline, plain on every picture.</summary>
+    private static SceneObject PickedFrame(Button card)
+    {
+        var frame = card.Object.Runtime.CreateObject("Chosen frame", card.Transform).Add(new UIImage
+        {
+            Colour = new Rgba(0, 0, 0, 0),
+            Roundness = 0.3f,
+            Outline = new Rgba(255, 204, 84),
+            OutlineWidth = 5f,
+        });
+        frame.FillParent = true;
+        return frame.Object;
+    }
+
+    /// <summary>Chains across a card that is not bought: a veil over the card, two chains crossed over its picture with a
+    /// padlock where they cross, and "For sale" on a dark tag below the lock.</summary>
     private static SceneObject Chains(GameRuntime rt, Transform card)
     {
-        var veil = Image(rt, card, "Chains", new Vector2(204, 213), new Rgba(20, 20, 24, 150), 0.1f);
-        veil.Object.Add(new ChainsFall());
+        var veil = Image(rt, card, "Chains", new Vector2(204, 213), new Rgba(14, 16, 20, 120), 0.3f);
         veil.At(Centre, Vector2.Zero);
         var v = veil.Transform;
-        for (var i = 0; i < 9; i++)
-        {
-            var link = Image(rt, v, "Link", i % 2 == 0 ? new Vector2(26, 14) : new Vector2(22, 8), new Rgba(0, 0, 0, 0), 1f).At(TopLeft, new Vector2(4 + i * 22, i % 2 == 0 ? 78 : 81));
-            link.Outline = new Rgba(196, 196, 204);
-        }
-        Image(rt, v, "Lock shackle", new Vector2(26, 26), new Rgba(0, 0, 0, 0), 1f).At(Centre, new Vector2(0, -22)).Outline = new Rgba(210, 180, 90);
-        Image(rt, v, "Lock", new Vector2(38, 30), new Rgba(210, 180, 90), 0.25f).At(Centre, new Vector2(0, -2));
-        Localise(Label(rt, v, "For sale", "", new Vector2(180, 26), 20, colour: new Rgba(240, 230, 200)).At(Centre, new Vector2(0, 30)), "grounds.locked");
+        rt.CreateObject("Links", v).Add(new ChainOverlay { Size = new Vector2(192, 150), LinkLength = 18f }).At(Top, new Vector2(0, 6));
+        Image(rt, v, "Tag", new Vector2(150, 28), new Rgba(12, 14, 18, 215), 1f).At(Top, new Vector2(0, 118));
+        Localise(Label(rt, v, "For sale", "", new Vector2(140, 26), 19, colour: new Rgba(244, 232, 200)).At(Top, new Vector2(0, 119)), "grounds.locked");
+        veil.Object.Add(new ChainsFall());
         return veil.Object;
     }
 }

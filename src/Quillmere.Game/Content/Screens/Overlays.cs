@@ -47,24 +47,39 @@ public static class Overlays
         notice.Add(new SaveNotice { canvas = noticeCanvas, message = text, panel = panel });
     }
 
-    /// <summary>The loading screen: a cover over the whole window with "Loading" and its dots. Shown from the start
-    /// when it makes the launch's first load (<paramref name="launches"/>), else hidden until a load.</summary>
+    /// <summary>The name the title's picture is asked for under.</summary>
+    public const string TitlePicture = "title";
+
+    /// <summary>The loading screen, which is the title screen too: the lake at dawn from the end of the dock, rendered by
+    /// the game, under the game's name set large, with "Loading" and its dots over a bar that fills while the load goes
+    /// on. Shown from the start when it makes the launch's first load (<paramref name="launches"/>), else hidden until a
+    /// load. The launch asks for the grounds' card pictures too, so that the host makes them during its wait.</summary>
     public static LoadingScreen LoadingScreen(GameRuntime runtime, bool launches)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var loading = runtime.CreateObject("Loading screen");
         loading.Add(new Canvas { SortOrder = LoadingOrder, Enabled = launches });
+        // Under the picture, a cover of its colour for the moment before it is made; both stop the touches.
         var back = runtime.CreateObject("Cover", loading.Transform);
-        back.Add(new UIImage { Size = new Vector2(8000, 8000), Colour = new Rgba(14, 20, 14), Roundness = 0f, RaycastTarget = true });
-        // A duck in flight over the word, the game's mark.
-        var mark = runtime.CreateObject("Mark", loading.Transform);
-        mark.Add(new UIImage { Size = new Vector2(70, 30), Colour = Ui.Accent, Roundness = 1f, Offset = new Vector2(0, -70) });
-        var head = runtime.CreateObject("Mark head", loading.Transform);
-        head.Add(new UIImage { Size = new Vector2(24, 24), Colour = Ui.Accent, Roundness = 1f, Offset = new Vector2(40, -86) });
+        back.Add(new UIImage { Size = new Vector2(8000, 8000), Colour = new Rgba(40, 46, 70), Roundness = 0f, RaycastTarget = true });
+        var dawn = MainMenuScene.Backdrop;
+        var key = Kit.GroundPicture.Ask(runtime, TitlePicture, dawn, 1280, 720, MainMenuScene.Eye, MainMenuScene.LookAt, MainMenuScene.FieldOfView);
+        var picture = runtime.CreateObject("Backdrop", loading.Transform).Add(new ScenePicture { Key = key, Now = true, Colour = dawn.Sky.SkyHorizon });
+        picture.FillParent = true;
+        if (launches)
+        {
+            foreach (var ground in Grounds.GroundList.All) Kit.GroundPicture.AskCard(runtime, ground.Ground);
+        }
+        Ui.Label(runtime, loading.Transform, "Title", "Quillmere", new Vector2(900, 150), 124, colour: new Rgba(255, 226, 150)).At(Ui.Centre, new Vector2(0, -150));
+        var bar = new Vector2(480, 10);
+        Ui.Image(runtime, loading.Transform, "Bar track", bar, new Rgba(10, 14, 24, 150), 1f).At(Ui.Centre, new Vector2(0, 230)).Outline = new Rgba(255, 255, 255, 70);
+        var fill = Ui.Image(runtime, loading.Transform, "Bar", bar, Ui.Accent, 1f).At(Ui.Centre, new Vector2(0, 230));
+        fill.FillAmount = 0f;
         var label = runtime.CreateObject("Loading", loading.Transform);
-        // Room for the longest word and its three dots, left-aligned so that the word stays put while the dots come.
-        var text = label.Add(new TextLabel { FontSize = 40, Size = new Vector2(300, 60), Align = TextAlign.Left, Offset = new Vector2(0, 0) });
-        return loading.Add(new LoadingScreen { loadingText = text, launches = launches });
+        // Above the bar's left end, left-aligned, so that the word stays put while its dots come.
+        var text = label.Add(new TextLabel { FontSize = 28, Size = new Vector2(300, 40), Align = TextAlign.Left })
+            .At(Ui.Centre, new Vector2(-bar.X / 2f, 200), new Vector2(0f, 0.5f));
+        return loading.Add(new LoadingScreen { loadingText = text, progressBar = fill, launches = launches });
     }
 
     /// <summary>The notice that no network is reachable: a banner that lets the game go on beneath it, with a button
