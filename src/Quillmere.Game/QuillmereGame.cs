@@ -84,6 +84,9 @@ public sealed class QuillmereGame
         Runtime.LoadSceneNow(scene);
     }
 
+    /// <summary>The colour under the title's picture: what a window shows before the game's first frame.</summary>
+    public static Runtime.Rendering.Rgba CoverColour => Overlays.CoverColour;
+
     /// <summary>The hunting grounds' scenes, in the menu's order.</summary>
     public static IReadOnlyList<string> Grounds { get; } = [.. MenuScreen.GroundsForSale.Select(g => g.Scene)];
 

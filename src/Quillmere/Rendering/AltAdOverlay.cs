@@ -5,38 +5,41 @@ using Raylib_cs;
 
 namespace Quillmere.Rendering;
 
-/// <summary>Draws the second network's advertisement: a pale poster with a coloured band on the left, the product
-/// left-aligned beside a lake-and-hills mark, and a bar along the bottom that fills as it plays (it closes by itself;
-/// Escape leaves it).</summary>
+/// <summary>Draws the second network's advertisement as a travel poster on pale paper: a narrow band of the brand's
+/// colour down the left, the product's picture as a framed photograph with its shadow, the name and line beside it, and
+/// a bar along the bottom that fills as it plays (it closes by itself; Escape leaves it).</summary>
 internal sealed class AltAdOverlay(HudText text)
 {
+    private readonly AdCopy _copy = new(text);
     private int _shownSeconds = -1;
     private string _countdown = "";
 
-    public void Draw(AltAdNetwork? network, Runtime.Localisation.Localisation texts, int width, int height)
+    public void Draw(AltAdNetwork? network, Runtime.Localisation.Localisation texts, int width, int height, double now)
     {
         if (network?.Showing is not { } ad) return;
         var p = ad.Product;
         var accent = SceneRenderer.ToColor(p.Accent);
-        Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToColor(p.Background));
-        var band = (int)(width * 0.28f);
-        Raylib.DrawRectangle(0, 0, band, height, accent);
-
-        // The brand's mark in the band: a sun over two hills and a strip of water.
-        var cx = band / 2f;
-        var cy = height * 0.45f;
-        var u = band * 0.08f;
         var paper = SceneRenderer.ToColor(p.Background);
-        Raylib.DrawCircle((int)cx, (int)(cy - 2.5f * u), 1.6f * u, paper);
-        Raylib.DrawTriangle(new Vector2(cx - 5f * u, cy + 2f * u), new Vector2(cx + 1f * u, cy + 2f * u), new Vector2(cx - 2f * u, cy - 1.5f * u), paper);
-        Raylib.DrawTriangle(new Vector2(cx - 1f * u, cy + 2f * u), new Vector2(cx + 5f * u, cy + 2f * u), new Vector2(cx + 2f * u, cy - 0.5f * u), paper);
-        Raylib.DrawRectangle((int)(cx - 5f * u), (int)(cy + 2.6f * u), (int)(10f * u), (int)(0.6f * u), paper);
-        Raylib.DrawRectangle((int)(cx - 4f * u), (int)(cy + 3.8f * u), (int)(8f * u), (int)(0.5f * u), paper);
+        Raylib.DrawRectangle(0, 0, width, height, paper);
+        var band = (int)(width * 0.04f);
+        Raylib.DrawRectangle(0, 0, band, height, accent);
+        Raylib.DrawRectangle(band, 0, (int)(width * 0.006f), height, accent with { A = 90 });
 
-        var left = band + width * 0.06f;
-        text.Draw(texts.Get("ad.label"), new Vector2(left, height * 0.1f), height * 0.03f, accent, false);
-        text.Draw(p.Name, new Vector2(left, height * 0.34f), height * 0.08f, accent, false);
-        text.Draw(p.Tagline, new Vector2(left, height * 0.48f), height * 0.04f, new Color(40, 40, 40, 255), false);
+        // The photograph: a white mount, its shadow, and the picture in it.
+        var size = MathF.Min(width * 0.4f, height * 0.66f);
+        var centre = new Vector2(width * 0.28f, height * 0.46f);
+        var mount = size * 0.06f;
+        var photo = new Rectangle(centre.X - size / 2f - mount, centre.Y - size / 2f - mount, size + 2f * mount, size + 2f * mount);
+        Raylib.DrawRectangleRec(photo with { X = photo.X + mount * 0.5f, Y = photo.Y + mount * 0.7f }, new Color(0, 0, 0, 50));
+        Raylib.DrawRectangleRec(photo, new Color(252, 250, 244, 255));
+        Raylib.BeginScissorMode((int)(centre.X - size / 2f), (int)(centre.Y - size / 2f), (int)size, (int)size);
+        AdArtwork.Draw(p.Art, centre, size / 100f, accent, (float)(now - ad.StartedAt));
+        Raylib.EndScissorMode();
+
+        var left = width * 0.56f;
+        text.Draw(texts.Get("ad.label"), new Vector2(left, height * 0.12f), height * 0.03f, accent, false);
+        Raylib.DrawRectangle((int)left, (int)(height * 0.3f), (int)(width * 0.08f), (int)MathF.Max(3f, height * 0.008f), accent);
+        _copy.Draw(p, new Vector2(left, height * 0.34f), width * 0.4f, height * 0.075f, height * 0.04f, accent, new Color(40, 40, 40, 255), shadow: false);
 
         // The countdown, remade only when its second changes; this network pays nothing, so no reward is promised.
         var seconds = (int)MathF.Ceiling(network.RemainingSeconds);

@@ -23,7 +23,7 @@ internal sealed partial class WindowHost
             _renderer.Draw(_runtime);
             _ui.Draw(_runtime, width, height);
             _ad.Draw(_runtime.Ads, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
-            _altAd.Draw(_runtime.AltAdsIfMade, _runtime.Localisation, width, height);
+            _altAd.Draw(_runtime.AltAdsIfMade, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
         }
         _lastDrawingAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (_runtime.IsAppPaused) DrawInBackground(width, height);

@@ -64,6 +64,10 @@ internal sealed partial class WindowHost : IDisposable
         GameIcon.SetOnWindow();
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The window shows the title's colour at once, not black, while the game is made for its first frame.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SceneRenderer.ToColor(QuillmereGame.CoverColour));
+        Raylib.EndDrawing();
         _audio = new AudioOutput(log);
         var trivial = options.SceneName == TrivialScene.Name;
         _game = GameSession.Start(options, log, loadScene: !trivial);

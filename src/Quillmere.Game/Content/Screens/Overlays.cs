@@ -47,6 +47,9 @@ public static class Overlays
         notice.Add(new SaveNotice { canvas = noticeCanvas, message = text, panel = panel });
     }
 
+    /// <summary>The colour under the title's picture, near the dawn's own: seen only before the picture is made.</summary>
+    public static readonly Rgba CoverColour = new(78, 74, 96);
+
     /// <summary>The name the title's picture is asked for under.</summary>
     public const string TitlePicture = "title";
 
@@ -61,7 +64,7 @@ public static class Overlays
         loading.Add(new Canvas { SortOrder = LoadingOrder, Enabled = launches });
         // Under the picture, a cover of its colour for the moment before it is made; both stop the touches.
         var back = runtime.CreateObject("Cover", loading.Transform);
-        back.Add(new UIImage { Size = new Vector2(8000, 8000), Colour = new Rgba(40, 46, 70), Roundness = 0f, RaycastTarget = true });
+        back.Add(new UIImage { Size = new Vector2(8000, 8000), Colour = CoverColour, Roundness = 0f, RaycastTarget = true });
         var dawn = MainMenuScene.Backdrop;
         var key = Kit.GroundPicture.Ask(runtime, TitlePicture, dawn, 1280, 720, MainMenuScene.Eye, MainMenuScene.LookAt, MainMenuScene.FieldOfView);
         var picture = runtime.CreateObject("Backdrop", loading.Transform).Add(new ScenePicture { Key = key, Now = true, Colour = dawn.Sky.SkyHorizon });
