@@ -88,6 +88,26 @@ internal sealed class Picture : IDisposable
         return differing / (double)all;
     }
 
+    /// <summary>Share of the pixels (every other one) of a <paramref name="width"/> × <paramref name="height"/> rectangle
+    /// at (<paramref name="ax"/>, <paramref name="ay"/>) whose colour differs clearly from the same pixel of the rectangle
+    /// at (<paramref name="bx"/>, <paramref name="by"/>): two pictures side by side on one screen that show different
+    /// things.</summary>
+    public double RegionsDiffer(int ax, int ay, int bx, int by, int width, int height)
+    {
+        var differing = 0;
+        var all = 0;
+        for (var y = 0; y < height; y += 2)
+        {
+            for (var x = 0; x < width; x += 2)
+            {
+                var (a, b) = (At(ax + x, ay + y), At(bx + x, by + y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60) differing++;
+                all++;
+            }
+        }
+        return differing / (double)all;
+    }
+
     /// <summary>The mean colour of a rectangle, sampling every other pixel.</summary>
     public (double R, double G, double B) Mean(int left, int top, int right, int bottom)
     {

@@ -13,7 +13,7 @@ internal sealed partial class SceneRenderer
     private const int ViewSupersample = 2;
 
     /// <summary>The vertical field of view a model view frames with, in degrees.</summary>
-    private const float ViewFieldOfView = 28f;
+    internal const float ViewFieldOfView = 28f;
 
     private Shader _showcase;
     private Material _showcaseMaterial;

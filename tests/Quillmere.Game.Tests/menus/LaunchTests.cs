@@ -88,6 +88,35 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public void The_launchs_bar_fills_through_its_wait_and_a_later_loads_bar_starts_again()
+    {
+        using var menu = TestMenu.Start(scene: GameScenes.Launch, record: new PlayerData { tutorialFinished = true });
+        var screen = LoadingScreen.loadingScreen!;
+        var seen = new List<float>();
+        for (var i = 0; i < 9; i++)
+        {
+            menu.StepSeconds(0.1f);
+            seen.Add(screen.Progress);
+        }
+        // Onwards every tenth of a second, in step with the wait, and never back.
+        for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] > seen[i - 1] + 0.05f, string.Join(", ", seen));
+        Assert.InRange(seen[4], 0.4f, 0.6f);
+        menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.MainMenu, 0.5f, "the main menu");
+        Assert.False(screen.IsShown);
+
+        // A later load's bar starts from a sliver; while the cover is up, it runs on, slower and slower, short of the end.
+        LoadingScreen.Cover(menu.Runtime, menu.Runtime.LoadSceneAsync(GameScenes.MainMenu));
+        Assert.InRange(screen.Progress, 0.01f, 0.1f);
+        menu.StepFrames(2);
+        Assert.False(screen.IsShown);
+        screen.Activate(true);
+        menu.StepSeconds(0.3f);
+        var early = screen.Progress;
+        menu.StepSeconds(0.3f);
+        Assert.True(early > 0.4f && screen.Progress > early && screen.Progress < 1f, $"{early}, then {screen.Progress}");
+    }
+
+    [Fact]
     public void The_loading_text_cycles_its_dots_on_real_time_and_is_reset_when_hidden()
     {
         using var menu = TestMenu.Start(scene: GameScenes.Launch);
