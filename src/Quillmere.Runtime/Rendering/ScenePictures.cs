@@ -6,8 +6,8 @@ namespace Quillmere.Runtime.Rendering;
 /// <summary>The pictures of scenes that the game asks for by name: each is a scene built by its own builder (objects, the
 /// environment, a camera) into a scratch runtime, which a host with a screen renders once, at the asked size, and keeps
 /// for the rest of the run. A host without a screen never renders them, and nothing waits for them.</summary>
-/// <remarks>Asked for on the main thread, by the game's builders; taken by the host between frames, one at a time, in
-/// the order they were asked for.</remarks>
+/// <remarks>Asked for on the main thread, by the game's builders; taken by the host as it draws, one a frame in the order
+/// they were asked for, or at once when a screen must show one.</remarks>
 public sealed class ScenePictures
 {
     /// <summary>One picture: its name, its size in pixels, and the builder of the scene it shows.</summary>

@@ -9,8 +9,8 @@ internal sealed partial class SceneRenderer
     /// <summary>The pictures of scenes made so far, by the name the game asked for them under; kept for the run.</summary>
     private readonly Dictionary<string, RenderTexture2D> _pictures = new(StringComparer.Ordinal);
 
-    /// <summary>Pictures made since the start, for the frame statistics and tests.</summary>
-    public int PicturesMade => _pictures.Count;
+    /// <summary>Pictures whose scene failed to build: reported once, never tried again, their colour shown instead.</summary>
+    private readonly HashSet<string> _failedPictures = new(StringComparer.Ordinal);
 
     /// <summary>The picture asked for under <paramref name="key"/>, once it is made; with <paramref name="now"/> one asked
     /// for and not yet made is made at once.</summary>
@@ -22,9 +22,10 @@ internal sealed partial class SceneRenderer
             return true;
         }
         texture = default;
-        if (!now || runtime.Pictures.Find(key) is not { } request) return false;
+        if (!now || _failedPictures.Contains(key) || runtime.Pictures.Find(key) is not { } request) return false;
         runtime.Pictures.Taken(request);
-        texture = Make(runtime, request).Texture;
+        if (Make(runtime, request) is not { } picture) return false;
+        texture = picture.Texture;
         return true;
     }
 
@@ -33,21 +34,19 @@ internal sealed partial class SceneRenderer
     {
         while (runtime.Pictures.TryTake(out var request))
         {
-            if (_pictures.ContainsKey(request.Key)) continue;
+            if (_pictures.ContainsKey(request.Key) || _failedPictures.Contains(request.Key)) continue;
             Make(runtime, request);
             return;
         }
     }
 
     /// <summary>Builds the picture's scene into a scratch runtime of its own (the game's runtime and statics are not
-    /// touched), draws its camera's view into a texture at the game's quality, and lets the scratch runtime go.</summary>
-    private RenderTexture2D Make(GameRuntime runtime, ScenePictures.Request request)
+    /// touched), draws its camera's view into a texture at the game's quality, and lets the scratch runtime go. A scene
+    /// that fails to build is reported on the game's runtime and gives no picture.</summary>
+    private RenderTexture2D? Make(GameRuntime runtime, ScenePictures.Request request)
     {
-        var target = Raylib.LoadRenderTexture(request.Width, request.Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // Kept even when the scene fails to build, so that a broken picture is reported once, not every frame.
-        _pictures[request.Key] = target;
         using var scratch = new GameRuntime(1);
+        scratch.Errors.Sink = runtime.Errors.Sink;
         scratch.Device.QualityLevel = runtime.Device.QualityLevel;
         scratch.RegisterScene(request.Key, request.Build);
         try
@@ -57,9 +56,13 @@ internal sealed partial class SceneRenderer
         catch (Exception e)
         {
             runtime.Errors.Report(null, e);
-            return target;
+            _failedPictures.Add(request.Key);
+            return null;
         }
+        var target = Raylib.LoadRenderTexture(request.Width, request.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Draw(scratch, target);
+        _pictures[request.Key] = target;
         return target;
     }
 
