@@ -141,8 +141,11 @@ public sealed class MenuWindowTests : IDisposable
 
         using (var picture = new Picture(hunt.Path))
             Assert.True(picture.Share(0, 140, c => Picture.IsBlueSky(c) || Picture.IsCloud(c)) > 0.6, "the sky over Lake");
+        // The loading screen covers the menu with the title: the game's name set large over the lake at dawn, none of
+        // the menu's dark panels showing through.
+        Assert.Contains(loading.Texts, t => t.Name == "Title" && t.Text == "Quillmere" && t.Drawn >= 100);
         using (var picture = new Picture(loading.Path))
-            Assert.True(picture.Share(200, 500, c => c.R < 40 && c.G < 40 && c.B < 40) > 0.8, "the dark cover");
+            Assert.True(picture.Share(200, 500, Picture.IsPanel) < 0.05, "the title's picture over the menu");
     }
 
     [Fact]
