@@ -16,9 +16,11 @@ public sealed class ScenePictures
     private readonly Dictionary<string, Request> _asked = new(StringComparer.Ordinal);
     private readonly Queue<Request> _waiting = new();
 
-    /// <summary>Asks for a picture, once: a later ask under the same name changes nothing.</summary>
+    /// <summary>Asks for a picture, once: a later ask under the same name changes nothing. With <paramref name="inTurn"/>
+    /// false it waits for no turn: the host makes it only when a screen first shows it (a picture seldom shown, which
+    /// should cost nothing until then).</summary>
     /// <exception cref="ArgumentOutOfRangeException">The size is not from 8 to 4096 pixels a side.</exception>
-    public void Ask(string key, int width, int height, Action<GameRuntime, Scene> build)
+    public void Ask(string key, int width, int height, Action<GameRuntime, Scene> build, bool inTurn = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(build);
@@ -27,7 +29,7 @@ public sealed class ScenePictures
         if (_asked.ContainsKey(key)) return;
         var request = new Request(key, width, height, build);
         _asked.Add(key, request);
-        _waiting.Enqueue(request);
+        if (inTurn) _waiting.Enqueue(request);
     }
 
     /// <summary>The picture asked for under this name, or null.</summary>

@@ -19,7 +19,8 @@ public sealed class GroundPictureTests
         using var menu = TestMenu.Start(scene: GameScenes.Launch);
         var pictures = menu.Runtime.Pictures;
         string[] keys = [Overlays.TitlePicture, .. GroundList.All.Select(g => GroundPicture.CardKey(g.Ground))];
-        Assert.Equal(keys.Length, pictures.Waiting);
+        // The cards wait their turn; the title is made when it is shown.
+        Assert.Equal(keys.Length - 1, pictures.Waiting);
         var cover = LoadingScreen.loadingScreen;
         foreach (var key in keys)
         {

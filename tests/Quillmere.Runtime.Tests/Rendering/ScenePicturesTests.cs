@@ -12,6 +12,8 @@ public sealed class ScenePicturesTests
         pictures.Ask("a", 64, 48, (_, _) => { });
         pictures.Ask("b", 64, 48, (_, _) => { });
         pictures.Ask("c", 64, 48, (_, _) => { });
+        // Made only when a screen shows it: known, but waiting for no turn.
+        pictures.Ask("shown", 64, 48, (_, _) => { }, inTurn: false);
         // Asked again under a known name: nothing changes, not even the builder or the size.
         pictures.Ask("a", 10, 10, (_, _) => throw new InvalidOperationException());
         Assert.Equal(3, pictures.Waiting);
@@ -23,8 +25,9 @@ public sealed class ScenePicturesTests
         var taken = new List<string>();
         while (pictures.TryTake(out var request)) taken.Add(request.Key);
         Assert.Equal(["a", "c"], taken);
-        // Taken pictures stay known.
+        // Taken pictures stay known, as does the one that waits to be shown.
         Assert.NotNull(pictures.Find("b"));
+        Assert.NotNull(pictures.Find("shown"));
     }
 
     [Theory]

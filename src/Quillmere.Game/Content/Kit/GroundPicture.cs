@@ -31,11 +31,11 @@ public static class GroundPicture
     }
 
     /// <summary>Asks for a picture of <paramref name="ground"/> at a size, seen from <paramref name="eye"/> towards
-    /// <paramref name="target"/>, and returns its name.</summary>
-    public static string Ask(GameRuntime runtime, string key, GroundDescription ground, int width, int height, Vector3 eye, Vector3 target, float fieldOfView)
+    /// <paramref name="target"/>, made when a screen first shows it, and returns its name.</summary>
+    public static string AskWhenShown(GameRuntime runtime, string key, GroundDescription ground, int width, int height, Vector3 eye, Vector3 target, float fieldOfView)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Pictures.Ask(key, width, height, (rt, scene) => Build(rt, scene, ground, eye, target, fieldOfView));
+        runtime.Pictures.Ask(key, width, height, (rt, scene) => Build(rt, scene, ground, eye, target, fieldOfView), inTurn: false);
         return key;
     }
 

@@ -66,7 +66,8 @@ public static class Overlays
         var back = runtime.CreateObject("Cover", loading.Transform);
         back.Add(new UIImage { Size = new Vector2(8000, 8000), Colour = CoverColour, Roundness = 0f, RaycastTarget = true });
         var dawn = MainMenuScene.Backdrop;
-        var key = Kit.GroundPicture.Ask(runtime, TitlePicture, dawn, 1280, 720, MainMenuScene.Eye, MainMenuScene.LookAt, MainMenuScene.FieldOfView);
+        // Made when the cover first shows: at once at the launch, and a hunt started directly pays nothing for it.
+        var key = Kit.GroundPicture.AskWhenShown(runtime, TitlePicture, dawn, 1280, 720, MainMenuScene.Eye, MainMenuScene.LookAt, MainMenuScene.FieldOfView);
         var picture = runtime.CreateObject("Backdrop", loading.Transform).Add(new ScenePicture { Key = key, Now = true, Colour = dawn.Sky.SkyHorizon });
         picture.FillParent = true;
         if (launches)
