@@ -60,9 +60,10 @@ internal sealed partial class WindowHost : IDisposable
         var ultra = (options.QualityLevel ?? QuillmereGame.RememberedQuality(settings)) == Runtime.Device.Device.QualityNames.Count - 1;
         Raylib.SetConfigFlags(options.Msaa || ultra ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var (width, height) = options.Size ?? (left.Width, left.Height);
+        var icon = GameIcon.DrawForWindow();
         Raylib.InitWindow(width, height, "Quillmere");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        GameIcon.SetOnWindow();
+        GameIcon.SetOnWindow(icon);
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _audio = new AudioOutput(log);
