@@ -3,11 +3,9 @@ using Quillmere.Game.Ads;
 using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Hunt;
 
