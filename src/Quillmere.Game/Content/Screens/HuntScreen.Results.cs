@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmere.Game.Hunt;
-using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
