@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Content.Scenes;
 
