@@ -124,32 +124,6 @@ public static partial class Sounds
         return new AudioClip("reload", s);
     }
 
-    /// <summary>A mallard's quack: a nasal, buzzing tone that falls in pitch, twice or three times.</summary>
-    private static AudioClip MakeQuack(int variant, float pitch)
-    {
-        var calls = variant == 1 ? 2 : 3;
-        var s = Buffer(0.24f * calls + 0.1f);
-        var random = new Random(30 + variant);
-        for (var c = 0; c < calls; c++)
-        {
-            var first = (int)(c * 0.24f * Rate);
-            var length = (int)(0.17f * Rate);
-            var phase = 0.0;
-            for (var i = 0; i < length && first + i < s.Length; i++)
-            {
-                var t = i / (float)length;
-                var f = pitch * (620f - 180f * t + 40f * MathF.Sin(t * 9f));
-                phase += 2 * Math.PI * f / Rate;
-                // A buzzing source (rich in harmonics) through a nasal formant.
-                var saw = (float)(phase / Math.PI % 2.0) - 1f;
-                var formant = MathF.Sin((float)phase * 2.1f) * 0.5f + MathF.Sin((float)phase * 3.05f) * 0.3f;
-                var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.6f)) * (1f - 0.4f * t);
-                s[first + i] += (saw * 0.45f + formant * 0.5f + (random.NextSingle() - 0.5f) * 0.08f) * envelope * 0.55f;
-            }
-        }
-        return new AudioClip($"quack {variant + 1}", s);
-    }
-
     /// <summary>A body striking water: a hollow plop and a spray of noise.</summary>
     private static AudioClip MakeSplash()
     {
