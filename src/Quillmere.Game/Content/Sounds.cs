@@ -3,7 +3,7 @@ using Quillmere.Runtime.Audio;
 namespace Quillmere.Game.Content;
 
 /// <summary>The game's sounds, synthesised when first asked for: the shot, the reload, quacks, the splash, a click, the
-/// two duck calls and the grounds' background loops.</summary>
+/// two duck calls, the grounds' background loops and the music.</summary>
 public static partial class Sounds
 {
     private const int Rate = AudioMixer.SampleRate;
@@ -46,7 +46,12 @@ public static partial class Sounds
         /// <summary>The grounds' background loops, made when a ground first asks for one.</summary>
         public Ambiences Ambience => _ambience.Value;
 
-        /// <summary>Every clip of the game, the background loops last.</summary>
+        private readonly Lazy<Tunes> _music = new(() => new Tunes());
+
+        /// <summary>The menu's and the range's music, made when first played.</summary>
+        public Tunes Music => _music.Value;
+
+        /// <summary>Every clip of the game, the background loops and the music last.</summary>
         public IEnumerable<AudioClip> Every()
         {
             yield return Shot;
@@ -62,6 +67,7 @@ public static partial class Sounds
             yield return HitTick;
             yield return DecoyKnock;
             foreach (var loop in Ambience.All) yield return loop;
+            foreach (var loop in Music.All) yield return loop;
         }
     }
 
