@@ -52,7 +52,7 @@ public static partial class Sounds
     ], [71, 74, 76, 79, 81], 0.75f, 0.22f, 0.375f, 0.375f);
 
     /// <summary>The music's loudness: well under the effects and about that of a ground's background.</summary>
-    private const float MusicRms = 0.03f, MusicPeak = 0.3f;
+    private const float MusicRms = 0.022f, MusicPeak = 0.25f;
 
     private const int TableSize = 2048;
 
