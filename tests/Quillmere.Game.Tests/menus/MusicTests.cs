@@ -33,6 +33,11 @@ public sealed class MusicTests
         menu.StepSeconds(MusicPlayer.FadeInSeconds);
         Assert.Equal(1f, player.LevelOf(music.Menu));
         Assert.True(Heard() > 0.005f, "the menu's music");
+        // Once the frames' code has settled, a steady frame with the music playing makes nothing.
+        menu.StepFrames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        menu.StepFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // It follows the player's music volume, which is remembered.
         var loud = Heard();
         VolumeSetting.Music.Set(menu.Runtime, 0);
