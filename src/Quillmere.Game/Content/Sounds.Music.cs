@@ -52,7 +52,7 @@ public static partial class Sounds
     ], [71, 74, 76, 79, 81], 0.75f, 0.22f, 0.375f, 0.375f);
 
     /// <summary>The music's loudness: well under the effects and about that of a ground's background.</summary>
-    private const float MusicRms = 0.022f, MusicPeak = 0.25f;
+    private const float MusicRms = 0.02f, MusicPeak = 0.2f;
 
     private const int TableSize = 2048;
 
@@ -155,24 +155,30 @@ public static partial class Sounds
     /// <summary>A plucked nylon string: harmonics falling off with their number, the higher ones dying away sooner.</summary>
     private static void AddPluck(float[] s, int start, float hz, float gain)
     {
-        for (var k = 1; k <= 6; k++) AddPartial(s, start, hz * k * (1 + 0.0004f * k * k), gain / k, 1.4f / (0.6f + 0.4f * k));
+        for (var k = 1; k <= 5; k++) AddPartial(s, start, hz * k * (1 + 0.0004f * k * k), gain / k, 0.7f / (0.5f + 0.5f * k));
     }
 
     /// <summary>One decaying sine, by the damped oscillator's recurrence y[n] = 2r cos ω · y[n−1] − r² · y[n−2], after a
-    /// few milliseconds' rise so that it does not click. Written around the loop.</summary>
+    /// few milliseconds' rise so that it does not click. It lasts five of its time constants (by then 43 dB down) and
+    /// fades to nothing over the last two, so that it is not cut. Written around the loop.</summary>
     private static void AddPartial(float[] s, int start, float hz, float gain, float seconds)
     {
         if (hz >= Rate / 2f) return;
         var w = 2 * Math.PI * hz / Rate;
         var r = Math.Exp(-1.0 / (seconds * Rate));
-        var length = Math.Min(s.Length, (int)(seconds * 9 * Rate));
+        var length = Math.Min(s.Length, (int)(seconds * 5 * Rate));
         var rise = (int)(0.004f * Rate);
+        var fade = Math.Min(length - rise, (int)(seconds * 2 * Rate));
         double twoRCos = 2 * r * Math.Cos(w), rr = r * r;
         double before = 0, now = gain * Math.Sin(w);
+        var at = start % s.Length;
         for (var i = 0; i < length; i++)
         {
-            var envelope = i < rise ? 0.5 - 0.5 * Math.Cos(Math.PI * i / rise) : 1.0;
-            s[(start + i) % s.Length] += (float)(now * envelope);
+            var envelope = 1.0;
+            if (i < rise) envelope = 0.5 - 0.5 * Math.Cos(Math.PI * i / rise);
+            else if (length - i < fade) envelope = 0.5 - 0.5 * Math.Cos(Math.PI * (length - i) / fade);
+            s[at] += (float)(now * envelope);
+            if (++at == s.Length) at = 0;
             (now, before) = (twoRCos * now - rr * before, now);
         }
     }
