@@ -46,17 +46,25 @@ public static partial class Sounds
         public float Tilt { get; init; } = 0.6f;
     }
 
-    /// <summary>A band-pass resonance whose centre may move every sample (peak gain 1).</summary>
+    /// <summary>A band-pass resonance (peak gain 1) whose centre may move as the note goes on.</summary>
     private struct Resonator
     {
+        private float _b, _a1, _a2;
         private float _x1, _x2, _y1, _y2;
 
-        public float Next(float x, float hz, float width)
+        public void Tune(float hz, float width)
         {
             var w = 2 * MathF.PI * hz / Rate;
             var alpha = MathF.Sin(w) * width / (2 * hz);
             var a0 = 1 + alpha;
-            var y = (alpha * (x - _x2) + 2 * MathF.Cos(w) * _y1 - (1 - alpha) * _y2) / a0;
+            _b = alpha / a0;
+            _a1 = 2 * MathF.Cos(w) / a0;
+            _a2 = (1 - alpha) / a0;
+        }
+
+        public float Next(float x)
+        {
+            var y = _b * (x - _x2) + _a1 * _y1 - _a2 * _y2;
             _x2 = _x1;
             _x1 = x;
             _y2 = _y1;
@@ -64,6 +72,9 @@ public static partial class Sounds
             return y;
         }
     }
+
+    /// <summary>Samples between two retunings of a voice's resonances: they move slowly, and tuning costs two sines.</summary>
+    private const int TuneEvery = 16;
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
 
@@ -79,47 +90,78 @@ public static partial class Sounds
         Span<Resonator> mouth = stackalloc Resonator[2 * formants.Length];
         Span<float> weights = stackalloc float[MaxHarmonics + 1];
         for (var k = 1; k <= MaxHarmonics; k++) weights[k] = MathF.Pow(k, -note.Tilt);
-        var phase = 0.0;
+        // The source's phase as a point turning on the unit circle, and a second one turning half as fast for the rasp:
+        // turning them by a small angle costs a few multiplications where a sine and a cosine cost far more.
+        double cos = 1, sin = 0, halfCos = 1, halfSin = 0;
         var wobble = 0f;
         for (var i = 0; i < length; i++)
         {
             var t = i / (float)length;
             var into = Smooth(MathF.Min(1f, t * 4f));
-            wobble += (random.NextSingle() * 2 - 1 - wobble) * 0.004f;
+            // A slow random drift: a new step every retuning, small enough to waver, not to wobble.
+            if (i % TuneEvery == 0) wobble += ((random.NextSingle() * 2 - 1) * 0.25f - wobble) * 0.06f;
             var crack = t > 0.75f ? Smooth((t - 0.75f) * 4f) * note.Crack : 0f;
             var pitch = note.Pitch * (note.Onset + (1 - note.Onset) * into) * (1 - note.Fall * t) * (1 - crack) * (1 + note.Jitter * wobble);
-            phase += 2 * Math.PI * pitch / Rate;
-            if (phase > 4 * Math.PI) phase -= 4 * Math.PI;
+            var turn = 2 * Math.PI * pitch / Rate;
+            Turn(ref cos, ref sin, turn);
+            Turn(ref halfCos, ref halfSin, turn / 2);
+            if (i % 256 == 0)
+            {
+                Renormalise(ref cos, ref sin);
+                Renormalise(ref halfCos, ref halfSin);
+            }
 
             // The harmonics' sum, sin(kφ) by the recurrence sin((k+1)φ) = 2cos φ sin kφ − sin((k−1)φ).
             var harmonics = Math.Min(MaxHarmonics, (int)(Highest / pitch));
-            var twoCos = 2 * (float)Math.Cos(phase);
-            var sine = (float)Math.Sin(phase);
+            var twoCos = 2 * (float)cos;
+            var sine = (float)sin;
             var before = 0f;
             var source = 0f;
+            // The top harmonics fade out over the last octave, so the source has no edge.
+            var taper = 2f * pitch / Highest;
             for (var k = 1; k <= harmonics; k++)
             {
-                // The top harmonics fade out over the last octave, so the source has no edge.
-                source += weights[k] * sine * MathF.Min(1f, 2f - 2f * k * pitch / Highest);
+                source += weights[k] * sine * MathF.Min(1f, 2f - k * taper);
                 (sine, before) = (twoCos * sine - before, sine);
             }
-            source *= 1 + note.Rasp * (float)Math.Sin(phase / 2);
+            source *= 1 + note.Rasp * (float)halfSin;
             source += note.Breath * (random.NextSingle() * 2 - 1) * 4f;
 
-            var open = note.Open + (1 - note.Open) * into - 0.08f * t * t;
-            var voice = 0f;
-            for (var j = 0; j < formants.Length; j++)
+            if (i % TuneEvery == 0)
             {
-                var hz = formants[j].Hz * open;
-                var width = formants[j].Width * 1.5f;
-                voice += mouth[2 * j + 1].Next(mouth[2 * j].Next(source, hz, width), hz, width) * formants[j].Gain;
+                var open = note.Open + (1 - note.Open) * into - 0.08f * t * t;
+                for (var j = 0; j < formants.Length; j++)
+                {
+                    mouth[2 * j].Tune(formants[j].Hz * open, formants[j].Width * 1.5f);
+                    mouth[2 * j + 1].Tune(formants[j].Hz * open, formants[j].Width * 1.5f);
+                }
             }
+            var voice = 0f;
+            for (var j = 0; j < formants.Length; j++) voice += mouth[2 * j + 1].Next(mouth[2 * j].Next(source)) * formants[j].Gain;
 
             var envelope = 1f;
             if (i < attack) envelope = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / attack);
             if (length - i < release) envelope *= 0.5f - 0.5f * MathF.Cos(MathF.PI * (length - i) / release);
             s[first + i] += voice * envelope * (1 - 0.35f * t) * note.Gain;
         }
+    }
+
+    /// <summary>Turns the point (<paramref name="cos"/>, <paramref name="sin"/>) by the small angle <paramref name="by"/>
+    /// (well under a radian: the series are exact to a few parts in a billion there).</summary>
+    private static void Turn(ref double cos, ref double sin, double by)
+    {
+        var square = by * by;
+        var c = 1 - square / 2 * (1 - square / 12);
+        var s = by * (1 - square / 6 * (1 - square / 20));
+        (cos, sin) = (cos * c - sin * s, sin * c + cos * s);
+    }
+
+    /// <summary>Puts the point back on the unit circle, from which rounding slowly moves it.</summary>
+    private static void Renormalise(ref double cos, ref double sin)
+    {
+        var length = Math.Sqrt(cos * cos + sin * sin);
+        cos /= length;
+        sin /= length;
     }
 
     /// <summary>Scales the samples to the loudness <paramref name="rms"/> over the part that sounds (the quieter of that
