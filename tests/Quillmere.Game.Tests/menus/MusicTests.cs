@@ -1,4 +1,5 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Device;
 using Xunit;
