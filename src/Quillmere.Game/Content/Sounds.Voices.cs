@@ -5,7 +5,8 @@ namespace Quillmere.Game.Content;
 /// <summary>Ducks' voices and the hunter's calls. Each note is a source of harmonics through the resonances of a bill and
 /// a nasal passage: strong near 1 and 2.2 kHz, little of the fundamental, and almost nothing above 6 kHz, so it honks
 /// rather than buzzes. The note swells in over a few hundredths of a second while the bill opens, and tails off the same
-/// way: nothing is switched on or off in a single sample.</summary>
+/// way: nothing is switched on or off in a single sample. They cost more to make than the other effects, so they are made
+/// on a worker from the moment the sound bank exists (a clip asked for before then waits for the same samples).</summary>
 public static partial class Sounds
 {
     /// <summary>A resonance of a voice: its centre, its width and its share of the sound.</summary>
@@ -182,7 +183,7 @@ public static partial class Sounds
 
     /// <summary>A mallard hen's quack, two or three times, each a little lower and softer than the last: a nasal honk that
     /// opens in ("qu-") and closes off ("-ack").</summary>
-    private static AudioClip MakeQuack(int variant, float pitch)
+    private static float[] SynthesiseQuack(int variant, float pitch)
     {
         var calls = variant == 1 ? 2 : 3;
         var s = Buffer(0.24f * calls + 0.1f);
@@ -195,12 +196,12 @@ public static partial class Sounds
             });
         }
         NormaliseLoudness(s, 0.07f, 0.5f);
-        return new AudioClip($"quack {variant + 1}", s);
+        return s;
     }
 
     /// <summary>The near call: the feeding chuckle, "tikka-tukka", two quick runs of short pinched notes that alternate
     /// high and low.</summary>
-    private static AudioClip MakeNearCall()
+    private static float[] SynthesiseNearCall()
     {
         var s = Buffer(0.9f);
         var random = new Random(50);
@@ -220,12 +221,12 @@ public static partial class Sounds
             });
         }
         NormaliseLoudness(s, 0.07f, 0.5f);
-        return new AudioClip("near call", s);
+        return s;
     }
 
     /// <summary>The far call: the hail, six long reedy quacks falling in pitch and length, each breaking down at its end,
     /// with the far shore's faint echo.</summary>
-    private static AudioClip MakeFarCall()
+    private static float[] SynthesiseFarCall()
     {
         var s = Buffer(2.2f);
         var random = new Random(51);
@@ -254,6 +255,6 @@ public static partial class Sounds
         }
         for (var i = 0; i < s.Length; i++) s[i] += echo[i];
         NormaliseLoudness(s, 0.06f, 0.45f);
-        return new AudioClip("far call", s);
+        return s;
     }
 }

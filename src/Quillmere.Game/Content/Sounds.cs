@@ -22,7 +22,12 @@ public static partial class Sounds
         public AudioClip ShotSemiAuto { get; } = MakeShot("shot semi-automatic", 37, 46f, 0.8f);
 
         public AudioClip Reload { get; } = MakeReload();
-        public AudioClip[] Quacks { get; } = [MakeQuack(0, 1f), MakeQuack(1, 0.9f), MakeQuack(2, 1.12f)];
+        public AudioClip[] Quacks { get; } =
+        [
+            new("quack 1", () => SynthesiseQuack(0, 1f)),
+            new("quack 2", () => SynthesiseQuack(1, 0.9f)),
+            new("quack 3", () => SynthesiseQuack(2, 1.12f)),
+        ];
         public AudioClip Splash { get; } = MakeSplash();
         public AudioClip Click { get; } = MakeClick();
 
@@ -30,16 +35,27 @@ public static partial class Sounds
         public AudioClip Ping { get; } = MakePing();
 
         /// <summary>The near call: a soft, quick feeding chuckle for ducks close by.</summary>
-        public AudioClip NearCall { get; } = MakeNearCall();
+        public AudioClip NearCall { get; } = new("near call", SynthesiseNearCall);
 
         /// <summary>The far call: a loud hail of long quacks falling in pitch, for ducks far off.</summary>
-        public AudioClip FarCall { get; } = MakeFarCall();
+        public AudioClip FarCall { get; } = new("far call", SynthesiseFarCall);
 
         /// <summary>A pellet struck a duck: a short bright double tick.</summary>
         public AudioClip HitTick { get; } = MakeHitTick();
 
         /// <summary>A pellet struck a decoy: a low, hollow knock on wood.</summary>
         public AudioClip DecoyKnock { get; } = MakeDecoyKnock();
+
+        /// <summary>Starts making the ducks' voices and the calls on a worker.</summary>
+        public SoundBank() => Task.Run(MakeVoices);
+
+        /// <summary>Synthesises the ducks' voices and the calls not made yet.</summary>
+        public void MakeVoices()
+        {
+            foreach (var quack in Quacks) _ = quack.Samples;
+            _ = NearCall.Samples;
+            _ = FarCall.Samples;
+        }
 
         private readonly Lazy<Ambiences> _ambience = new(() => new Ambiences());
 

@@ -1,4 +1,5 @@
 using Quillmere.Game.Content;
+using Quillmere.Runtime.Audio;
 using Quillmere.TestKit;
 using Xunit;
 
@@ -10,6 +11,18 @@ public sealed class VoiceTests
     private const int Rate = SoundMeasure.Rate;
 
     private static float[] Samples(string clip) => Sounds.All.Every().First(c => c.Name == clip).Samples;
+
+    [Fact]
+    public void A_new_bank_makes_its_voices_on_a_worker_and_they_are_the_same_whichever_thread_made_them()
+    {
+        var bank = new Sounds.SoundBank();
+        AudioClip[] voices = [.. bank.Quacks, bank.NearCall, bank.FarCall];
+        // Asked for at once, while the bank's worker may be making them: each is made once, and both get it.
+        var made = voices.Select(v => v.Samples).ToArray();
+        Assert.All(voices, v => Assert.True(v.IsMade));
+        Assert.Equal(voices.Select(v => v.Name), ["quack 1", "quack 2", "quack 3", "near call", "far call"]);
+        Assert.Equal(made, voices.Select(v => Samples(v.Name)));
+    }
 
     [Theory]
     // Each voice and how many notes start in it out of silence (the far call's echo fills its gaps, and then sounds on
