@@ -1,11 +1,7 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
-using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 
 namespace Quillmere.Runtime.Physics;
@@ -27,6 +23,7 @@ public sealed partial class PhysicsWorld
         if (joint.Cone is { } cone && cone.IsEnabled) _world.Remove(cone);
         joint.Socket = null;
         joint.Cone = null;
+        Changed();
     }
 
     /// <summary>Connects the joints whose two bodies are both simulated; the others wait on the body that is not.</summary>
@@ -49,6 +46,7 @@ public sealed partial class PhysicsWorld
             var anchor = joint.Transform.TransformPoint(joint.Anchor).ToJ();
             joint.Socket = _world.CreateConstraint<BallSocket>(other.Jitter, own.Jitter);
             ConnectedJointCount++;
+            Changed();
             joint.Socket.Initialize(anchor);
             if (joint.SwingLimit > 0)
             {
