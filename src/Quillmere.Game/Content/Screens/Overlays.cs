@@ -5,6 +5,7 @@ using Quillmere.Game.Profile;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Screens;
 
