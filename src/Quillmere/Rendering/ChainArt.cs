@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 using Raylib_cs;
 
@@ -7,23 +8,54 @@ namespace Quillmere.Rendering;
 /// <summary>Draws a <see cref="ChainOverlay"/>: two chains of steel links crossed from corner to corner, each link
 /// shaded with a dark rim and a light edge, the links turned face-on and edge-on in turn as real chain hangs, and a brass
 /// padlock with its shackle and keyhole where they cross.</summary>
-internal static class ChainArt
+/// <remarks>The thousands of little strokes are drawn once into a texture the size of the overlay and kept; every frame
+/// after draws that texture, faded by the overlay's alpha. Overlays of one size and colours share it.</remarks>
+internal sealed class ChainArt : IDisposable
 {
     private const int LinkSegments = 14;
 
-    public static void Draw(ChainOverlay chains, Rectangle rect, float scale)
+    private RenderTexture2D _drawn;
+    private (int Width, int Height, float Link, Rgba Steel, Rgba Brass) _drawnFor;
+
+    public void Draw(ChainOverlay chains, Rectangle rect, float scale)
     {
         var alpha = chains.Colour.A / 255f;
-        if (alpha <= 0.01f) return;
-        var steel = SceneRenderer.ToColor(chains.Colour);
+        if (alpha <= 0.01f || rect.Width < 4 || rect.Height < 4) return;
+        var link = MathF.Max(6f, chains.LinkLength * scale);
+        var key = ((int)rect.Width, (int)rect.Height, link, chains.Colour with { A = 255 }, chains.LockColour with { A = 255 });
+        if (_drawn.Id == 0 || key != _drawnFor)
+        {
+            if (_drawn.Id != 0) Raylib.UnloadRenderTexture(_drawn);
+            _drawn = Raylib.LoadRenderTexture(key.Item1, key.Item2);
+            _drawnFor = key;
+            Raylib.BeginTextureMode(_drawn);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            // Strokes over strokes keep the texture's alpha whole where they cover it: colours blend, coverage adds.
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawStrokes(new Rectangle(0, 0, key.Item1, key.Item2), scale, link, SceneRenderer.ToColor(key.Item4), SceneRenderer.ToColor(key.Item5));
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        // A render texture is stored upside down.
+        Raylib.DrawTexturePro(_drawn.Texture, new Rectangle(0, 0, _drawn.Texture.Width, -_drawn.Texture.Height),
+            rect with { Width = _drawn.Texture.Width, Height = _drawn.Texture.Height }, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, (byte)(alpha * 255)));
+    }
+
+    private static void DrawStrokes(Rectangle rect, float scale, float link, Color steel, Color brass)
+    {
+        const float alpha = 1f;
         var inset = 10f * scale;
         var (left, right) = (rect.X + inset, rect.X + rect.Width - inset);
         var (top, bottom) = (rect.Y + inset, rect.Y + rect.Height - inset);
-        var link = MathF.Max(6f, chains.LinkLength * scale);
         DrawChain(new Vector2(left, top), new Vector2(right, bottom), link, steel, alpha);
         DrawChain(new Vector2(right, top), new Vector2(left, bottom), link, steel, alpha);
-        DrawLock(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), MathF.Min(rect.Width, rect.Height) * 0.2f,
-            SceneRenderer.ToColor(chains.LockColour), steel, alpha);
+        DrawLock(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), MathF.Min(rect.Width, rect.Height) * 0.2f, brass, steel, alpha);
+    }
+
+    public void Dispose()
+    {
+        if (_drawn.Id != 0) Raylib.UnloadRenderTexture(_drawn);
     }
 
     private static void DrawChain(Vector2 from, Vector2 to, float link, Color steel, float alpha)

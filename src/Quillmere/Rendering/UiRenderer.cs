@@ -7,13 +7,14 @@ using Raylib_cs;
 namespace Quillmere.Rendering;
 
 /// <summary>Draws the visible canvases and their widgets, lowest sort order first, each in hierarchy order.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     // A caption keeps this share of its button's width; the rest is the button's rim.
     private const float CaptionRoom = 0.88f;
 
     private readonly HudText _text;
     private readonly SceneRenderer _scene;
+    private readonly ChainArt _chains = new();
     private readonly TextMeasure _measure;
     private readonly List<Canvas> _canvases = new(8);
     private GameRuntime? _sorting;
@@ -85,7 +86,7 @@ internal sealed class UiRenderer
                     case Dropdown dropdown: DrawDropdown(dropdown, rect, scale); break;
                     case InputField field: DrawField(field, rect, scale); break;
                     case ScenePicture picture: DrawPicture(picture, rect); break;
-                    case ChainOverlay chains: ChainArt.Draw(chains, rect, scale); break;
+                    case ChainOverlay chains: _chains.Draw(chains, rect, scale); break;
                     case ModelView view:
                         _scene.DrawModelView(view, rect);
                         _drawnModels.Add((view, rect, _scene.LastModelBox));
@@ -344,4 +345,6 @@ internal sealed class UiRenderer
         var knob = centre + new Vector2(joystick.Value.X, -joystick.Value.Y) * radius * 0.6f;
         Raylib.DrawCircleV(knob, radius * 0.38f, new Color(255, 255, 255, 150));
     }
+
+    public void Dispose() => _chains.Dispose();
 }

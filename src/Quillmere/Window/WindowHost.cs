@@ -169,6 +169,7 @@ internal sealed partial class WindowHost : IDisposable
         _recorder?.Dispose();
         _renderer.Dispose();
         _yardstick?.Dispose();
+        _ui.Dispose();
         _text.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
