@@ -31,6 +31,4 @@ public sealed class ModelView : UIElement
 
     /// <summary>Share of the rectangle left free round the model's farthest reach.</summary>
     public float Margin { get; set; } = 0.06f;
-
-    public float Roundness { get; set; } = 0.05f;
 }

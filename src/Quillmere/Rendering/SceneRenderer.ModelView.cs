@@ -8,17 +8,12 @@ namespace Quillmere.Rendering;
 
 internal sealed partial class SceneRenderer
 {
-    /// <summary>A model view's picture is drawn at this many times its size on the screen and shrunk: smooth edges
-    /// without multisampling.</summary>
-    private const int ViewSupersample = 2;
-
     /// <summary>The vertical field of view a model view frames with, in degrees.</summary>
     internal const float ViewFieldOfView = 28f;
 
     private Shader _showcase;
     private Material _showcaseMaterial;
     private int _keyDirection = -1, _keyColour, _rimDirection, _rimColour, _viewPosition, _gloss;
-    private RenderTexture2D _viewTarget;
     private readonly List<MeshRenderer> _viewParts = new(8);
     private readonly Dictionary<RuntimeMesh, (int Version, Vector3 Min, Vector3 Max)> _bounds = new(ReferenceEqualityComparer.Instance);
 
@@ -31,10 +26,14 @@ internal sealed partial class SceneRenderer
     {
         DrawBackdrop(view, rect);
         LastModelBox = default;
-        if (view.Model is not { } stand || rect.Width < 4 || rect.Height < 4) return;
         _viewParts.Clear();
-        Gather(stand, _viewParts);
-        if (_viewParts.Count == 0) return;
+        var stand = view.Model;
+        if (stand is not null && rect.Width >= 4 && rect.Height >= 4) Gather(stand, _viewParts);
+        if (stand is null || _viewParts.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
 
         // The parts' boxes in the stand's own (unturned) frame; the model turns about the middle of them all.
         var toStand = Matrix4x4.Invert(stand.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -60,22 +59,24 @@ internal sealed partial class SceneRenderer
         var eye = new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;
         var turn = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateFromQuaternion(stand.LocalRotation);
 
-        var (width, height) = ((int)rect.Width * ViewSupersample, (int)rect.Height * ViewSupersample);
-        if (_viewTarget.Texture.Width != width || _viewTarget.Texture.Height != height)
-        {
-            if (_viewTarget.Id != 0) Raylib.UnloadRenderTexture(_viewTarget);
-            _viewTarget = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_viewTarget.Texture, TextureFilter.Bilinear);
-        }
         EnsureShowcase();
         var camera = new Camera3D { Position = ToGpu(eye), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = ViewFieldOfView, Projection = CameraProjection.Perspective };
         var viewProjection = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up)
             * Matrix4x4.CreatePerspectiveFieldOfView(ViewFieldOfView * MathF.PI / 180f, aspect, 0.01f, 100f);
+        DrawFloorShadow(rect, halfHeight, reach, pitch, viewProjection);
 
-        Raylib.BeginTextureMode(_viewTarget);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Straight onto the screen, in the rectangle's own viewport over depth cleared there: no target to switch to,
+        // and no picture to copy back.
+        Rlgl.DrawRenderBatchActive();
+        var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetClipPlanes(0.01, 100);
         Raylib.BeginMode3D(camera);
+        Rlgl.Viewport((int)rect.X, screenHeight - (int)(rect.Y + rect.Height), (int)rect.Width, (int)rect.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var top = 0.01 * Math.Tan(ViewFieldOfView * Math.PI / 360.0);
+        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, 0.01, 100);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.DisableBackfaceCulling();
         // The key from the upper front left, the rim from behind on the right (screen left is +x on the GPU).
         SetShowcase(_keyDirection, -Vector3.Normalize(new Vector3(0.55f, 0.75f, -0.6f)));
@@ -99,14 +100,12 @@ internal sealed partial class SceneRenderer
             }
         }
         Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Raylib.EndScissorMode();
 
         // Where the turned boxes land in the rectangle (the screen's y grows downwards).
         LastModelBox = new Rectangle(rect.X + (box.Min.X + 1f) / 2f * rect.Width, rect.Y + (1f - box.Max.Y) / 2f * rect.Height,
             (box.Max.X - box.Min.X) / 2f * rect.Width, (box.Max.Y - box.Min.Y) / 2f * rect.Height);
-        DrawFloorShadow(rect, halfHeight, reach, pitch, viewProjection);
-        // A render texture is stored upside down.
-        Raylib.DrawTexturePro(_viewTarget.Texture, new Rectangle(0, 0, width, -height), rect, Vector2.Zero, 0f, Color.White);
     }
 
     /// <summary>How far the camera stands from the model's middle for a cylinder of <paramref name="reach"/> round its
@@ -145,15 +144,17 @@ internal sealed partial class SceneRenderer
         return far;
     }
 
+    /// <summary>The backdrop: the rectangle cleared to the edge colour (its depth with it, for the model), then a pool
+    /// of the middle colour fading to the edges. Leaves the scissor on the rectangle, for the model.</summary>
     private static void DrawBackdrop(ModelView view, Rectangle rect)
     {
         var edge = ToColor(view.BackdropEdge);
-        Raylib.DrawRectangleRounded(rect, view.Roundness, 8, edge);
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+        Raylib.ClearBackground(edge);
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height * 0.45f);
         var radius = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
         Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, radius, ToColor(view.Backdrop), edge);
-        Raylib.EndScissorMode();
     }
 
     /// <summary>A soft dark ellipse on the floor just under the model, as wide as its reach, flattened by the view's
@@ -212,7 +213,6 @@ internal sealed partial class SceneRenderer
 
     private void DisposeModelView()
     {
-        if (_viewTarget.Id != 0) Raylib.UnloadRenderTexture(_viewTarget);
         if (_keyDirection != -1) Raylib.UnloadShader(_showcase);
     }
 }
