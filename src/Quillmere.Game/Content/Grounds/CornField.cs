@@ -43,6 +43,12 @@ public static class CornField
             SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.3f)),
             SunColour = new Rgba(255, 236, 196),
             AmbientColour = new Rgba(112, 108, 100),
+            // Big summer heaps drifting over the field, with blue between.
+            CloudCover = 0.42f,
+            CloudScale = 0.62f,
+            CloudStretch = 1.1f,
+            CloudSoftness = 0.7f,
+            CloudOffset = new Vector2(0.55f, 0.45f),
         },
         Terrain = new Terrain { Height = Land, Colour = Fields },
         FloorHeight = 0f,

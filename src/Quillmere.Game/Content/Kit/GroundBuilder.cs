@@ -45,7 +45,7 @@ public static class GroundBuilder
         var sky = AddMesh(runtime, "Sky", meshes.Sky, lit: false).Get<MeshRenderer>()!;
         sky.Background = true;
         sky.Surface = Surface.Sky;
-        AddMesh(runtime, "Ground", meshes.Ground);
+        AddMesh(runtime, "Ground", meshes.Ground).Get<MeshRenderer>()!.Surface = Surface.Ground;
         for (var i = 0; i < ground.Props.Count; i++) AddProp(runtime, ground.Props[i], meshes.Props[i]);
         if (ground.Stand is not null) AddMesh(runtime, ground.Stand.Name, meshes.Stand!);
 
