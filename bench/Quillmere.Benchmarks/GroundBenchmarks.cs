@@ -4,6 +4,7 @@ using Quillmere.Game;
 using Quillmere.Game.Content;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Frame;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 

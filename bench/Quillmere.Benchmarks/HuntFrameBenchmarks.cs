@@ -12,6 +12,7 @@ using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Physics;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quillmere.Game.Content;
 using Quillmere.Game.Menus;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 

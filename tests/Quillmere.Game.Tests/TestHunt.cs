@@ -15,6 +15,7 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Physics;
 using Quillmere.TestKit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests;
 

@@ -7,6 +7,7 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests;
 

@@ -10,6 +10,8 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests;
 

@@ -7,6 +7,7 @@ using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Hunt;
 

@@ -7,6 +7,8 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Content;
 

@@ -11,6 +11,7 @@ using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Particles;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Content;
 

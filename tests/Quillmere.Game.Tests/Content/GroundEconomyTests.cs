@@ -1,5 +1,6 @@
 using Quillmere.Game.Content;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Content;
 

@@ -9,6 +9,8 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 using Grounds = Quillmere.Game.Content.Grounds;
 using Mode = Quillmere.Game.Ducks.DuckMovement.Mode;
 

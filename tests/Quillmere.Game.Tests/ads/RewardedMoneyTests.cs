@@ -7,6 +7,8 @@ using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.UI;
 using Xunit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Ads;
 

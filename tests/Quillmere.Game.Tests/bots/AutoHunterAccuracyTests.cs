@@ -1,5 +1,6 @@
 using Quillmere.Game.Content;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Bots;
 

@@ -6,6 +6,7 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Controls;
 

@@ -5,6 +5,7 @@ using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Particles;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Ducks;
 

@@ -2,6 +2,7 @@ using Quillmere.Game.Content;
 using Quillmere.Game.Tests.Profile;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Hunt;
 

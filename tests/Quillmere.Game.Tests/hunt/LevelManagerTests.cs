@@ -3,6 +3,7 @@ using Quillmere.Game.Content;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Objects;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Hunt;
 

@@ -6,6 +6,7 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Hunt;
 

@@ -4,6 +4,7 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Device;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -6,6 +6,7 @@ using Quillmere.Runtime.Input;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

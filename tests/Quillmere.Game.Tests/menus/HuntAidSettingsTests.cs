@@ -9,6 +9,7 @@ using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -6,6 +6,8 @@ using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -4,6 +4,7 @@ using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.UI;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -4,6 +4,8 @@ using Quillmere.Game.Profile;
 using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.UI;
 using Xunit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

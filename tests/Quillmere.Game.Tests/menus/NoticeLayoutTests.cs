@@ -7,6 +7,7 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

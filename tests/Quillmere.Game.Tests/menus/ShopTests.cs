@@ -2,6 +2,7 @@ using Quillmere.Game.Content;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Xunit;
+using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -4,6 +4,8 @@ using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.UI;
 using Xunit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

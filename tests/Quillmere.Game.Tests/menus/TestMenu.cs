@@ -5,6 +5,8 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Frame;
 using Quillmere.TestKit;
+using Quillmere.Game.Content.Screens;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

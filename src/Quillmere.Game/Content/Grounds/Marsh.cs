@@ -3,6 +3,7 @@ using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Rendering;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Grounds;
 

@@ -11,6 +11,7 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Random;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Kit;
 

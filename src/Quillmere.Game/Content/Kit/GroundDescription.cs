@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Runtime.Audio;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Kit;
 

@@ -3,8 +3,9 @@ using Quillmere.Game.Content.Kit;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
+using Quillmere.Game.Content.Screens;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>"MainMenu": the view from the end of the dock over the lake at dawn, the menu's screen over it, and the
 /// armory's turntable in front of the camera.</summary>

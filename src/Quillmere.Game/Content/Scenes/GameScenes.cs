@@ -3,8 +3,9 @@ using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Scenes;
+using Quillmere.Game.Content.Screens;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class GameScenes

@@ -11,8 +11,9 @@ using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
+using Quillmere.Game.Content.Screens;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>The "Tutorial" scene: the training meadow, the hunter with the hunt screen and pause menu, the can stand, the
 /// training targets, the tutorial's panels and the <see cref="TutorialManager"/> wired to them.</summary>

@@ -10,8 +10,9 @@ using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
+using Quillmere.Game.Content.Screens;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>Everything of a hunt that is not scenery: the hunter with the camera, aim and gun, the screens, the menu
 /// component, the level manager with its tally, and the points the ducks use.</summary>

@@ -17,8 +17,9 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
+using Quillmere.Game.Content.Screens;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>The "Range" scene: the practice range with the break-action gun that fires a shell, walking and free look,
 /// steel plates, wooden mallards on a wire, the range finder, the particle gallery and the second network's billboard.
