@@ -206,7 +206,8 @@ internal static class LitShader
         out vec4 finalColor;
 
         // The land's fine detail from the tiling noise, in world metres: patches a few metres across and, on Ultra, a
-        // finer grain; grass (green) gets sun-bleached tufts, bare earth darker wet hollows, snow a faint blue drift.
+        // finer grain; grass (green) gets sun-bleached tufts, bare earth darker wet hollows, a cut field its drill rows,
+        // snow a faint blue drift.
         // It fades with distance, where it would only shimmer.
         vec3 groundDetail(vec3 base, float distance)
         {
@@ -215,7 +216,7 @@ internal static class LitShader
         #if QUALITY >= 3
             float fine = texture(cloudNoise, p * 0.31 + vec2(0.37, 0.61)).r;
         #else
-            float fine = fract(coarse * 7.0);
+            float fine = smoothstep(0.3, 0.7, coarse);
         #endif
             float near = 1.0 - smoothstep(25.0, 110.0, distance);
             float grass = clamp((base.g - max(base.r, base.b)) * 6.0, 0.0, 1.0);
@@ -223,8 +224,15 @@ internal static class LitShader
             float earth = (1.0 - grass) * (1.0 - snow);
             float d = coarse - 0.5;
             vec3 tuft = mix(vec3(0.78, 0.9, 0.7), vec3(1.22, 1.16, 0.78), fine);
-            vec3 mud = vec3(1.0 + d * 0.7) * mix(1.0, 0.7, smoothstep(0.58, 0.78, coarse) * fine);
+            // Wet hollows only in dark earth; pale straw and sand just mottle.
+            float wet = smoothstep(0.58, 0.78, coarse) * fine * (1.0 - smoothstep(0.42, 0.58, dot(base, vec3(0.3, 0.55, 0.15))));
+            vec3 mud = vec3(1.0 + d * 0.7) * mix(1.0, 0.7, wet);
             vec3 drift = mix(vec3(1.03), vec3(0.88, 0.93, 1.03), smoothstep(0.4, 0.75, coarse));
+            // Pale straw-coloured earth is a cut field: faint drill rows along z, 1.6 m apart, that fade out before they
+            // are finer than a pixel.
+            float straw = earth * smoothstep(0.45, 0.6, dot(base, vec3(0.3, 0.55, 0.15))) * step(base.b * 1.5, base.r);
+            float rows = sin(p.x * 3.927) * clamp(1.0 - fwidth(p.x) * 0.9, 0.0, 1.0);
+            mud *= 1.0 + straw * rows * 0.14;
             vec3 shade = grass * mix(vec3(1.0 + d * 0.8), tuft, 0.6) + earth * mud + snow * drift;
             return base * mix(vec3(1.0), shade, near * 0.9 + 0.1);
         }

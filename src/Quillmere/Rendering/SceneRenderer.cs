@@ -122,6 +122,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         sky.Set(sky.CloudNoise, CloudSlot);
         water.Set(water.CloudNoise, CloudSlot);
+        // The land's detail is drawn from the same noise.
+        programs.Ground.Set(programs.Ground.CloudNoise, CloudSlot);
+        programs.Ground.Instanced!.Set(programs.Ground.Instanced.CloudNoise, CloudSlot);
         SetRings(water, env.WaterRings);
 
         var skyScale = farClip * 0.8f;

@@ -116,7 +116,7 @@ public static class CornField
         {
             var band = 0.5f + 0.5f * MathF.Sin(x * 2f * MathF.PI / 12f);
             var mottle = 0.5f + 0.5f * MathF.Sin(x * 0.23f + z * 0.17f) * MathF.Cos(z * 0.11f);
-            return StubbleDark.Lerp(Stubble, band * 0.7f + 0.3f * mottle).Lerp(Soil, 0.15f * mottle);
+            return StubbleDark.Lerp(Stubble, 0.3f + band * 0.4f + 0.3f * mottle).Lerp(Soil, 0.15f * mottle);
         }
         var patch = MathF.Sin(x * 0.018f + 1.1f) * MathF.Cos(z * 0.015f - 0.4f);
         if (z > Front && z < 130f) return Stubble.Lerp(StubbleDark, 0.5f + 0.5f * MathF.Sin(z * 0.4f));

@@ -14,7 +14,7 @@ public static class GunModels
     private static readonly Rgba Walnut = new(112, 64, 34, 95);
     private static readonly Rgba Brass = new(226, 196, 110);
     private static readonly Rgba Rubber = new(24, 22, 22, 30);
-    private static readonly Rgba CaseHardened = new(126, 128, 134);
+    private static readonly Rgba CaseHardened = new(100, 102, 110);
 
     /// <summary>A point of a cross-section along z: its middle (x = 0), half its width and half its height, and how square
     /// it is (1 an ellipse; towards 0 a box with rounded corners).</summary>
