@@ -221,6 +221,18 @@ public static class GunModels
         b.Rings(points, Around, colour);
     }
 
+    /// <summary>A spent twelve-bore hull along +z: red plastic, ribbed, with its brass head and the crimp opened out.</summary>
+    public static Mesh SpentShell()
+    {
+        var b = new MeshBuilder();
+        var hull = new Rgba(176, 34, 30, 120);
+        b.Cylinder(new Vector3(0, 0, 0.012f), new Vector3(0, 0, 0.07f), 0.0105f, 0.0108f, hull, 14);
+        b.Cylinder(new Vector3(0, 0, 0.0705f), new Vector3(0, 0, 0.069f), 0.0085f, 0.0085f, new Rgba(40, 10, 10, 40), 14);
+        b.Cylinder(new Vector3(0, 0, 0f), new Vector3(0, 0, 0.014f), 0.0112f, 0.0108f, Brass, 14);
+        b.Cylinder(new Vector3(0, 0, -0.0015f), new Vector3(0, 0, 0.0015f), 0.0122f, 0.0122f, Brass, 14);
+        return b.Build("spent shell");
+    }
+
     /// <summary>A hot cone of fire along +z with five tongues of flame around it; drawn unlit.</summary>
     public static Mesh MuzzleFlash()
     {
