@@ -58,6 +58,9 @@ public sealed class SceneEnvironment
     /// plants lean along it.</summary>
     public Vector2 Wind { get; set; } = new(2.5f, 1f);
 
+    /// <summary>The level that <see cref="GroundShadow"/>s of things above it fall on: the ground's floor.</summary>
+    public float ShadowFloor { get; set; }
+
     /// <summary>Rings spreading where things struck the scene's water.</summary>
     public WaterRings WaterRings { get; } = new();
 }

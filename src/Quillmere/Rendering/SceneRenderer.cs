@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Particles;
 using Quillmere.Runtime.Rendering;
 using Raylib_cs;
 using RlCamera = Raylib_cs.Camera3D;
@@ -178,6 +179,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawWhole(r, sky.Material, skyPlacement);
         }
         Rlgl.EnableDepthMask();
+        // Where the sun's shadows are not drawn (and above Low, which stays the cheapest), soft patches under things.
+        if (programs.Shadows == 0 && quality >= 1) DrawGroundShadows(runtime, env, look, _particleSheet.Id);
         DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up), level.ParticleStride, _particleSheet.Id);
         Raylib.EndMode3D();
     }
@@ -267,6 +270,49 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         water.Set(water.RingCount, rings.Count);
         if (rings.Count > 0) Raylib.SetShaderValueV(water.Shader, water.Rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
+    }
+
+    /// <summary>The <see cref="GroundShadow"/>s: soft dark round patches lying flat under things at rest, or on the
+    /// floor under things above it, a little way off along the sunlight, fainter and wider with height and faded into the fog;
+    /// drawn blended without writing depth, in one batch.</summary>
+    private static void DrawGroundShadows(GameRuntime runtime, SceneEnvironment env, in FrameLook look, uint sheet)
+    {
+        var shadows = runtime.Drawables.GroundShadows;
+        if (shadows.Count == 0) return;
+        var (u, v, side) = ParticleTexture.Place(ParticleShape.Dot);
+        var sun = look.SunDirection;
+        // How far the patch slides per metre of height, along the ground, away from the sun; a low sun is held back.
+        var slide = new Vector3(sun.X, 0, sun.Z) / MathF.Max(-sun.Y, 0.35f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Seen from above whichever way the mirroring turns them.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(sheet);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var shadow in shadows)
+        {
+            if (!shadow.IsActiveAndEnabled) continue;
+            var at = ToGpu(shadow.Transform.Position);
+            var height = MathF.Max(at.Y - shadow.Lift - env.ShadowFloor, 0f);
+            var resting = height <= shadow.Settle;
+            var floor = resting ? at.Y - shadow.Lift : env.ShadowFloor;
+            if (resting) height = 0f;
+            var fade = 1f - height / MathF.Max(shadow.Reach, 0.01f);
+            var fog = 1f - Math.Clamp((Vector3.Distance(at, look.Eye) - look.FogRange.X) / MathF.Max(look.FogRange.Y - look.FogRange.X, 0.01f), 0f, 1f);
+            var alpha = shadow.Darkness * fade * fog;
+            if (alpha <= 0.01f) continue;
+            var centre = new Vector3(at.X, floor + 0.03f, at.Z) + slide * height;
+            var r = shadow.Radius * (1f + height * 0.12f);
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(alpha * 255f, 0f, 255f));
+            Corner(centre + new Vector3(-r, 0, -r), u, v + side);
+            Corner(centre + new Vector3(r, 0, -r), u + side, v + side);
+            Corner(centre + new Vector3(r, 0, r), u + side, v);
+            Corner(centre + new Vector3(-r, 0, r), u, v);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>Particles as soft pictures facing the camera (see <see cref="ParticleTexture"/>), each turned to its own

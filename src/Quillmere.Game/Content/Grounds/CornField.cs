@@ -7,7 +7,7 @@ using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Grounds;
 
-/// <summary>"CornField": a harvested field in the afternoon, stubble rows and hay bales, hedgerows all round and a farm
+/// <summary>"CornField": a harvested field late in the afternoon, stubble rows and hay bales, hedgerows all round and a farm
 /// on the skyline; no water at all. Flocks of mallards come in over the hedgerow ahead, pass over the field and the
 /// blind of bales, and fly on.</summary>
 public static class CornField
@@ -40,9 +40,9 @@ public static class CornField
             FogColour = new Rgba(210, 208, 190),
             FogStart = 60f,
             FogEnd = 320f,
-            // A high afternoon sun from over the hunter's left shoulder, warm.
-            SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.3f)),
-            SunColour = new Rgba(255, 236, 196),
+            // A late afternoon sun, lower on the hunter's left: golden light raking across the stubble.
+            SunDirection = Vector3.Normalize(new Vector3(0.7f, -0.5f, 0.2f)),
+            SunColour = new Rgba(255, 226, 176),
             AmbientColour = new Rgba(112, 108, 100),
             // Big summer heaps drifting over the field, with blue between.
             CloudCover = 0.42f,
