@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Quillmere.Game;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Frame;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmere.Game;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -12,7 +13,6 @@ using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Physics;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 

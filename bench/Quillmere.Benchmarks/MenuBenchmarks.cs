@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quillmere.Game.Content;
-using Quillmere.Game.Menus;
 using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Menus;
 
 namespace Quillmere.Benchmarks;
 

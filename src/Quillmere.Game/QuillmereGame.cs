@@ -3,6 +3,8 @@ using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Bots;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -13,8 +15,6 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
-using Quillmere.Game.Content.Screens;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
@@ -7,7 +8,6 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests;
 

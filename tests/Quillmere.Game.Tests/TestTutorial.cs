@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
@@ -10,8 +12,6 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
-using Quillmere.Game.Content.Screens;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests;
 

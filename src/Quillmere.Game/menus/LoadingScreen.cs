@@ -4,7 +4,6 @@ using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.Sequences;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Menus;
 

@@ -1,14 +1,8 @@
 using System.Globalization;
-using Quillmere.Game.Ads;
-using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
-using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Localisation;
-using Quillmere.Runtime.Rendering;
 using Quillmere.Game.Weapons;
-using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Input;
-using Quillmere.Runtime.Objects;
+using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Sequences;
 using Quillmere.Runtime.UI;
 

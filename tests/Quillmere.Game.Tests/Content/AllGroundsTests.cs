@@ -1,5 +1,7 @@
 using Quillmere.Game.Bots;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
@@ -7,8 +9,6 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -11,7 +12,6 @@ using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Particles;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using Quillmere.Game.Content;
-using Xunit;
 using Quillmere.Game.Content.Screens;
+using Xunit;
 
 namespace Quillmere.Game.Tests.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -9,8 +11,6 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
-using Quillmere.Game.Content.Scenes;
 using Grounds = Quillmere.Game.Content.Grounds;
 using Mode = Quillmere.Game.Ducks.DuckMovement.Mode;
 

@@ -1,6 +1,6 @@
 using Quillmere.Game.Content;
-using Xunit;
 using Quillmere.Game.Content.Scenes;
+using Xunit;
 
 namespace Quillmere.Game.Tests.Bots;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Controls;
 

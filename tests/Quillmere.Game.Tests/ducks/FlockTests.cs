@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Particles;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Ducks;
 

@@ -1,8 +1,8 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Tests.Profile;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Hunt;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Objects;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Hunt;
 

@@ -1,4 +1,5 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
@@ -6,7 +7,6 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Hunt;
 

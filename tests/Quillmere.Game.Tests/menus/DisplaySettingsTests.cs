@@ -1,10 +1,10 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Device;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Device;
@@ -9,7 +10,6 @@ using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

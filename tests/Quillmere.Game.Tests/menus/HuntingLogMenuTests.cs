@@ -1,13 +1,13 @@
 using System.Text;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -1,10 +1,10 @@
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Ads;
 using Xunit;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

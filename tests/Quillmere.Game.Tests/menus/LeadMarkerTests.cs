@@ -1,10 +1,10 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.UI;
 using Xunit;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

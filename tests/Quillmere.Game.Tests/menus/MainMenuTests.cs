@@ -1,11 +1,11 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.UI;
 using Xunit;
-using Quillmere.Game.Content.Screens;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -1,5 +1,6 @@
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Device;
@@ -7,7 +8,6 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -1,8 +1,8 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Xunit;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Tests.Shop;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Rendering;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Grounds;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Frame;
@@ -11,7 +12,6 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Random;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Kit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quillmere.Runtime.Audio;
 using Quillmere.Game.Content.Scenes;
+using Quillmere.Runtime.Audio;
 
 namespace Quillmere.Game.Content.Kit;
 

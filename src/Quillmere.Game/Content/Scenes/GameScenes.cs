@@ -1,9 +1,9 @@
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Scenes;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Content.Scenes;
 

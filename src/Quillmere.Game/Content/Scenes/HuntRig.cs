@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -10,7 +11,6 @@ using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Content.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Content.Scenes;
 
@@ -43,6 +43,7 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GroundBuilder.BuildScenery(runtime, scene, Backdrop);
+        Menus.MusicPlayer.Ensure(runtime);
         var eye = runtime.CreateObject("Camera");
         eye.Transform.Position = new Vector3(0, 1.7f, 2f);
         eye.Transform.LookAt(new Vector3(0, 4f, 60f));

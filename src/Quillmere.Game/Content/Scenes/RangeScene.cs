@@ -3,6 +3,7 @@ using Quillmere.Game.Ads;
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -17,7 +18,6 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Content.Scenes;
 
@@ -52,6 +52,7 @@ public sealed class RangeScene
     {
         ArgumentNullException.ThrowIfNull(rt);
         GroundBuilder.BuildScenery(rt, scene, PracticeRange.Ground);
+        MusicPlayer.Ensure(rt);
         rt.CreateObject("Event system").Add(new UIEventSystem());
         rt.CreateObject("Second ads").Add(new AltAdsHandler());
         var screen = RangeScreen.Build(rt);

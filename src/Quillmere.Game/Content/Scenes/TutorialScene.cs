@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
@@ -11,7 +12,6 @@ using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
-using Quillmere.Game.Content.Screens;
 
 namespace Quillmere.Game.Content.Scenes;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Hunt;
-using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Weapons;
@@ -6,7 +7,6 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Quillmere.Game.Ads;
-using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
-using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Menus;
-using Quillmere.Runtime.Localisation;
-using Quillmere.Runtime.Objects;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Game.Content.Screens;
 

@@ -3,9 +3,7 @@ using Quillmere.Game.Hunt;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
-using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using Quillmere.Game.Content.Scenes;
 using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;
