@@ -228,10 +228,10 @@ internal static class LitShader
             float wet = smoothstep(0.58, 0.78, coarse) * fine * (1.0 - smoothstep(0.42, 0.58, dot(base, vec3(0.3, 0.55, 0.15))));
             vec3 mud = vec3(1.0 + d * 0.7) * mix(1.0, 0.7, wet);
             vec3 drift = mix(vec3(1.03), vec3(0.88, 0.93, 1.03), smoothstep(0.4, 0.75, coarse));
-            // Pale straw-coloured earth is a cut field: faint drill rows along z, 1.6 m apart, that fade out before they
+            // Pale straw-coloured earth is a cut field: faint drill rows along z, 1.6 m apart, that fade out by 40 m, before they
             // are finer than a pixel.
             float straw = earth * smoothstep(0.45, 0.6, dot(base, vec3(0.3, 0.55, 0.15))) * step(base.b * 1.5, base.r);
-            float rows = sin(p.x * 3.927) * clamp(1.0 - fwidth(p.x) * 0.9, 0.0, 1.0);
+            float rows = sin(p.x * 3.927) * (1.0 - smoothstep(12.0, 40.0, distance));
             mud *= 1.0 + straw * rows * 0.14;
             vec3 shade = grass * mix(vec3(1.0 + d * 0.8), tuft, 0.6) + earth * mud + snow * drift;
             return base * mix(vec3(1.0), shade, near * 0.9 + 0.1);
