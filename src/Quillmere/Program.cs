@@ -187,6 +187,18 @@ history.SetAction(parse =>
 });
 root.Subcommands.Add(history);
 
+var replayFile = new Argument<string>("FILE") { Description = "The replay file (.qmreplay)." };
+var verify = new Option<bool>("--verify") { Description = "Re-run the hunt headless and check that it ends as the replay says (exit 0), or say what differed (exit 1)." };
+var replay = new Command("replay", "Watch a hunt's replay in the window (pause, speeds, time bar), or verify it headless with --verify.") { replayFile, verify };
+replay.SetAction(parse =>
+{
+    var path = parse.GetValue(replayFile)!;
+    if (parse.GetValue(verify)) return ReplayCommand.Verify(path, Console.Out, Console.Error);
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    return ReplayCommand.Watch(path, folder, Console.Error);
+});
+root.Subcommands.Add(replay);
+
 var exportTo = new Option<string>("--export") { Description = "Folder to write every sound into, one .wav file each.", Required = true };
 var sounds = new Command("sounds", "Write every sound the game synthesises as a WAV file.") { exportTo };
 sounds.SetAction(parse =>
