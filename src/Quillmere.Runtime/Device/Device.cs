@@ -43,7 +43,17 @@ public sealed class Device
     }
 
     /// <summary>When set, the reachability the device reports instead of the one read from the network interfaces.</summary>
-    public NetworkReachability? ReachabilityOverride { get; set; }
+    public NetworkReachability? ReachabilityOverride
+    {
+        get => _reachabilityOverride;
+        set
+        {
+            _reachabilityOverride = value;
+            _readingFrame = -1;
+        }
+    }
+
+    private NetworkReachability? _reachabilityOverride;
 
     /// <summary>Set in the environment (to anything but "0"), the device reports no network: for players and tests
     /// that want the game offline.</summary>
