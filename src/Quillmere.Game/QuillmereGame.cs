@@ -51,6 +51,7 @@ public sealed partial class QuillmereGame
         Overlays.Build(runtime);
         _bot = autoplay ? new AutoHunter(botSeed, botMethod, botAccuracy) : null;
         _recorder = recordReplays ? new Replays.ReplayRecorder(this) : null;
+        runtime.SceneBuilding += SceneBuilding;
     }
 
     public GameRuntime Runtime { get; }

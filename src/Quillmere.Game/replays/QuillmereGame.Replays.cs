@@ -60,6 +60,32 @@ public sealed partial class QuillmereGame
 
     private static string Detail(string problem) => problem.StartsWith("damaged (", StringComparison.Ordinal) ? problem[9..^1] : problem;
 
+    /// <summary>The re-run this game plays, when it plays one.</summary>
+    internal ReplayPlayback? Playback { get; set; }
+
+    /// <summary>The seed of the hunt on screen (or of the last one), drawn as its ground was built.</summary>
+    internal int HuntSeed { get; private set; }
+
+    // Every hunt begins the same way as its ground is about to be built, recorded, re-run or neither: the seed is
+    // chosen (a re-run's from its replay, a daily hunt's from its day, else drawn), the recorder takes the start, and
+    // the hunt's beginning puts the shared services where every hunt starts from.
+    private void SceneBuilding(string scene)
+    {
+        _recorder?.SceneBuilding();
+        if (!ReplayPlayback.Records(scene)) return;
+        int seed;
+        if (Playback is { } playback) seed = playback.StartHunt();
+        else
+        {
+            var random = Runtime.Random;
+            if (DailyHunt.IsRequestedFor(scene)) seed = DailyHunt.SeedFor(DailyHunt.Day(Runtime.Device), scene);
+            else seed = random.Untouched && random.Seed is { } fresh ? fresh : random.IntInclusive(int.MinValue, int.MaxValue);
+            _recorder?.Begin(scene, seed);
+        }
+        HuntSeed = seed;
+        ReplayPlayback.BeginHunt(Runtime, scene, seed);
+    }
+
     /// <summary>Told the path of each hunt's replay as it is first written (its results are up).</summary>
     public Action<string>? ReplaySaved
     {
@@ -69,6 +95,9 @@ public sealed partial class QuillmereGame
             if (_recorder is not null) _recorder.Saved = value;
         }
     }
+
+    /// <summary>The hunt on screen is being recorded.</summary>
+    public bool IsRecordingReplay => _recorder is { IsRecording: true };
 
     /// <summary>The latest hunt's replay, once written; null before (or when hunts are not recorded).</summary>
     public string? LatestReplay => _recorder?.LatestPath;

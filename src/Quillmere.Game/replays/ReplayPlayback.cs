@@ -172,7 +172,7 @@ internal sealed class ReplayPlayback : IDisposable
             if (start.AppPaused) Runtime.SetAppPaused(true);
             if (replay.DailyDate is not null) DailyHunt.Request(replay.Ground);
             Runtime.Clock.Restore(start.Time, start.RealTime, start.FrameCount, start.TimeScale);
-            Runtime.SceneBuilding += Building;
+            Game.Playback = this;
             // Built where the recorded ground was: in the arrivals of the next frame, or at once.
             if (start.BuiltInFrame) Runtime.LoadSceneAsync(replay.Ground);
             else Runtime.LoadSceneNow(replay.Ground);
@@ -201,19 +201,18 @@ internal sealed class ReplayPlayback : IDisposable
     /// <summary>Every frame has run, or the replay turned out damaged.</summary>
     public bool Done => FramesRun >= FrameCount || _damage is not null;
 
-    private void Building(string scene)
+    /// <summary>The replay's ground is about to be built: the runtime's input and advertising are put as they were at
+    /// the recorded hunt's same moment. Returns the hunt's seed.</summary>
+    internal int StartHunt()
     {
-        if (_built) return;
+        if (_built) return _replay.Seed;
         _built = true;
-        try
-        {
-            _start.ApplyAtBuild(Runtime);
-            BeginHunt(Runtime, scene, _replay.Seed);
-        }
+        try { _start.ApplyAtBuild(Runtime); }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
         {
             _damage = "damaged (" + e.Message.TrimEnd('.') + ")";
         }
+        return _replay.Seed;
     }
 
     /// <summary>The time step of the frame that comes next (0 when done).</summary>
