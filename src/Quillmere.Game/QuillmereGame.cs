@@ -153,6 +153,7 @@ public sealed partial class QuillmereGame
         LoadingScreen.loadingScreen = null;
         ConnectionChecker.ResetStatics();
         DailyHunt.Request(null);
+        Replays.WatchButton.requested = null;
     }
 
     /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>

@@ -190,6 +190,8 @@ internal sealed class ReplayPlayback : IDisposable
 
     public ReplayFile Replay => _replay;
 
+    public ReplayStart Start => _start;
+
     /// <summary>Frames run so far, of <see cref="FrameCount"/>.</summary>
     public int FramesRun { get; private set; }
 
@@ -215,14 +217,31 @@ internal sealed class ReplayPlayback : IDisposable
         return _replay.Seed;
     }
 
+    private ReplayFrame _next;
+    private bool _hasNext;
+
     /// <summary>The time step of the frame that comes next (0 when done).</summary>
-    public float NextSeconds { get; private set; }
+    public float NextSeconds
+    {
+        get
+        {
+            if (Done) return 0f;
+            if (!_hasNext)
+            {
+                _frames.Next(out _next);
+                _hasNext = true;
+            }
+            return _next.Seconds;
+        }
+    }
 
     /// <summary>Runs the next recorded frame, drawn by <paramref name="render"/> when given.</summary>
     public void Step(Action? render = null)
     {
         if (Done) return;
-        _frames.Next(out var frame);
+        if (!_hasNext) _frames.Next(out _next);
+        _hasNext = false;
+        ref readonly var frame = ref _next;
         if (frame.AppPaused != Runtime.IsAppPaused) Runtime.SetAppPaused(frame.AppPaused);
         Runtime.Device.ScreenWidth = frame.ScreenWidth;
         Runtime.Device.ScreenHeight = frame.ScreenHeight;
