@@ -43,6 +43,9 @@ internal sealed class ReplayPlayback : IDisposable
         runtime.Random.Reseed(seed);
         if (DailyHunt.IsRequestedFor(scene)) DailyHunt.startedDay = DailyHunt.Day(runtime.Device);
         ConnectionChecker.Checker?.Restart();
+        // A world that the menus or an earlier hunt used holds their pools and their leftover time; a re-run's is new.
+        if (runtime.GetSystem<PhysicsWorld>() is { } physics && !physics.Restart())
+            runtime.Log.Write("The physics still held bodies as a hunt began; its replay may not verify.");
     }
 
     /// <summary>The hunt's figures and the hash of its end state: the tally, the clock, and where every body is.</summary>

@@ -23,7 +23,7 @@ public sealed record ReplayHunt(byte[] Replay, string Path, HuntRecord Hunt)
         return random.Next(300) == 0 ? 0.25f : seconds;
     }
 
-    public static ReplayHunt Play(string ground, int seed, bool daily = false, AdProfile? ads = null, (int From, int To)? background = null)
+    public static ReplayHunt Play(string ground, int seed, bool daily = false, AdProfile? ads = null, (int From, int To)? background = null, bool again = false)
     {
         QuillmereGame.ResetStatics();
         using var folder = new SaveFolder();
@@ -57,6 +57,18 @@ public sealed record ReplayHunt(byte[] Replay, string Path, HuntRecord Hunt)
             {
                 Assert.True(frame < 200_000, $"the hunt on {ground} did not end");
                 Run(bot: true);
+            }
+            if (again)
+            {
+                // "Hunt again" from the results: the same runtime, its physics and generator used by the first hunt.
+                var first = game.LatestReplay;
+                LVLManager.manager!.pauseMenu!.RestartLevel();
+                while (game.LatestReplay == first || game.LatestReplay is null)
+                {
+                    Assert.True(frame < 400_000, $"the second hunt on {ground} did not end");
+                    Run(bot: true);
+                }
+                for (var i = 0; i < 60; i++) Run(bot: true);
             }
             game.EndReplay();
             Assert.Empty(errors);

@@ -55,6 +55,14 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_second_hunt_after_hunt_again_verifies_on_its_own()
+    {
+        var played = ReplayHunt.Play("Snow", 4, again: true);
+        Assert.True(played.Hunt.Shots > 0, "the bot shot in the second hunt too");
+        AssertVerifies(played);
+    }
+
+    [Fact]
     public void A_hunt_whose_window_went_to_the_background_and_came_back_verifies()
     {
         var played = ReplayHunt.Play("Lake", 9, background: (900, 1300));
