@@ -63,6 +63,13 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_hunt_paused_with_escape_and_resumed_with_the_panels_button_verifies()
+    {
+        var played = ReplayHunt.Play("Classic", 21, pauseAt: 700);
+        AssertVerifies(played);
+    }
+
+    [Fact]
     public void A_hunt_whose_window_went_to_the_background_and_came_back_verifies()
     {
         var played = ReplayHunt.Play("Lake", 9, background: (900, 1300));
