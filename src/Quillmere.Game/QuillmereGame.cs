@@ -19,7 +19,7 @@ namespace Quillmere.Game;
 /// <summary>The game as its hosts see it: one door. It resets the game's global state, registers the scenes, builds
 /// the screens that outlive scenes, starts the first scene, plays with the aiming bot when asked, and answers the
 /// hosts' questions (what is in view, what the save files hold, whether the hunt is over).</summary>
-public sealed class QuillmereGame
+public sealed partial class QuillmereGame
 {
     private readonly AutoHunter? _bot;
     private readonly List<Duck> _ducks = new(64);
@@ -137,6 +137,7 @@ public sealed class QuillmereGame
         LoadingScreen.loadingScreen = null;
         ConnectionChecker.ResetStatics();
         DailyHunt.Request(null);
+        Leaderboard.LeaderboardService.Stop();
     }
 
     /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>

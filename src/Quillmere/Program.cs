@@ -217,6 +217,33 @@ icon.SetAction(parse =>
 });
 root.Subcommands.Add(icon);
 
+var replayFile = new Argument<string>("REPLAY") { Description = "The replay file of a daily hunt." };
+var submitServer = new Option<string>("--leaderboard") { Description = "The leaderboard server's address (http or https).", Required = true };
+var submitName = new Option<string>("--name") { Description = "The name to show on the board (2 to 24 characters).", Required = true };
+var submitWait = new Option<bool>("--wait") { Description = "Wait for the server's verdict: verified, or rejected with the reason." };
+var submit = new Command("submit", "Send a daily hunt's replay to a leaderboard server, signed with the player's key from the data folder; exit 0 only when verified.")
+    { replayFile, submitServer, submitName, submitWait };
+submit.SetAction(parse =>
+{
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    var path = parse.GetValue(replayFile)!;
+    byte[] replay;
+    try
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists) return Refuse($"{path}: no such file.");
+        if (file.Length > Quillmere.Game.QuillmereGame.ReplayMaxBytes) return Refuse($"{path}: larger than any replay ({Quillmere.Game.QuillmereGame.ReplayMaxBytes} bytes at most).");
+        replay = File.ReadAllBytes(path);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        return Refuse($"{path}: {e.Message}");
+    }
+    return Quillmere.Game.QuillmereGame.SubmitReplay(folder, parse.GetValue(submitServer)!, parse.GetValue(submitName)!, replay, parse.GetValue(submitWait),
+        TimeSpan.FromMinutes(10), Console.Out);
+});
+root.Subcommands.Add(submit);
+
 try
 {
     return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });

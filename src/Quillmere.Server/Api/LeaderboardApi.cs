@@ -47,10 +47,10 @@ public static class LeaderboardApi
         var now = clock.GetUtcNow();
         var at = now.ToUnixTimeMilliseconds();
         var address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        async Task<IResult> Refuse(int status, string title, string reason, string? player = null, string? sha = null)
+        async Task<IResult> Refuse(int status, string title, string reason, string? player = null, string? sha = null, long? submission = null)
         {
             await store.RecordRejectionAsync(new Rejection(at, address, player, date, ground, sha, status, reason), CancellationToken.None);
-            return Problem(status, title, reason);
+            return Problem(status, title, reason, submission);
         }
 
         if (!TryDay(date, out var day)) return await Refuse(400, "Not a date", $"\"{date}\" is not a date as YYYY-MM-DD");
@@ -99,7 +99,7 @@ public static class LeaderboardApi
             return Problem(429, "Try later", "the verification queue is full; try later");
         }
         if (stored.IsDuplicate)
-            return await Refuse(409, "Already submitted", $"this replay was submitted before (submission {stored.Id})", player, sha);
+            return await Refuse(409, "Already submitted", $"this replay was submitted before (submission {stored.Id})", player, sha, stored.Id);
         var view = await store.SubmissionAsync(stored.Id!.Value, cancel);
         if (claimProblem is not null) return Problem(422, "Rejected", claimProblem, stored.Id);
         pool.Wake();
