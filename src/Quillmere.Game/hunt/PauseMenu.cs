@@ -3,7 +3,6 @@ using Quillmere.Game.Ads;
 using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
