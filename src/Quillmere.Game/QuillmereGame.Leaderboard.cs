@@ -14,4 +14,19 @@ public sealed partial class QuillmereGame
     /// <paramref name="wait"/>, the verdict (for at most <paramref name="most"/>). 0 only when verified.</summary>
     public static int SubmitReplay(string folder, string server, string name, byte[] replay, bool wait, TimeSpan most, TextWriter output) =>
         CommandLineSubmit.Run(folder, server, name, replay, wait, most, output);
+
+    /// <summary>The setting in the settings file that names the leaderboard server.</summary>
+    public const string LeaderboardSetting = "leaderboard";
+
+    private void StartLeaderboard()
+    {
+        var setting = LeaderboardServer ?? Runtime.Settings.Get(LeaderboardSetting);
+        if (string.IsNullOrWhiteSpace(setting)) return;
+        if (LeaderboardClient.ParseServer(setting) is not { } server)
+        {
+            Runtime.Log.Write($"The leaderboard server \"{setting}\" is not an http or https address; the game plays without it.");
+            return;
+        }
+        LeaderboardService.Start(server, Runtime.Device.PersistentDataPath, Runtime.Device.LocalNow);
+    }
 }

@@ -81,6 +81,8 @@ public sealed partial class QuillmereGame
         Controls.ControlsTable.Apply(Runtime);
         // The player's volumes from the first sound on, whichever scene the run starts in.
         SoundSettings.Apply(Runtime);
+        // The leaderboard's worker, when a server is set, before the menu is built (it shows the board only then).
+        StartLeaderboard();
         Runtime.LoadSceneNow(scene);
     }
 

@@ -17,6 +17,7 @@ internal static class GameSession
         runtime.Device.PersistentDataPath = options.DataFolder;
         runtime.Errors.Sink = log.WriteLine;
         var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps, options.BotAccuracy);
+        game.LeaderboardServer = options.Leaderboard;
         try
         {
             if (loadScene) game.Start(options.SceneName, options.Daily);

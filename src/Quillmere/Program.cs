@@ -42,9 +42,10 @@ var script = new Option<string?>("--script") { Description = "Play the clicks, k
 var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
 var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
+var leaderboard = new Option<string?>("--leaderboard") { Description = "The daily leaderboard's server (an http or https address) for this run; else leaderboard= in Settings.cfg. Without one the game has no leaderboard." };
 var quitOnFrameOf = new Option<string?>("--quit-on-frame-of") { Description = "Quit as soon as the first frame of this scene is drawn (to time the start: Launch, MainMenu)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf, leaderboard };
 foreach (var option in root.Options)
 {
     if (option is VersionOption version) version.Action = new VersionAction();
@@ -111,6 +112,8 @@ root.SetAction(parse =>
     if (parse.GetValue(headless) && parse.GetValue(scene) == TrivialScene.Name) return Refuse($"--scene {TrivialScene.Name} is drawn by the window only.");
     if (parse.GetValue(daily) && !Quillmere.Game.QuillmereGame.Grounds.Contains(parse.GetValue(scene) ?? ""))
         return Refuse($"--daily plays a hunting ground's daily hunt: give --scene with one of {string.Join(", ", Quillmere.Game.QuillmereGame.Grounds)}.");
+    if (parse.GetValue(leaderboard) is { } board && (!Uri.TryCreate(board, UriKind.Absolute, out var boardUri) || boardUri.Scheme is not ("http" or "https")))
+        return Refuse("--leaderboard takes the server's http or https address (for example http://127.0.0.1:5180).");
     var cap = parse.GetValue(frameRate);
     if (cap is < 0 or > 1000) return Refuse("--frame-rate takes a number of frames per second from 0 (uncapped) to 1000.");
 
@@ -142,6 +145,7 @@ root.SetAction(parse =>
         MergeRangeProps = !parse.GetValue(separateProps),
         Daily = parse.GetValue(daily),
         QuitOnFrameOf = parse.GetValue(quitOnFrameOf),
+        Leaderboard = parse.GetValue(leaderboard),
     };
     // One game writes a save folder at a time.
     using var folderLock = DataFolderLock.TryTake(folder, out var lockProblem);

@@ -10,7 +10,7 @@ public sealed class PlayerNameTests
     [InlineData("  Ann   of  the\u2003Marsh ", "Ann of the Marsh")] // runs of spaces of any width become one
     [InlineData("Ｄｕｃｋ", "Duck")] // full-width forms are one letter each
     [InlineData("Zoe\u0301", "Zoé")] // a letter and its combining accent become one
-    [InlineData("鴨の王", "鴨の王")]
+    [InlineData("Ωμέγα Дмитрий", "Ωμέγα Дмитрий")]
     [InlineData("Anne-Marie_99", "Anne-Marie_99")]
     public void A_name_is_stored_normalised(string sent, string stored)
     {
@@ -31,6 +31,7 @@ public sealed class PlayerNameTests
     [InlineData("Ann\uE000", "U+E000")] // private use
     [InlineData("Ann\uD800", "cannot be shown")] // half a surrogate pair (which the test runner passes on as U+FFFD)
     [InlineData("-- __", "a letter or a digit")]
+    [InlineData("鴨の王", "cannot draw (U+9D28)")]
     public void A_name_that_cannot_be_shown_is_refused_with_the_reason(string sent, string reason)
     {
         Assert.Null(PlayerName.Check(sent, out var problem));

@@ -5,7 +5,8 @@ namespace Quillmere.Server.Identity;
 
 /// <summary>The display name a player picks, as the board shows it: normalised (NFKC, so that look-alike forms of one
 /// letter are one letter), spaces collapsed, from 2 to 24 characters as a reader counts them, with no control, format
-/// (zero-width, direction overrides), private or unassigned characters and nothing invisible.</summary>
+/// (zero-width, direction overrides), private or unassigned characters and nothing invisible; and in the scripts the
+/// game's font draws (Latin, Greek, Cyrillic), so that every name on the board reads as its player typed it.</summary>
 public static class PlayerName
 {
     public const int Shortest = 2, Longest = 24;
@@ -49,6 +50,12 @@ public static class PlayerName
             problem = $"the name is {length} characters long; it takes {Shortest} to {Longest}";
             return null;
         }
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Drawn(rune)) continue;
+            problem = $"the name holds a character the game cannot draw (U+{rune.Value:X4}); names take Latin, Greek or Cyrillic letters";
+            return null;
+        }
         if (!text.EnumerateRunes().Any(Rune.IsLetterOrDigit))
         {
             problem = "the name needs a letter or a digit";
@@ -56,6 +63,9 @@ public static class PlayerName
         }
         return text;
     }
+
+    // Basic Latin to Cyrillic, the accented Latin and Greek letters, and the dashes and quotes of general punctuation.
+    private static bool Drawn(Rune rune) => rune.Value is < 0x0530 or (>= 0x1E00 and < 0x2000) or (>= 0x2010 and <= 0x2027);
 
     // The first character that has no place in a name, or null.
     private static int? Forbidden(string text)
