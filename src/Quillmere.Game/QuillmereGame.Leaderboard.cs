@@ -27,6 +27,6 @@ public sealed partial class QuillmereGame
             Runtime.Log.Write($"The leaderboard server \"{setting}\" is not an http or https address; the game plays without it.");
             return;
         }
-        LeaderboardService.Start(server, Runtime.Device.PersistentDataPath, Runtime.Device.LocalNow);
+        LeaderboardService.Start(server, Runtime.Device.PersistentDataPath, Runtime.Device.LocalNow, () => _recorder?.LatestPath);
     }
 }

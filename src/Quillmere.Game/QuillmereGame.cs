@@ -24,6 +24,7 @@ namespace Quillmere.Game;
 public sealed partial class QuillmereGame
 {
     private readonly AutoHunter? _bot;
+    private readonly Replays.ReplayRecorder? _recorder;
     private readonly List<Duck> _ducks = new(64);
 
     /// <summary>The scene the game opens with.</summary>
@@ -39,8 +40,10 @@ public sealed partial class QuillmereGame
     /// can.</remarks>
     /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>, or
     /// <paramref name="botAccuracy"/> is not from 0 to 1.</exception>
+    /// <remarks>With <paramref name="recordReplays"/> every hunt is recorded, and its replay written to the replays
+    /// folder beside the save files once its results are up.</remarks>
     public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick", bool mergeRangeProps = true,
-        double? botAccuracy = null)
+        double? botAccuracy = null, bool recordReplays = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
@@ -49,6 +52,7 @@ public sealed partial class QuillmereGame
         Strings.Register(runtime);
         Overlays.Build(runtime);
         _bot = autoplay ? new AutoHunter(botSeed, botMethod, botAccuracy) : null;
+        _recorder = recordReplays ? new Replays.ReplayRecorder(this) : null;
     }
 
     public GameRuntime Runtime { get; }
@@ -67,12 +71,24 @@ public sealed partial class QuillmereGame
             if (!Grounds.Contains(scene)) throw new ArgumentException($"A daily hunt is played on a hunting ground: {string.Join(", ", Grounds)}.");
             DailyHunt.Request(scene);
         }
-        if (scene != GameScenes.Launch)
-        {
-            // Started past the launch: the screens the launch would have made, so later loads are covered all the same.
-            Overlays.LoadingScreen(Runtime, launches: false);
-            Overlays.NetworkNotice(Runtime);
-        }
+        if (scene != GameScenes.Launch) PrepareWithoutScene();
+        else ApplySettings();
+        // The leaderboard's worker, when a server is set, before the menu is built (it shows the board only then).
+        StartLeaderboard();
+        Runtime.LoadSceneNow(scene);
+    }
+
+    /// <summary>What <see cref="Start"/> does for a scene past the launch, short of loading it: the screens the launch
+    /// would have made, so later loads are covered all the same, and the player's settings.</summary>
+    internal void PrepareWithoutScene()
+    {
+        Overlays.LoadingScreen(Runtime, launches: false);
+        Overlays.NetworkNotice(Runtime);
+        ApplySettings();
+    }
+
+    private void ApplySettings()
+    {
         // The player's frame rate holds from the first frame on; each scene's menu component keeps it so.
         Runtime.Device.TargetFrameRate = SaveSystem.Load(Runtime.Device) is { SFps: true } ? 60 : 30;
         // The quality the player chose last time, kept in the settings file beside the language.
@@ -81,9 +97,6 @@ public sealed partial class QuillmereGame
         Controls.ControlsTable.Apply(Runtime);
         // The player's volumes from the first sound on, whichever scene the run starts in.
         SoundSettings.Apply(Runtime);
-        // The leaderboard's worker, when a server is set, before the menu is built (it shows the board only then).
-        StartLeaderboard();
-        Runtime.LoadSceneNow(scene);
     }
 
     /// <summary>The hunting grounds' scenes, in the menu's order.</summary>

@@ -191,6 +191,18 @@ history.SetAction(parse =>
 });
 root.Subcommands.Add(history);
 
+var replayFile = new Argument<string>("FILE") { Description = "The replay file (.qmreplay)." };
+var verify = new Option<bool>("--verify") { Description = "Re-run the hunt headless and check that it ends as the replay says (exit 0), or say what differed (exit 1)." };
+var replay = new Command("replay", "Watch a hunt's replay in the window (pause, speeds, time bar), or verify it headless with --verify.") { replayFile, verify };
+replay.SetAction(parse =>
+{
+    var path = parse.GetValue(replayFile)!;
+    if (parse.GetValue(verify)) return ReplayCommand.Verify(path, Console.Out, Console.Error);
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    return ReplayCommand.Watch(path, folder, Console.Error);
+});
+root.Subcommands.Add(replay);
+
 var exportTo = new Option<string>("--export") { Description = "Folder to write every sound into, one .wav file each.", Required = true };
 var sounds = new Command("sounds", "Write every sound the game synthesises as a WAV file.") { exportTo };
 sounds.SetAction(parse =>
@@ -221,28 +233,17 @@ icon.SetAction(parse =>
 });
 root.Subcommands.Add(icon);
 
-var replayFile = new Argument<string>("REPLAY") { Description = "The replay file of a daily hunt." };
+var submitFile = new Argument<string>("REPLAY") { Description = "The replay file of a daily hunt." };
 var submitServer = new Option<string>("--leaderboard") { Description = "The leaderboard server's address (http or https).", Required = true };
 var submitName = new Option<string>("--name") { Description = "The name to show on the board (2 to 24 characters).", Required = true };
 var submitWait = new Option<bool>("--wait") { Description = "Wait for the server's verdict: verified, or rejected with the reason." };
 var submit = new Command("submit", "Send a daily hunt's replay to a leaderboard server, signed with the player's key from the data folder; exit 0 only when verified.")
-    { replayFile, submitServer, submitName, submitWait };
+    { submitFile, submitServer, submitName, submitWait };
 submit.SetAction(parse =>
 {
     if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
-    var path = parse.GetValue(replayFile)!;
-    byte[] replay;
-    try
-    {
-        var file = new FileInfo(path);
-        if (!file.Exists) return Refuse($"{path}: no such file.");
-        if (file.Length > Quillmere.Game.QuillmereGame.ReplayMaxBytes) return Refuse($"{path}: larger than any replay ({Quillmere.Game.QuillmereGame.ReplayMaxBytes} bytes at most).");
-        replay = File.ReadAllBytes(path);
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        return Refuse($"{path}: {e.Message}");
-    }
+    var path = parse.GetValue(submitFile)!;
+    if (FilePaths.ReadReplay(path, Quillmere.Game.QuillmereGame.ReplayMaxBytes, out var replay) is { } readProblem) return Refuse(readProblem);
     return Quillmere.Game.QuillmereGame.SubmitReplay(folder, parse.GetValue(submitServer)!, parse.GetValue(submitName)!, replay, parse.GetValue(submitWait),
         TimeSpan.FromMinutes(10), Console.Out);
 });

@@ -19,9 +19,6 @@ public sealed class LeaderboardOffer : Behaviour
     public InputField? nameField;
     public TextLabel? status;
 
-    /// <summary>The replay of the hunt on screen with its day and ground, once written; null for none.</summary>
-    public Func<(byte[] Replay, DateOnly Day, string Ground)?>? latestDaily;
-
     private bool _sent;
 
     /// <summary>Whether the offer stands: a daily hunt's results, a server set, nothing sent yet from these results.</summary>
@@ -71,12 +68,12 @@ public sealed class LeaderboardOffer : Behaviour
 
     private void Send(string name)
     {
-        if (latestDaily?.Invoke() is not { } hunt)
+        if (LeaderboardService.Current is not { LatestReplay: { } replay } service)
         {
             Say("leaderboard.noReplay");
             return;
         }
-        LeaderboardService.Current?.Submit(hunt.Day, hunt.Ground, name, hunt.Replay);
+        service.Submit(name, replay);
         _sent = true;
         submitButton?.Object.SetActive(false);
         nameRow?.SetActive(false);

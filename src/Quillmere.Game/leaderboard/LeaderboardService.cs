@@ -21,7 +21,8 @@ public sealed class LeaderboardService : IDisposable
     private readonly string _folder;
     private readonly Func<DateTime> _localNow;
     private readonly LeaderboardClient _client;
-    private readonly ConcurrentQueue<QueuedSubmission> _incoming = new();
+    private readonly ConcurrentQueue<(string Name, string Path)> _incoming = new();
+    private readonly Func<string?> _latestReplay;
     private readonly SemaphoreSlim _signal = new(0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _worker;
@@ -30,19 +31,21 @@ public sealed class LeaderboardService : IDisposable
     private int _nudged;
     private PlayerKey? _key;
 
-    private LeaderboardService(Uri server, string folder, Func<DateTime> localNow)
+    private LeaderboardService(Uri server, string folder, Func<DateTime> localNow, Func<string?> latestReplay)
     {
         _folder = folder;
         _localNow = localNow;
+        _latestReplay = latestReplay;
         _client = new LeaderboardClient(server);
         _worker = Task.Run(RunAsync);
     }
 
-    /// <summary>Starts the service for <paramref name="server"/> as <see cref="Current"/>, the one before it stopped.</summary>
-    public static LeaderboardService Start(Uri server, string folder, Func<DateTime> localNow)
+    /// <summary>Starts the service for <paramref name="server"/> as <see cref="Current"/>, the one before it stopped;
+    /// <paramref name="latestReplay"/> tells the path of the latest hunt's replay, once written.</summary>
+    public static LeaderboardService Start(Uri server, string folder, Func<DateTime> localNow, Func<string?> latestReplay)
     {
         Stop();
-        Current = new LeaderboardService(server, folder, localNow);
+        Current = new LeaderboardService(server, folder, localNow, latestReplay);
         return Current;
     }
 
@@ -67,16 +70,43 @@ public sealed class LeaderboardService : IDisposable
         _signal.Release();
     }
 
-    /// <summary>Queues a daily hunt's replay for today's board; the worker writes it to the queue file and sends it.</summary>
-    public void Submit(DateOnly date, string ground, string name, byte[] replay)
+    /// <summary>The path of the latest hunt's replay, once written; null before.</summary>
+    public string? LatestReplay => _latestReplay();
+
+    /// <summary>Queues the daily hunt's replay at <paramref name="replayPath"/> under <paramref name="name"/>; the worker
+    /// reads it, writes it to the queue file and sends it.</summary>
+    public void Submit(string name, string replayPath)
     {
-        _incoming.Enqueue(new QueuedSubmission
-        {
-            Date = date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Ground = ground, Name = name,
-            Replay = Convert.ToBase64String(replay), State = QueuedSubmission.Waiting,
-        });
+        _incoming.Enqueue((name, replayPath));
         _signal.Release();
     }
+
+    // The replay of a hunt to send, read on the worker: its day and ground come from its own claim.
+    private static QueuedSubmission Queued(string name, string path)
+    {
+        byte[] replay;
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length > QuillmereGame.ReplayMaxBytes) return Refused(name, "the hunt's replay cannot be read");
+            replay = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refused(name, "the hunt's replay cannot be read");
+        }
+        if (QuillmereGame.ReadReplaySummary(replay) is not { DailyDate: { } day } claim) return Refused(name, "the replay is not of a daily hunt");
+        return new QueuedSubmission
+        {
+            Date = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Ground = claim.Ground, Name = name,
+            Replay = Convert.ToBase64String(replay), State = QueuedSubmission.Waiting,
+        };
+    }
+
+    private static QueuedSubmission Refused(string name, string reason) => new()
+    {
+        Date = "", Ground = "", Name = name, State = QueuedSubmission.Rejected, Reason = reason,
+    };
 
     /// <summary>Asks again at once for everything that waits (the player opened the panel).</summary>
     public void Nudge()
@@ -99,7 +129,7 @@ public sealed class LeaderboardService : IDisposable
                 var verdictIn = false;
                 while (_incoming.TryDequeue(out var added))
                 {
-                    entries.Add(added);
+                    entries.Add(Queued(added.Name, added.Path));
                     changed = true;
                 }
                 var nudged = Interlocked.Exchange(ref _nudged, 0) == 1;
@@ -147,7 +177,7 @@ public sealed class LeaderboardService : IDisposable
         var closing = false;
         while (_incoming.TryDequeue(out var added))
         {
-            entries.Add(added);
+            entries.Add(Queued(added.Name, added.Path));
             closing = true;
         }
         if (closing) SubmissionQueue.Write(_folder, entries);
