@@ -27,11 +27,14 @@ public sealed class ServerProcess : IDisposable
 
     /// <summary>Starts the server on the SQLite file <paramref name="database"/> or, when it starts with "Host=", on that
     /// PostgreSQL database, with <paramref name="extra"/> switches.</summary>
-    public static ServerProcess Start(string database, params string[] extra)
+    public static ServerProcess Start(string database, params string[] extra) => StartAt("http://127.0.0.1:0", database, extra);
+
+    /// <summary>As <see cref="Start"/>, listening on <paramref name="urls"/>.</summary>
+    public static ServerProcess StartAt(string urls, string database, params string[] extra)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quillmere-server.dll"));
-        foreach (var a in new[] { "--urls", "http://127.0.0.1:0", "--node", "test" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--urls", urls, "--node", "test" }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(database.StartsWith("Host=", StringComparison.Ordinal) ? "--postgres" : "--database");
         start.ArgumentList.Add(database);
         foreach (var a in extra) start.ArgumentList.Add(a);
