@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Quillmere.Game.Leaderboard;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Server.Tests;

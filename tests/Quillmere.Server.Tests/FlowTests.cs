@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quillmere.Game;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Server.Tests;

@@ -1,3 +1,4 @@
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Server.Tests;

@@ -1,6 +1,7 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using Quillmere.Game.Leaderboard;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Server.Tests;

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Text;
 using Xunit;
 
-namespace Quillmere.Server.Tests;
+namespace Quillmere.TestKit;
 
-/// <summary>The built server run as its operators run it, on a free loopback port (<c>--urls http://127.0.0.1:0</c>),
+/// <summary>The built leaderboard server (quillmere-server.dll beside the tests) run as its operators run it, on a free loopback port (<c>--urls http://127.0.0.1:0</c>),
 /// with the address it prints read back. Killed, not stopped, by <see cref="Kill"/>: the way a crash or a power cut
 /// ends it.</summary>
 public sealed class ServerProcess : IDisposable
