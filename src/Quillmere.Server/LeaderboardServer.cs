@@ -15,6 +15,24 @@ public static class LeaderboardServer
 {
     public const string DefaultUrls = "http://127.0.0.1:5180";
 
+    public const string Usage = """
+        quillmere-server: the daily leaderboard, which re-runs every replay before it ranks it.
+
+          --urls URLS                  where to listen (default http://127.0.0.1:5180; port 0 picks a free one)
+          --database FILE              the SQLite file (default: leaderboard.db in the data folder)
+          --postgres CONNECTION        keep the tables in PostgreSQL instead (a connection string)
+          --data-dir DIR               the server's folder (default $XDG_DATA_HOME/quillmere-server)
+          --workers N                  replays re-run at once, each in its own process (default: half the cores, at most 8)
+          --queue-limit N              submissions waiting at most; past it, 429 "try later" (default 1000)
+          --verify-seconds S           a re-run's time budget (default 120)
+          --verify-memory-mb MB        a re-run's memory budget (default 768)
+          --per-address-per-minute N   requests from one address (default 120)
+          --per-key-per-minute N       submissions from one player's key (default 12)
+          --node NAME                  this server's name in the queue's leases (default: the machine's name)
+
+        Each is also a configuration key of the "Leaderboard" section, e.g. Leaderboard__Postgres in the environment.
+        """;
+
     /// <exception cref="ArgumentException">A setting is wrong.</exception>
     public static WebApplication Build(string[] args)
     {

@@ -36,8 +36,8 @@ public sealed record ServerSettings
     /// <summary>The most submissions waiting or being verified; past it a submission is told to try later.</summary>
     public int QueueLimit { get; init; } = 1000;
 
-    /// <summary>A re-run's time budget; the verifier is killed past it.</summary>
-    public int VerifySeconds { get; init; } = 120;
+    /// <summary>A re-run's time budget in seconds (a fraction allowed); the verifier is killed past it.</summary>
+    public double VerifySeconds { get; init; } = 120;
 
     /// <summary>A re-run's memory budget (the verifier's garbage-collected heap).</summary>
     public int VerifyMemoryMb { get; init; } = 768;
@@ -65,8 +65,8 @@ public sealed record ServerSettings
         {
             Workers = Number(section, "Workers", settings.Workers, 1, 256),
             QueueLimit = Number(section, "QueueLimit", settings.QueueLimit, 1, 10_000_000),
-            VerifySeconds = Number(section, "VerifySeconds", settings.VerifySeconds, 1, 3600),
-            VerifyMemoryMb = Number(section, "VerifyMemoryMb", settings.VerifyMemoryMb, 64, 65536),
+            VerifySeconds = Seconds(section, "VerifySeconds", settings.VerifySeconds, 0.01, 3600),
+            VerifyMemoryMb = Number(section, "VerifyMemoryMb", settings.VerifyMemoryMb, 4, 65536),
             PerAddressPerMinute = Number(section, "PerAddressPerMinute", settings.PerAddressPerMinute, 1, 10_000_000),
             PerKeyPerMinute = Number(section, "PerKeyPerMinute", settings.PerKeyPerMinute, 1, 10_000_000),
             Node = Text(section, "Node") ?? settings.Node,
@@ -86,6 +86,14 @@ public sealed record ServerSettings
         if (Text(section, key) is not { } text) return fallback;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < least || value > most)
             throw new ArgumentException($"{key} takes a whole number from {least} to {most}, not \"{text}\".");
+        return value;
+    }
+
+    private static double Seconds(IConfiguration section, string key, double fallback, double least, double most)
+    {
+        if (Text(section, key) is not { } text) return fallback;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= least && value <= most))
+            throw new ArgumentException($"{key} takes a number of seconds from {least} to {most}, not \"{text}\".");
         return value;
     }
 

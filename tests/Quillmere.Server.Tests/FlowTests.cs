@@ -84,5 +84,19 @@ public sealed class FlowTests(PostgresServer postgres)
         Assert.Equal("verified", (await player.VerdictAsync(Id(retried))).GetProperty("status").GetString());
     }
 
+    [Theory]
+    [InlineData("--verify-seconds", "0.05", "the re-run took longer than its time budget of 0.05 s")]
+    [InlineData("--verify-memory-mb", "4", "the re-run went past its memory budget of 4 MB")]
+    public async Task A_re_run_past_its_budget_is_rejected_and_the_server_goes_on(string option, string budget, string reason)
+    {
+        using var server = ServerProcess.Start(Database("sqlite"), option, budget);
+        using var player = new Submitter(server.Address);
+        var (status, answer) = await player.SendAsync(Hunts.Today, "Classic", Hunts.Daily(1));
+        Assert.Equal(202, status);
+        var verdict = await player.VerdictAsync(Id(answer));
+        Assert.Equal(("rejected", reason), (verdict.GetProperty("status").GetString(), verdict.GetProperty("reason").GetString()));
+        Assert.Equal("ok", (await player.GetAsync("v1/health")).GetProperty("status").GetString());
+    }
+
     private static long Id(JsonElement answer) => answer.GetProperty("id").GetInt64();
 }

@@ -82,7 +82,7 @@ public sealed class VerifierProcess
         {
             Kill(process);
             if (cancel.IsCancellationRequested) throw;
-            return Verdict.Rejected($"the re-run took longer than its time budget of {_timeBudget.TotalSeconds:0} s");
+            return Verdict.Rejected(string.Create(CultureInfo.InvariantCulture, $"the re-run took longer than its time budget of {_timeBudget.TotalSeconds:0.##} s"));
         }
         catch (IOException)
         {
