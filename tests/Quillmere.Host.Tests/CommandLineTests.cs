@@ -135,6 +135,9 @@ public sealed class CommandLineTests : IDisposable
         { "a script of 3 GB (sparse)", ["--script", "{big}"], "larger than 1024 KB" },
         { "a script of clicks with the bot", ["--script", "{clicks}", "--autoplay"], "only takes screenshots" },
         { "sounds exported into a folder that is not there", ["sounds", "--export", "{folder}/a/b"], "its folder is not there" },
+        { "a leaderboard that is no address", ["--headless", "--leaderboard", "my server"], "--leaderboard takes the server's http or https address" },
+        { "a leaderboard on another scheme", ["--headless", "--leaderboard", "file:///etc/passwd"], "--leaderboard takes the server's http or https address" },
+        { "a submission of a replay that is not there", ["submit", "{folder}/none.qmreplay", "--leaderboard", "http://127.0.0.1:1/", "--name", "Ann"], "there is no such file" },
     };
 
     [Theory]

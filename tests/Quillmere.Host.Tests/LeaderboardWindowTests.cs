@@ -5,7 +5,8 @@ using Xunit;
 namespace Quillmere.Host.Tests;
 
 /// <summary>The daily leaderboard in the window: a daily hunt played by the bot, sent with the submit command and
-/// verified by the server, then shown in the main menu's panel; and no panel when no server is set.</summary>
+/// verified by the server, then shown in the main menu's panel (the server named in the settings file); and no panel
+/// when no server is set.</summary>
 [Trait("Category", "Window")]
 public sealed partial class LeaderboardWindowTests : IDisposable
 {
@@ -26,16 +27,18 @@ public sealed partial class LeaderboardWindowTests : IDisposable
         Assert.Contains("queued (submission 1)", answer, StringComparison.Ordinal);
         Assert.Contains($"verified: {ducks} ducks", answer, StringComparison.Ordinal);
 
+        // The server named in the settings file, as a player sets it.
+        File.AppendAllText(Path.Combine(data, "Settings.cfg"), $"\nleaderboard={server.Address}\n");
         var panel = Path.Combine(_folder, "panel.png");
-        var shots = ScriptedRun.Play(_folder, data, ["1.4 click Open leaderboard", $"4 shot {panel}"],
-            "--scene", "MainMenu", "--ads", "no-fill", "--leaderboard", server.Address.ToString());
+        var shots = ScriptedRun.Play(_folder, data, ["1.4 click Open leaderboard", $"4 shot {panel}"], "--scene", "MainMenu", "--ads", "no-fill");
         var shot = Assert.Single(shots);
         Assert.True(shot.Shows("Daily leaderboard") && shot.Shows("Classic · today"), string.Join("\n", shot.Texts));
         Assert.True(shot.Shows("Ann of the Marsh") && shot.Shows("Your rank today: 1"), string.Join("\n", shot.Texts));
         shot.AssertTextsWhole();
 
         var menu = Path.Combine(_folder, "menu.png");
-        var without = Assert.Single(ScriptedRun.Play(_folder, data, [$"1.5 shot {menu}"], "--scene", "MainMenu", "--ads", "no-fill"));
+        var fresh = Path.Combine(_folder, "fresh");
+        var without = Assert.Single(ScriptedRun.Play(_folder, fresh, [$"1.5 shot {menu}"], "--scene", "MainMenu", "--ads", "no-fill"));
         Assert.True(without.Shows("Hunting log") && !without.Shows("Daily leaderboard"), string.Join("\n", without.Texts));
     }
 

@@ -73,13 +73,10 @@ public sealed partial class LeaderboardStore
     public async Task<int> MigrateAsync(CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
-        await using (var create = connection.CreateCommand())
-        {
-            create.CommandText = "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)";
-            await create.ExecuteNonQueryAsync(cancel);
-        }
         await using var transaction = await BeginWriteAsync(connection, cancel);
+        // One server at a time from here (PostgreSQL's creations of one table at once can collide otherwise).
         if (_dialect.MigrationLock.Length > 0) await ExecuteAsync(connection, transaction, _dialect.MigrationLock, cancel);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel);
         var version = Convert.ToInt32(await ScalarAsync(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version", cancel) ?? 0,
             System.Globalization.CultureInfo.InvariantCulture);
         var steps = Migrations;
