@@ -1,10 +1,7 @@
 using System.Globalization;
-using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
-using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
-using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Sequences;
 using Quillmere.Runtime.UI;

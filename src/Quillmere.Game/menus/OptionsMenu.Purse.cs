@@ -1,12 +1,9 @@
 using System.Globalization;
-using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
-using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Menus;

@@ -1,4 +1,3 @@
-using Quillmere.Game.Ads;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
@@ -6,7 +5,6 @@ using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Localisation;
-using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Sequences;
 using Quillmere.Runtime.UI;
 

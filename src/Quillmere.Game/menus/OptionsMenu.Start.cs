@@ -1,11 +1,8 @@
 using Quillmere.Game.Ads;
-using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
-using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
 namespace Quillmere.Game.Menus;

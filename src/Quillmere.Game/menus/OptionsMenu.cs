@@ -5,7 +5,6 @@ using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Events;
 using Quillmere.Runtime.Input;
-using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Sequences;

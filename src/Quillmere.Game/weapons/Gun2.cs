@@ -1,10 +1,7 @@
-using System.Globalization;
 using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
-using Quillmere.Game.Profile;
 using Quillmere.Runtime.Animation;
 using Quillmere.Runtime.Audio;
-using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Particles;
 using Quillmere.Runtime.Sequences;

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Quillmere.Game.Profile;
 using Quillmere.Runtime.Animation;
 using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Objects;

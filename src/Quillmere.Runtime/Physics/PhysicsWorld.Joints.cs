@@ -1,9 +1,7 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
-using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 
 namespace Quillmere.Runtime.Physics;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Quillmere.Audio;
 using Quillmere.Game;
 using Quillmere.Rendering;
-using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Raylib_cs;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmere.Audio;
 using Quillmere.Game;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Frame;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Quillmere.Audio;
 using Quillmere.Game;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
-using Raylib_cs;
 
 namespace Quillmere.Window;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Leaderboard;
-using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Localisation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmere.Game.Hunt;
-using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
