@@ -30,6 +30,8 @@ public sealed class Submitter : IDisposable
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"v1/daily/{date}/{ground}/submissions") { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        // The server answers a body it will not take before reading it: the client waits for its word first.
+        request.Headers.ExpectContinue = true;
         if (withSignature)
         {
             request.Headers.Add("Quillmere-Key", Convert.ToBase64String(Key.PublicKey));

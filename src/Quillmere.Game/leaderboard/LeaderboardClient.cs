@@ -48,6 +48,8 @@ public sealed class LeaderboardClient : IDisposable
             Content = new ByteArrayContent(replay),
         };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        // A server that refuses the submission from its head says so before the replay is sent.
+        request.Headers.ExpectContinue = true;
         request.Headers.Add("Quillmere-Key", Convert.ToBase64String(key.PublicKey));
         request.Headers.Add("Quillmere-Name", Uri.EscapeDataString(name));
         request.Headers.Add("Quillmere-Signature", Convert.ToBase64String(key.Sign(SignedMessage(day, ground, name, replay))));

@@ -263,6 +263,8 @@ public sealed class LeaderboardService : IDisposable
 
     public void Dispose()
     {
+        // A service whose making never finished (its worker never started) has nothing to stop.
+        if (_worker is null) return;
         _stop.Cancel();
         _signal.Release();
         try { _worker.Wait(TimeSpan.FromSeconds(2)); }

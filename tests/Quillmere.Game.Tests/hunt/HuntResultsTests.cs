@@ -159,7 +159,7 @@ public sealed class HuntResultsTests
         Assert.Equal(("28", 28), (screen.Score.text, hunt.SavedRecord().Money));
         // The panel ends under its last row as it did with the button, only shorter by the button's room.
         Assert.Equal(tall - buttonRoom, panel.Size.Y, 0.01f);
-        var last = panel.Transform.Children[^1].Object.Get<UIElement>()!;
+        var last = panel.Transform.Children.Last(c => c.Object.ActiveSelf).Object.Get<UIElement>()!;
         Assert.Equal(panel.Size.Y - panel.Padding.Bottom, last.Offset.Y + last.Size.Y, 0.01f);
         Assert.Empty(hunt.Errors);
     }
