@@ -56,6 +56,8 @@ public sealed class VerifierProcess
         // The memory budget: the child's heap may not grow past it (an allocation beyond it fails in the child).
         start.Environment["DOTNET_GCHeapHardLimit"] = ((long)_memoryMb * 1024 * 1024).ToString("X", CultureInfo.InvariantCulture);
         start.Environment["DOTNET_gcServer"] = "0";
+        // A child lives for one re-run: gathering profiles for later recompilation only slows it.
+        start.Environment["DOTNET_TieredPGO"] = "0";
         start.Environment.Remove("ASPNETCORE_URLS");
 
         using var process = new Process { StartInfo = start };
