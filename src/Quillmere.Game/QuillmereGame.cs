@@ -53,6 +53,7 @@ public sealed partial class QuillmereGame
         Overlays.Build(runtime);
         _bot = autoplay ? new AutoHunter(botSeed, botMethod, botAccuracy) : null;
         _recorder = recordReplays ? new Replays.ReplayRecorder(this) : null;
+        runtime.SceneBuilding += SceneBuilding;
     }
 
     public GameRuntime Runtime { get; }
@@ -155,6 +156,7 @@ public sealed partial class QuillmereGame
         ConnectionChecker.ResetStatics();
         DailyHunt.Request(null);
         Leaderboard.LeaderboardService.Stop();
+        Replays.WatchButton.requested = null;
     }
 
     /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>

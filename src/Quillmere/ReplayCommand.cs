@@ -30,9 +30,24 @@ internal static class ReplayCommand
         }
     }
 
-    public static int Watch(string path, string folder, TextWriter errors)
+    /// <summary>Plays the replay at <paramref name="path"/> in a window opened at the size it was played at (unless the
+    /// command line says otherwise); a file that cannot be watched is refused with one line before any window opens.</summary>
+    public static int Watch(string path, HostOptions options, TextWriter errors)
     {
-        errors.WriteLine("TEMP " + path + folder);
-        return 2;
+        if (FilePaths.ReadReplay(path, QuillmereGame.ReplayMaxBytes, out var bytes) is { } problem)
+        {
+            errors.WriteLine(problem);
+            return 2;
+        }
+        if (QuillmereGame.WhyNotWatchable(bytes) is { } why)
+        {
+            errors.WriteLine($"replay: {path}: {why}");
+            return 2;
+        }
+        // The window opens at the size the hunt was played at, so that the view is the hunter's as it was.
+        var played = QuillmereGame.ReplayWindowSize(bytes);
+        var watched = options with { WatchReplay = bytes, Size = options.Size ?? played };
+        using var window = new Window.WindowHost(watched, errors);
+        return window.Run();
     }
 }

@@ -43,6 +43,9 @@ internal sealed class ReplayPlayback : IDisposable
         runtime.Random.Reseed(seed);
         if (DailyHunt.IsRequestedFor(scene)) DailyHunt.startedDay = DailyHunt.Day(runtime.Device);
         ConnectionChecker.Checker?.Restart();
+        // A world that the menus or an earlier hunt used holds their pools and their leftover time; a re-run's is new.
+        if (runtime.GetSystem<PhysicsWorld>() is { } physics && !physics.Restart())
+            runtime.Log.Write("The physics still held bodies as a hunt began; its replay may not verify.");
     }
 
     /// <summary>The hunt's figures and the hash of its end state: the tally, the clock, and where every body is.</summary>
@@ -172,7 +175,7 @@ internal sealed class ReplayPlayback : IDisposable
             if (start.AppPaused) Runtime.SetAppPaused(true);
             if (replay.DailyDate is not null) DailyHunt.Request(replay.Ground);
             Runtime.Clock.Restore(start.Time, start.RealTime, start.FrameCount, start.TimeScale);
-            Runtime.SceneBuilding += Building;
+            Game.Playback = this;
             // Built where the recorded ground was: in the arrivals of the next frame, or at once.
             if (start.BuiltInFrame) Runtime.LoadSceneAsync(replay.Ground);
             else Runtime.LoadSceneNow(replay.Ground);
@@ -190,6 +193,8 @@ internal sealed class ReplayPlayback : IDisposable
 
     public ReplayFile Replay => _replay;
 
+    public ReplayStart Start => _start;
+
     /// <summary>Frames run so far, of <see cref="FrameCount"/>.</summary>
     public int FramesRun { get; private set; }
 
@@ -201,29 +206,45 @@ internal sealed class ReplayPlayback : IDisposable
     /// <summary>Every frame has run, or the replay turned out damaged.</summary>
     public bool Done => FramesRun >= FrameCount || _damage is not null;
 
-    private void Building(string scene)
+    /// <summary>The replay's ground is about to be built: the runtime's input and advertising are put as they were at
+    /// the recorded hunt's same moment. Returns the hunt's seed.</summary>
+    internal int StartHunt()
     {
-        if (_built) return;
+        if (_built) return _replay.Seed;
         _built = true;
-        try
-        {
-            _start.ApplyAtBuild(Runtime);
-            BeginHunt(Runtime, scene, _replay.Seed);
-        }
+        try { _start.ApplyAtBuild(Runtime); }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
         {
             _damage = "damaged (" + e.Message.TrimEnd('.') + ")";
         }
+        return _replay.Seed;
     }
 
+    private ReplayFrame _next;
+    private bool _hasNext;
+
     /// <summary>The time step of the frame that comes next (0 when done).</summary>
-    public float NextSeconds { get; private set; }
+    public float NextSeconds
+    {
+        get
+        {
+            if (Done) return 0f;
+            if (!_hasNext)
+            {
+                _frames.Next(out _next);
+                _hasNext = true;
+            }
+            return _next.Seconds;
+        }
+    }
 
     /// <summary>Runs the next recorded frame, drawn by <paramref name="render"/> when given.</summary>
     public void Step(Action? render = null)
     {
         if (Done) return;
-        _frames.Next(out var frame);
+        if (!_hasNext) _frames.Next(out _next);
+        _hasNext = false;
+        ref readonly var frame = ref _next;
         if (frame.AppPaused != Runtime.IsAppPaused) Runtime.SetAppPaused(frame.AppPaused);
         Runtime.Device.ScreenWidth = frame.ScreenWidth;
         Runtime.Device.ScreenHeight = frame.ScreenHeight;

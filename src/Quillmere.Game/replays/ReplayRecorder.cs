@@ -33,7 +33,6 @@ internal sealed class ReplayRecorder
     {
         _game = game;
         _runtime = game.Runtime;
-        _runtime.SceneBuilding += SceneBuilding;
         _runtime.InputFed = InputFed;
         _runtime.FrameEnded += FrameEnded;
     }
@@ -46,22 +45,19 @@ internal sealed class ReplayRecorder
 
     public bool IsRecording => _start is not null;
 
-    private void SceneBuilding(string scene)
+    /// <summary>A scene is about to be built: whatever was recorded of the scene before ends here.</summary>
+    public void SceneBuilding() => _start = null;
+
+    /// <summary>The hunt on <paramref name="scene"/> is about to be built with <paramref name="seed"/>: its start is taken
+    /// now, before the hunt's beginning touches anything.</summary>
+    public void Begin(string scene, int seed)
     {
-        // A scene left without a frame's end in between (loaded at once): what was recorded of it ends here.
-        _start = null;
-        if (!ReplayPlayback.Records(scene)) return;
         var start = ReplayStart.Capture(_runtime, out var why);
         if (start is null)
         {
             _runtime.Log.Write($"This hunt is not recorded: {why}.");
             return;
         }
-        var random = _runtime.Random;
-        int seed;
-        if (DailyHunt.IsRequestedFor(scene)) seed = DailyHunt.SeedFor(DailyHunt.Day(_runtime.Device), scene);
-        else seed = random.Untouched && random.Seed is { } fresh ? fresh : random.IntInclusive(int.MinValue, int.MaxValue);
-        ReplayPlayback.BeginHunt(_runtime, scene, seed);
         _start = start;
         _ground = scene;
         _seed = seed;

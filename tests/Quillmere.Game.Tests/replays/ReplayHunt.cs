@@ -23,7 +23,14 @@ public sealed record ReplayHunt(byte[] Replay, string Path, HuntRecord Hunt)
         return random.Next(300) == 0 ? 0.25f : seconds;
     }
 
-    public static ReplayHunt Play(string ground, int seed, bool daily = false, AdProfile? ads = null, (int From, int To)? background = null)
+    private static (float X, float Y) Centre(GameRuntime runtime, string name)
+    {
+        var element = runtime.FindObject(name)!.Get<Runtime.UI.UIElement>()!;
+        var (x, y, w, h) = element.ScreenRect(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+        return (x + w / 2, y + h / 2);
+    }
+
+    public static ReplayHunt Play(string ground, int seed, bool daily = false, AdProfile? ads = null, (int From, int To)? background = null, bool again = false, int? pauseAt = null)
     {
         QuillmereGame.ResetStatics();
         using var folder = new SaveFolder();
@@ -35,16 +42,29 @@ public sealed record ReplayHunt(byte[] Replay, string Path, HuntRecord Hunt)
         var game = new QuillmereGame(runtime, autoplay: true, botSeed: seed, recordReplays: true);
         var frames = new Random(seed);
         var frame = 0;
+        var huntFrame = -1;
+        (float X, float Y)? resumeAt = null;
         void Run(bool bot)
         {
+            if (bot) huntFrame++;
             var dt = FrameTime(frames, frame);
             // In the background the window's time stands still, as the window host has it.
             var away = background is { } b && frame >= b.From && frame < b.To;
             frame++;
             runtime.SetAppPaused(away);
             if (away) dt = 0;
-            runtime.FeedInput(bot ? game.BotInput(dt) : new DeviceFrame { RealSeconds = dt });
+            var input = bot ? game.BotInput(dt) : new DeviceFrame { RealSeconds = dt };
+            // The player pauses with Escape and, a while later, clicks the pause panel's Resume: press, then release.
+            if (huntFrame == pauseAt) input.Hold(Key.Escape);
+            if (pauseAt is { } p && huntFrame >= p + 150 && huntFrame <= p + 151)
+            {
+                resumeAt ??= Centre(runtime, "Resume");
+                input = new DeviceFrame { RealSeconds = dt, PointerPosition = new System.Numerics.Vector2(resumeAt.Value.X, resumeAt.Value.Y), LeftButton = huntFrame == p + 150 };
+            }
+            runtime.FeedInput(input);
             runtime.RunFrame(dt);
+            if (huntFrame == pauseAt + 60) Assert.True(LVLManager.manager!.pauseMenu!.IsPaused, "paused");
+            if (huntFrame == pauseAt + 152) Assert.False(LVLManager.manager!.pauseMenu!.IsPaused, "resumed");
         }
         try
         {
@@ -57,6 +77,18 @@ public sealed record ReplayHunt(byte[] Replay, string Path, HuntRecord Hunt)
             {
                 Assert.True(frame < 200_000, $"the hunt on {ground} did not end");
                 Run(bot: true);
+            }
+            if (again)
+            {
+                // "Hunt again" from the results: the same runtime, its physics and generator used by the first hunt.
+                var first = game.LatestReplay;
+                LVLManager.manager!.pauseMenu!.RestartLevel();
+                while (game.LatestReplay == first || game.LatestReplay is null)
+                {
+                    Assert.True(frame < 400_000, $"the second hunt on {ground} did not end");
+                    Run(bot: true);
+                }
+                for (var i = 0; i < 60; i++) Run(bot: true);
             }
             game.EndReplay();
             Assert.Empty(errors);

@@ -1,5 +1,8 @@
-using Quillmere.Game.Replays;
+using System.Numerics;
+using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
+using Quillmere.Runtime.Input;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Replays;
@@ -52,9 +55,54 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_second_hunt_after_hunt_again_verifies_on_its_own()
+    {
+        var played = ReplayHunt.Play("Snow", 4, again: true);
+        Assert.True(played.Hunt.Shots > 0, "the bot shot in the second hunt too");
+        AssertVerifies(played);
+    }
+
+    [Fact]
+    public void A_hunt_paused_with_escape_and_resumed_with_the_panels_button_verifies()
+    {
+        var played = ReplayHunt.Play("Classic", 21, pauseAt: 700);
+        AssertVerifies(played);
+    }
+
+    [Fact]
     public void A_hunt_whose_window_went_to_the_background_and_came_back_verifies()
     {
         var played = ReplayHunt.Play("Lake", 9, background: (900, 1300));
         AssertVerifies(played);
+    }
+
+    [Fact]
+    public void Recording_a_hunt_frame_allocates_nothing_while_the_view_turns_and_keys_go_down()
+    {
+        QuillmereGame.ResetStatics();
+        using var folder = new SaveFolder();
+        using var test = new TestRuntime(8);
+        var runtime = test.Runtime;
+        runtime.AdProfile = AdProfile.Named("no-fill")!;
+        runtime.Device.PersistentDataPath = folder.Path;
+        var game = new QuillmereGame(runtime, recordReplays: true);
+        game.Start("Classic");
+        void Frame(int i)
+        {
+            var input = new DeviceFrame { RealSeconds = test.Step, PointerPosition = new Vector2(640, 360), PointerDelta = new Vector2(i % 7 - 3, i % 5 - 2), CursorCaptured = true };
+            if (i % 40 < 3) input.Hold(Key.W);
+            runtime.FeedInput(input);
+            runtime.RunFrame(test.Step);
+        }
+        for (var i = 0; i < 120; i++) Frame(i);
+        // Before the first duck comes (4 s in), a hunt frame makes nothing; recording it must not either.
+        Assert.True(game.IsRecordingReplay);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 120; i < 230; i++) Frame(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(game.IsRecordingReplay);
+        Assert.Empty(test.Errors);
+        QuillmereGame.ResetStatics();
     }
 }
