@@ -138,7 +138,7 @@ internal sealed class ReplayRecorder
             return;
         }
         var ended = LVLManager.manager?.LoggedHunt?.Utc ?? _runtime.Device.LocalNow().ToUniversalTime();
-        var path = ReplayStore.Write(_runtime.Device, bytes, replay.Summary, tally, ended, out var problem);
+        var path = ReplayStore.Write(_runtime.Device, bytes, replay.Summary, tally, ended, out var problem, replacing: _saved ? LatestPath : null);
         if (path is null)
         {
             _runtime.Log.Write("The hunt's replay could not be written: " + problem);

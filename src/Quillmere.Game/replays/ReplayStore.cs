@@ -41,7 +41,11 @@ internal static class ReplayStore
 
     /// <summary>Writes a hunt's replay and then trims the folder to its bounds; the path written, or null with the
     /// reason (the folder is then as it was).</summary>
-    public static string? Write(Device device, byte[] bytes, ReplaySummary summary, ReplayTally tally, DateTime endedUtc, out string problem)
+    /// <remarks>A file of another hunt already at the name (two hunts that ended in the same second) is kept, and this
+    /// one takes the name with "-2" (or the next number free) before its ending; <paramref name="replacing"/> is the
+    /// path this hunt's replay was written to before, which it replaces.</remarks>
+    public static string? Write(Device device, byte[] bytes, ReplaySummary summary, ReplayTally tally, DateTime endedUtc, out string problem,
+        string? replacing = null)
     {
         problem = "";
         if (!HuntRecord.IsName(summary.Ground))
@@ -50,7 +54,9 @@ internal static class ReplayStore
             return null;
         }
         var folder = FolderOf(device);
-        var path = Path.Combine(folder, NameOf(summary.Ground, endedUtc, summary.DailyDate is not null));
+        var path = replacing ?? Path.Combine(folder, NameOf(summary.Ground, endedUtc, summary.DailyDate is not null));
+        for (var n = 2; replacing is null && (File.Exists(path) || Directory.Exists(path)); n++)
+            path = Path.Combine(folder, NameOf(summary.Ground, endedUtc, summary.DailyDate is not null)[..^Extension.Length] + "-" + n.ToString(CultureInfo.InvariantCulture) + Extension);
         string? temporary = null;
         try
         {

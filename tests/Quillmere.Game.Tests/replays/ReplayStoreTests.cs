@@ -54,6 +54,22 @@ public sealed class ReplayStoreTests
     }
 
     [Fact]
+    public void Two_hunts_ended_in_one_second_keep_both_replays_and_a_rewrite_replaces_its_own()
+    {
+        using var folder = new SaveFolder();
+        var (first, replay) = Replay("Lake", 3, 60);
+        var (second, _) = Replay("Lake", 5, 100);
+        var a = ReplayStore.Write(folder.Device, first, replay.Summary, replay.Tally, First, out _);
+        var b = ReplayStore.Write(folder.Device, second, replay.Summary, replay.Tally, First, out _);
+        var again = ReplayStore.Write(folder.Device, first, replay.Summary, replay.Tally, First, out _, replacing: b);
+        Assert.Equal(["20261201-080000-Lake.qmreplay", "20261201-080000-Lake-2.qmreplay", "20261201-080000-Lake-2.qmreplay"],
+            new[] { a, b, again }.Select(Path.GetFileName));
+        Assert.Equal(first, File.ReadAllBytes(a!));
+        Assert.Equal(first, File.ReadAllBytes(b!));
+        Assert.Equal(2, Directory.GetFiles(ReplayStore.FolderOf(folder.Device)).Length);
+    }
+
+    [Fact]
     public void A_replay_that_cannot_be_written_leaves_the_folder_as_it_was()
     {
         using var folder = new SaveFolder();
