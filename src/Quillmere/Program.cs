@@ -45,7 +45,9 @@ var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x mult
 var leaderboard = new Option<string?>("--leaderboard") { Description = "The daily leaderboard's server (an http or https address) for this run; else leaderboard= in Settings.cfg. Without one the game has no leaderboard." };
 var quitOnFrameOf = new Option<string?>("--quit-on-frame-of") { Description = "Quit as soon as the first frame of this scene is drawn (to time the start: Launch, MainMenu)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf, leaderboard };
+var yardstick = new Option<bool>("--yardstick") { Description = "In the window, play the --scene for 3 s of game time unseen, then draw what its camera saw with raylib's default shader, the same triangles in the same draw calls, and nothing else (the yardstick of its frame times, with --stats)." };
+
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf, yardstick, leaderboard };
 foreach (var option in root.Options)
 {
     if (option is VersionOption version) version.Action = new VersionAction();
@@ -110,6 +112,8 @@ root.SetAction(parse =>
         windowSize = (width, height);
     }
     if (parse.GetValue(headless) && parse.GetValue(scene) == TrivialScene.Name) return Refuse($"--scene {TrivialScene.Name} is drawn by the window only.");
+    if (parse.GetValue(yardstick) && (parse.GetValue(headless) || shot is not null || played is not null || parse.GetValue(scene) == TrivialScene.Name))
+        return Refuse($"--yardstick draws a game scene's yardstick in the window: not headless, nor with --screenshot, --script or --scene {TrivialScene.Name}.");
     if (parse.GetValue(daily) && !Quillmere.Game.QuillmereGame.Grounds.Contains(parse.GetValue(scene) ?? ""))
         return Refuse($"--daily plays a hunting ground's daily hunt: give --scene with one of {string.Join(", ", Quillmere.Game.QuillmereGame.Grounds)}.");
     if (parse.GetValue(leaderboard) is { } board && (!Uri.TryCreate(board, UriKind.Absolute, out var boardUri) || boardUri.Scheme is not ("http" or "https")))
@@ -146,6 +150,7 @@ root.SetAction(parse =>
         Daily = parse.GetValue(daily),
         QuitOnFrameOf = parse.GetValue(quitOnFrameOf),
         Leaderboard = parse.GetValue(leaderboard),
+        Yardstick = parse.GetValue(yardstick),
     };
     // One game writes a save folder at a time.
     using var folderLock = DataFolderLock.TryTake(folder, out var lockProblem);
