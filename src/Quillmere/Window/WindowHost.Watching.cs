@@ -75,6 +75,8 @@ internal sealed partial class WindowHost
     /// game goes on.</summary>
     private void StartWatching(string path)
     {
+        // The hunt's replay first takes what its results saw, so that the file watched is the whole of it.
+        _game.EndReplay();
         var bytes = QuillmereGame.ReadStoredReplay(path, out var problem);
         var why = bytes is null ? problem : QuillmereGame.WhyNotWatchable(bytes);
         if (why is not null)
@@ -82,7 +84,6 @@ internal sealed partial class WindowHost
             _log.WriteLine($"replay: {path}: {why}");
             return;
         }
-        _game.EndReplay();
         _runtime.Dispose();
         SwitchTo(QuillmereGame.WatchReplay(bytes!));
         _watchSpeed = 1;
