@@ -61,12 +61,22 @@ public sealed class EveryTestApart(IMessageSink diagnostics) : XunitTestFramewor
         ITestCaseOrderer orderer, ExceptionAggregator aggregator, CancellationTokenSource cancel, IDictionary<Type, object> collectionFixtures)
         : XunitTestClassRunner(testClass, @class, testCases, diagnostics, bus, orderer, aggregator, cancel, collectionFixtures)
     {
-        // Each case through a method runner of its own, so that a theory's rows run side by side as well.
+        // The methods side by side, each running its cases side by side: the messages of a method (started, finished)
+        // go once for it, as the runner that reports them expects.
         protected override Task<RunSummary> RunTestMethodsAsync()
         {
             var arguments = CreateTestClassConstructorArguments();
-            return Sum(TestCases.Select(testCase => Apart(
-                () => RunTestMethodAsync(testCase.TestMethod, (IReflectionMethodInfo)testCase.Method, [testCase], arguments), CancellationTokenSource.Token)));
+            return Sum(TestCases.GroupBy(c => c.TestMethod, TestMethodComparer.Instance).Select(method => Apart(
+                () => new MethodRunner(method.Key, Class, (IReflectionMethodInfo)method.Key.Method, method, DiagnosticMessageSink, MessageBus,
+                    new ExceptionAggregator(Aggregator), CancellationTokenSource, arguments).RunAsync(), CancellationTokenSource.Token)));
         }
+    }
+
+    private sealed class MethodRunner(ITestMethod method, IReflectionTypeInfo @class, IReflectionMethodInfo info, IEnumerable<IXunitTestCase> testCases,
+        IMessageSink diagnostics, IMessageBus bus, ExceptionAggregator aggregator, CancellationTokenSource cancel, object[] arguments)
+        : XunitTestMethodRunner(method, @class, info, testCases, diagnostics, bus, aggregator, cancel, arguments)
+    {
+        protected override Task<RunSummary> RunTestCasesAsync() =>
+            Sum(TestCases.Select(testCase => Apart(() => RunTestCaseAsync(testCase), CancellationTokenSource.Token)));
     }
 }
