@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmere.Game;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;

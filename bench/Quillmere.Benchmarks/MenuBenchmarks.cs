@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Menus;
 
 namespace Quillmere.Benchmarks;

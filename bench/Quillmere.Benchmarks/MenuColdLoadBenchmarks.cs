@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Bots;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -10,9 +11,9 @@ using Quillmere.Game.Tests.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Device;
-using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
+using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Physics;
 using Quillmere.TestKit;
 

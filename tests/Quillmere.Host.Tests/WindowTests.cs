@@ -132,7 +132,7 @@ public sealed class WindowTests : IDisposable
     public void Every_ground_mid_hunt_looks_its_own_and_draws_the_ducks_it_reports()
     {
         var looks = new Dictionary<string, ((double R, double G, double B) Sky, (double R, double G, double B) Ground)>();
-        foreach (var ground in Game.Content.GameScenes.GroundNames)
+        foreach (var ground in Game.Content.Scenes.GameScenes.GroundNames)
         {
             var shot = Path.Combine(_folder, ground + ".png");
             var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),

@@ -28,9 +28,7 @@ public sealed class AdManager : Behaviour
     public SceneEvent OnWaiting = new("OnWaiting");
     public SceneEvent OnEndWaiting = new("OnEndWaiting");
 
-    private static readonly Action LoadPlacementsOnInit = LoadPlacements;
-    private AdsHandler? _adsHandler;
-    private AdsHandler.AdCompletionState? _onResult;
+    private readonly AdPlacements _placements = new(AdsHandler.rewardedId, AdsHandler.startingInterId);
 
     /// <summary>A rewarded video has been asked for and has not reported its end.</summary>
     public bool IsAdOn => AdOn;
@@ -44,28 +42,13 @@ public sealed class AdManager : Behaviour
     protected override void OnCreated()
     {
         if (!AdsHandler.adsHandler.IsLive()) Object.Add(new AdsHandler());
-        if (Runtime.Ads.IsInitialized) LoadPlacements();
-        else AdsHandler.OnAdsSDKInitialized += LoadPlacementsOnInit;
-        if (!AdsHandler.adsHandler.IsLive()) return;
-        _adsHandler = AdsHandler.adsHandler;
-        _onResult = HandleAdResult;
-        _adsHandler.OnAdComplete += _onResult;
+        _placements.Start(Runtime, HandleAdResult);
     }
 
     // A destroyed button (the menu left) hears no more advertisements.
     protected override void OnDestroyed()
     {
-        AdsHandler.OnAdsSDKInitialized -= LoadPlacementsOnInit;
-        if (_adsHandler is not null && _onResult is not null) _adsHandler.OnAdComplete -= _onResult;
-        _adsHandler = null;
-    }
-
-    private static void LoadPlacements()
-    {
-        var handler = AdsHandler.adsHandler;
-        if (!handler.IsLive()) return;
-        handler.LoadAd(AdsHandler.rewardedId);
-        handler.LoadAd(AdsHandler.startingInterId);
+        _placements.Stop();
     }
 
     protected override void OnFirstFrame()

@@ -3,7 +3,6 @@ using Quillmere.Game.Ads;
 using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
@@ -44,7 +43,7 @@ public sealed class PauseMenu : Behaviour
     /// "Main menu" leaves at once.</summary>
     public SceneObject? leavePanel;
 
-    private static readonly Action LoadPlacementsOnInit = LoadPlacements;
+    private readonly AdPlacements _placements = new(AdsHandler.interId, AdsHandler.doubleRewardId);
 
     public bool DoubleFired => doupleFired;
 
@@ -52,31 +51,13 @@ public sealed class PauseMenu : Behaviour
     {
         optionsMenu = Runtime.FindFirst<OptionsMenu>();
         if (!AdsHandler.adsHandler.IsLive()) Object.Add(new AdsHandler());
-        if (Runtime.Ads.IsInitialized) LoadPlacements();
-        else AdsHandler.OnAdsSDKInitialized += LoadPlacementsOnInit;
-        if (AdsHandler.adsHandler.IsLive())
-        {
-            _adsHandler = AdsHandler.adsHandler;
-            _adsHandler.OnAdComplete += HandleAdResult;
-        }
+        _placements.Start(Runtime, HandleAdResult);
     }
-
-    private AdsHandler? _adsHandler;
 
     /// <summary>A destroyed pause menu (the scene left) hears no more advertisements.</summary>
     protected override void OnDestroyed()
     {
-        AdsHandler.OnAdsSDKInitialized -= LoadPlacementsOnInit;
-        if (_adsHandler is not null) _adsHandler.OnAdComplete -= HandleAdResult;
-        _adsHandler = null;
-    }
-
-    private static void LoadPlacements()
-    {
-        var handler = AdsHandler.adsHandler;
-        if (!handler.IsLive()) return;
-        handler.LoadAd(AdsHandler.interId);
-        handler.LoadAd(AdsHandler.doubleRewardId);
+        _placements.Stop();
     }
 
     protected override void OnFrame()

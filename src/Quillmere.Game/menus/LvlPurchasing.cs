@@ -1,5 +1,8 @@
 using System.Globalization;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
+using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.UI;
 
@@ -19,6 +22,9 @@ public sealed class LvlPurchasing : Behaviour
     public TextLabel? priceText;
     public SceneObject? buyButton;
     public SceneObject? StartButton;
+
+    /// <summary>The picked ground's name, beside the cards.</summary>
+    public TextLabel? pickedText;
 
     /// <summary>The frame on each ground's card, in the order of <see cref="lvlsList"/>: shown on the picked one.</summary>
     public SceneObject?[] cardFrames = [];
@@ -63,6 +69,39 @@ public sealed class LvlPurchasing : Behaviour
     {
         for (var i = 0; i < cardFrames.Length; i++) cardFrames[i]?.SetActive(i == index);
         boughtNotice?.Hide();
+    }
+
+    /// <summary>The player picked card <paramref name="index"/>: it wears the frame, its ground is the one the start
+    /// loads and its name shows; a ground already bought is ready to start, another is offered with its price.</summary>
+    public void Pick(int index)
+    {
+        if (index < 0 || index >= lvlsList.Count) return;
+        var lvl = lvlsList[index];
+        ShowPicked(index);
+        if (OptionsMenu.optionsMenu.IsLive()) OptionsMenu.optionsMenu.LoadLvl(lvl.sceneName);
+        if (pickedText?.Get<LocalisedText>() is { } name)
+        {
+            name.Key = "ground." + lvl.lvlName;
+            name.Refresh();
+        }
+        if (lvl.Bought)
+        {
+            buyButton?.SetActive(false);
+            priceText?.Object.SetActive(false);
+            StartButton?.SetActive(true);
+        }
+        else PickALvl(index);
+    }
+
+    /// <summary>Starts the picked ground (today's daily hunt of it when <paramref name="daily"/>), if it is bought: a
+    /// ground for sale never starts.</summary>
+    public void StartPicked(bool daily)
+    {
+        var menu = OptionsMenu.optionsMenu;
+        if (!menu.IsLive()) return;
+        if (!IsBoughtScene(menu.ChosenLvl) && menu.ChosenLvl != GameScenes.Classic) return;
+        DailyHunt.Request(daily ? menu.ChosenLvl : null);
+        menu.Startlvl();
     }
 
     private bool IsBought(BuyableLvl.LvlName name) => purchasedLvls.TryGetValue(name, out var bought) && bought;

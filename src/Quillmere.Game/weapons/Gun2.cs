@@ -1,10 +1,7 @@
-using System.Globalization;
 using Quillmere.Game.Controls;
 using Quillmere.Game.Menus;
-using Quillmere.Game.Profile;
 using Quillmere.Runtime.Animation;
 using Quillmere.Runtime.Audio;
-using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Particles;
 using Quillmere.Runtime.Sequences;
@@ -45,7 +42,7 @@ public sealed class Gun2 : Behaviour
     public SceneObject? muzzelFlash;
 
     private readonly Action _fire;
-    private (int InGun, int Remaining) _shownCounter = (int.MinValue, int.MinValue);
+    private (int InGun, int Spare) _shownCounter = (int.MinValue, int.MinValue);
 
     public Gun2() => _fire = Fire;
 
@@ -57,19 +54,7 @@ public sealed class Gun2 : Behaviour
     protected override void OnCreated()
     {
         source = Get<AudioSource>();
-        // A file that holds some other record counts as a first launch; a negative count (a damaged file) as none.
-        var n = Math.Max(0, (SaveSystem.Load(Runtime.Device) ?? new PlayerData()).Ammo);
-        remainingAmmo = n;
-        if (n > maxAmmo)
-        {
-            ammoInGun = maxAmmo;
-            remainingAmmo = n - maxAmmo;
-        }
-        else if (n >= 1)
-        {
-            ammoInGun = n;
-            remainingAmmo = 0;
-        }
+        GunShells.Share(GunShells.Stored(Runtime.Device), maxAmmo, loadsFullMagazine: true, ref ammoInGun, ref remainingAmmo);
         fireButton?.onClick.AddListener(_fire);
     }
 
@@ -84,12 +69,7 @@ public sealed class Gun2 : Behaviour
             fireButton.Select();
             fireButton.Click();
         }
-        if (roundcounter is not null && _shownCounter != (ammoInGun, remainingAmmo))
-        {
-            // Rebuilt only when a count changes: the text is the same, without a new string every frame.
-            _shownCounter = (ammoInGun, remainingAmmo);
-            roundcounter.text = ammoInGun.ToString(CultureInfo.InvariantCulture) + " / " + remainingAmmo.ToString(CultureInfo.InvariantCulture);
-        }
+        GunShells.Show(roundcounter, ammoInGun, remainingAmmo, ref _shownCounter);
         totalAmmo = ammoInGun + remainingAmmo;
         if (Time.TimeScale == 0 && !audioPaused)
         {

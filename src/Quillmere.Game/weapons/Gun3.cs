@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Quillmere.Game.Profile;
 using Quillmere.Runtime.Animation;
 using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Objects;
@@ -60,30 +58,13 @@ public sealed class Gun3 : Behaviour
     protected override void OnFirstFrame()
     {
         source = Get<AudioSource>();
-        // A file that holds some other record counts as a first launch; a negative count (a damaged file) as none.
-        var n = Math.Max(0, (SaveSystem.Load(Runtime.Device) ?? new PlayerData()).Ammo);
-        totalAmmo = n;
-        if (n > maxAmmo)
-        {
-            currentAmmo = maxAmmo;
-            totalAmmo = n - maxAmmo;
-        }
-        else if (n >= 1 && n < maxAmmo)
-        {
-            currentAmmo = n;
-            totalAmmo = 0;
-        }
         // Exactly a gun's worth starts with all of it spare: the gun reloads by itself in its first frame.
+        GunShells.Share(GunShells.Stored(Runtime.Device), maxAmmo, loadsFullMagazine: false, ref currentAmmo, ref totalAmmo);
     }
 
     protected override void OnFrame()
     {
-        if (roundcounter is not null && _shownCounter != (currentAmmo, totalAmmo))
-        {
-            // Rebuilt only when a count changes: the text is the same, without a new string every frame.
-            _shownCounter = (currentAmmo, totalAmmo);
-            roundcounter.text = currentAmmo.ToString(CultureInfo.InvariantCulture) + " / " + totalAmmo.ToString(CultureInfo.InvariantCulture);
-        }
+        GunShells.Show(roundcounter, currentAmmo, totalAmmo, ref _shownCounter);
         if (!isReloadig && totalAmmo >= 1 && currentAmmo <= 0) StartSequence(Reload());
     }
 

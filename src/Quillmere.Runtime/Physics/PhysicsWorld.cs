@@ -2,8 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
@@ -15,7 +13,7 @@ namespace Quillmere.Runtime.Physics;
 /// <remarks>Runs in the physics phase: bodies that code moves are put where their objects are, the world steps at a
 /// fixed 1/60 s from accumulated game time, simulated bodies move their objects, and then collisions are reported to
 /// the behaviours of both objects.</remarks>
-public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
+public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
     public const float FixedStep = 1f / 60f;
 
@@ -102,100 +100,6 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
         return body;
     }
 
-    private static bool MayRide(PhysicsBody body) => body.Component is { IsKinematic: true, IsDestroyed: false, CollisionGroup: not 0 };
-
-    /// <summary>Gives <paramref name="body"/> its simulated body now, where its object is.</summary>
-    internal void SimulateNow(PhysicsBody body)
-    {
-        body.Unsettled = false;
-        if (body.Jitter is not null || body.Removed) return;
-        var jitter = _world.CreateRigidBody();
-        SimulatedBodyCount++;
-        jitter.BeginCollide += arbiter =>
-        {
-            if (arbiter.Body1 == jitter) RecordContact(arbiter);
-        };
-        body.Simulate(jitter);
-        if (body.WaitingJoints is { Count: > 0 } waiting)
-        {
-            _dueJoints.AddRange(waiting);
-            waiting.Clear();
-        }
-    }
-
-    /// <summary>Decides for each new kinematic part whether it rides on a kinematic ancestor of its own collision group
-    /// (no simulated body while it rides) or is simulated.</summary>
-    private void Settle()
-    {
-        if (_unsettled.Count == 0) return;
-        for (var i = 0; i < _unsettled.Count; i++) Resolve(_unsettled[i]);
-        _unsettled.Clear();
-        // A part that could carry and got no riders is simulated as it is.
-        foreach (var body in _mayCarry)
-        {
-            if (body.Hull is null && body.Carrier is null && !body.Removed) SimulateNow(body);
-        }
-        _mayCarry.Clear();
-    }
-
-    private void Resolve(PhysicsBody body)
-    {
-        if (!body.Unsettled || body.Removed) return;
-        body.Unsettled = false;
-        var carrier = CarrierFor(body);
-        if (carrier is not null) body.RideOn(carrier);
-        else if (MayRide(body)) _mayCarry.Add(body);
-        else SimulateNow(body);
-    }
-
-    /// <summary>A carrier's hull was made, grown or dropped: a carrier with a hull is reached through it and leaves the
-    /// simulation; one without (its riders let go) is simulated again, where it is.</summary>
-    internal void HullChanged(PhysicsBody carrier, RiderHull? old)
-    {
-        _hullsVersion++;
-        var hull = carrier.Hull;
-        if (old is { Index: >= 0 } && hull is not null)
-        {
-            _hulls[old.Index] = hull;
-            hull.Index = old.Index;
-            return;
-        }
-        if (old is { Index: >= 0 })
-        {
-            var last = _hulls[^1];
-            _hulls[old.Index] = last;
-            last.Index = old.Index;
-            _hulls.RemoveAt(_hulls.Count - 1);
-            old.Index = -1;
-        }
-        if (hull is not null)
-        {
-            hull.Index = _hulls.Count;
-            _hulls.Add(hull);
-            if (carrier.Jitter is { } jitter)
-            {
-                _world.Remove(jitter);
-                SimulatedBodyCount--;
-                carrier.StopSimulating();
-                Place(carrier);
-            }
-        }
-        else if (!carrier.Removed && !carrier.Object.IsDestroying) SimulateNow(carrier);
-    }
-
-    private PhysicsBody? CarrierFor(PhysicsBody body)
-    {
-        if (!MayRide(body)) return null;
-        for (var t = body.Object.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (!_byObject.TryGetValue(t.Object, out var above) || above.Component is null) continue;
-            if (above.Unsettled) Resolve(above);
-            if (above.Removed || !MayRide(above) || above.Group != body.Group) return null;
-            return above.Carrier ?? above;
-        }
-        return null;
-    }
-
     internal void AddRigidBody(RigidBody component)
     {
         var body = BodyOf(component.Object);
@@ -217,23 +121,6 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
 
     internal void MapShape(RigidBodyShape shape, Collider collider) => _colliderOf[shape] = collider;
     internal void UnmapShape(RigidBodyShape shape) => _colliderOf.Remove(shape);
-
-    internal void AddJoint(BallJoint joint) => _dueJoints.Add(joint);
-
-    internal void RemoveJoint(BallJoint joint)
-    {
-        _dueJoints.Remove(joint);
-        joint.Object.Get<RigidBody>()?.Body?.WaitingJoints?.Remove(joint);
-        joint.ConnectedBody?.Body?.WaitingJoints?.Remove(joint);
-        if (joint.Socket is { } socket && socket.IsEnabled)
-        {
-            _world.Remove(socket);
-            ConnectedJointCount--;
-        }
-        if (joint.Cone is { } cone && cone.IsEnabled) _world.Remove(cone);
-        joint.Socket = null;
-        joint.Cone = null;
-    }
 
     public override void ObjectDestroyed(SceneObject obj)
     {
@@ -336,207 +223,6 @@ public sealed class PhysicsWorld : FrameSystem, IDisposable, IBroadPhaseFilter, 
             body.IsMoving = false;
         }
     }
-
-    /// <summary>Connects the joints whose two bodies are both simulated; the others wait on the body that is not.</summary>
-    private void ConnectDueJoints()
-    {
-        if (_dueJoints.Count == 0) return;
-        for (var i = 0; i < _dueJoints.Count; i++)
-        {
-            var joint = _dueJoints[i];
-            if (joint.IsDestroyed || joint.Socket is not null) continue;
-            var own = joint.Object.Get<RigidBody>()?.Body;
-            var other = joint.ConnectedBody?.Body;
-            if (own is null || other is null || own.Removed || other.Removed) continue;
-            if (own.Jitter is null || other.Jitter is null)
-            {
-                if (own.Jitter is null) (own.WaitingJoints ??= new List<BallJoint>(2)).Add(joint);
-                if (other.Jitter is null) (other.WaitingJoints ??= new List<BallJoint>(4)).Add(joint);
-                continue;
-            }
-            var anchor = joint.Transform.TransformPoint(joint.Anchor).ToJ();
-            joint.Socket = _world.CreateConstraint<BallSocket>(other.Jitter, own.Jitter);
-            ConnectedJointCount++;
-            joint.Socket.Initialize(anchor);
-            if (joint.SwingLimit > 0)
-            {
-                var axis = Vector3.Normalize(joint.Transform.Position - other.Object.Transform.Position);
-                if (float.IsFinite(axis.X))
-                {
-                    joint.Cone = _world.CreateConstraint<ConeLimit>(other.Jitter, own.Jitter);
-                    joint.Cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0, joint.SwingLimit));
-                }
-            }
-        }
-        _dueJoints.Clear();
-    }
-
-    private void RecordContact(Arbiter arbiter)
-    {
-        if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b) return;
-        if (!HearsCollisions(a.Object) && !HearsCollisions(b.Object)) return;
-        ref var data = ref arbiter.Handle.Data;
-        var point = arbiter.Body1.Position.ToV();
-        var normal = Vector3.UnitY;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0)
-        {
-            point = (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToV();
-            normal = data.Contact0.Normal.ToV();
-        }
-        _contacts.Add((a, b, point, normal));
-    }
-
-    private void DeliverContacts()
-    {
-        // Triggers that nothing touched in this frame's steps can report the next touch again.
-        _triggerTouching.IntersectWith(_triggerTouchingNow);
-        _triggerTouchingNow.Clear();
-        for (var i = 0; i < _contacts.Count; i++)
-        {
-            var (a, b, point, normal) = _contacts[i];
-            Deliver(a, b, point, normal);
-            Deliver(b, a, point, -normal);
-        }
-        _contacts.Clear();
-    }
-
-    /// <summary>Whether a behaviour on <paramref name="obj"/> has a collision step: contacts are recorded and
-    /// delivered only for objects that listen.</summary>
-    private static bool HearsCollisions(SceneObject obj)
-    {
-        foreach (var component in obj.Components)
-        {
-            if (component is Behaviour behaviour && HasCollisionStepOf(behaviour)) return true;
-        }
-        return false;
-    }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasCollisionStep = new();
-
-    private static bool HasCollisionStepOf(Behaviour behaviour) => OverridesCollisionStep(behaviour.GetType());
-
-    private static bool OverridesCollisionStep([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Behaviour.StepMethods)] Type type)
-    {
-        if (HasCollisionStep.TryGetValue(type, out var known)) return known;
-        var method = type.GetMethod("OnCollision", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        var overrides = method is not null && method.DeclaringType != typeof(Behaviour);
-        HasCollisionStep.TryAdd(type, overrides);
-        return overrides;
-    }
-
-    private void Deliver(PhysicsBody to, PhysicsBody other, Vector3 point, Vector3 normal)
-    {
-        if (to.Object.IsDestroyed || other.Object.IsDestroyed || !HearsCollisions(to.Object)) return;
-        _collision.Reset(other.Object, other.Velocity - to.Velocity);
-        _collision.AddContact(new ContactPoint(point, normal));
-        _receivers.Clear();
-        to.Object.GetAll(_receivers);
-        foreach (var behaviour in _receivers)
-        {
-            if (behaviour.IsActiveAndEnabled) _runtime.Deliver(behaviour, static (b, c) => b.OnCollision(c), _collision);
-        }
-        _receivers.Clear();
-    }
-
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
-        if (sa.RigidBody.Tag is not PhysicsBody a || sb.RigidBody.Tag is not PhysicsBody b) return false;
-        if (!a.IsDynamic && !b.IsDynamic) return false;
-        if (a.Group != 0 && a.Group == b.Group) return false;
-        return !_ignoredLayers[a.Object.Layer & 31, b.Object.Layer & 31];
-    }
-
-    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-    {
-        var triggerA = _colliderOf.TryGetValue(shapeA, out var ca) && ca.IsTrigger;
-        var triggerB = _colliderOf.TryGetValue(shapeB, out var cb) && cb.IsTrigger;
-        if (!triggerA && !triggerB)
-            return _defaultNarrowPhase?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
-
-        // A trigger stops nothing; it reports the first touch of each body until that body leaves it.
-        if (shapeA.RigidBody.Tag is PhysicsBody a && shapeB.RigidBody.Tag is PhysicsBody b)
-        {
-            var (idA, idB) = (shapeA.RigidBody.RigidBodyId, shapeB.RigidBody.RigidBodyId);
-            var key = idA < idB ? (idA, idB) : (idB, idA);
-            _triggerTouchingNow.Add(key);
-            if (_triggerTouching.Add(key) && (HearsCollisions(a.Object) || HearsCollisions(b.Object)))
-                _contacts.Add((a, b, ((pointA + pointB) * 0.5f).ToV(), normal.ToV()));
-        }
-        return false;
-    }
-
-    /// <summary>The first collider the ray meets within <paramref name="maxDistance"/>, among the layers of
-    /// <paramref name="layerMask"/>. Triggers are not struck.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.All)
-    {
-        hit = default;
-        Settle();
-        var length = direction.Length();
-        if (length < 1e-9f || maxDistance <= 0) return false;
-        var unit = direction / length;
-        _rayMask = layerMask;
-        Collider? struck = null;
-        var distance = maxDistance;
-        var normal = Vector3.Zero;
-        if (_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null, out var proxy, out var treeNormal, out var lambda)
-            && proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var treeHit))
-        {
-            struck = treeHit;
-            distance = lambda;
-            normal = treeNormal.ToV();
-        }
-        // Flying carriers are not in the simulation's tree. Their spheres, taken once a frame into one array, are tested
-        // first; only a hull the ray passes through tests its colliders where they are now.
-        RefreshHullSpheres();
-        var spheres = _hullSpheres.AsSpan(0, _hulls.Count);
-        for (var i = 0; i < spheres.Length; i++)
-        {
-            var sphere = spheres[i];
-            var toCentre = new Vector3(sphere.X, sphere.Y, sphere.Z) - origin;
-            var along = Vector3.Dot(toCentre, unit);
-            if (along + sphere.W < 0 || along - sphere.W > distance) continue;
-            if (toCentre.LengthSquared() - along * along > sphere.W * sphere.W) continue;
-            if (_hulls[i].RayCast(origin, unit, distance, out var n, out var d) is not { } hullHit) continue;
-            struck = hullHit;
-            distance = d;
-            normal = n;
-        }
-        if (struck is null) return false;
-        hit = new RaycastHit(struck, origin + unit * distance, normal, distance);
-        return true;
-    }
-
-    /// <summary>The hulls' centres and radii for this frame's ray casts, with room for a frame's flight: the exact test
-    /// of a hull a ray enters uses where the colliders are at the moment of the cast.</summary>
-    private void RefreshHullSpheres()
-    {
-        var frame = _runtime.Clock.FrameCount;
-        if (frame == _hullSpheresFrame && _hullsVersion == _hullSpheresVersion) return;
-        _hullSpheresFrame = frame;
-        _hullSpheresVersion = _hullsVersion;
-        if (_hullSpheres.Length < _hulls.Count) _hullSpheres = new Vector4[Math.Max(_hulls.Count, _hullSpheres.Length * 2)];
-        for (var i = 0; i < _hulls.Count; i++)
-        {
-            var hull = _hulls[i];
-            var centre = hull.Carrier.Object.Transform.Position;
-            _hullSpheres[i] = new Vector4(centre, hull.Radius + HullSlack);
-        }
-    }
-
-    private const float HullSlack = 0.5f;
-    private Vector4[] _hullSpheres = new Vector4[64];
-    private int _hullSpheresFrame = -1;
-    private int _hullSpheresVersion = -1;
-    private int _hullsVersion;
-
-    private bool RayFilter(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _colliderOf.TryGetValue(shape, out var collider) && RayMayStrike(collider);
-
-    /// <summary>The ray cast under way may strike <paramref name="collider"/>: not a trigger, switched on, on one of
-    /// the ray's layers.</summary>
-    internal bool RayMayStrike(Collider collider) =>
-        !collider.IsTrigger && collider.IsActiveAndEnabled && Layers.Contains(_rayMask, collider.Object.Layer);
 
     public void Dispose() => _world.Dispose();
 }

@@ -1,4 +1,5 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Content;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Scenes;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;

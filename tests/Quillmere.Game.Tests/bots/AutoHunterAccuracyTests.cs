@@ -1,4 +1,5 @@
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Bots;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Ducks;
 using Quillmere.Runtime.Geometry;
 using Quillmere.Runtime.Objects;

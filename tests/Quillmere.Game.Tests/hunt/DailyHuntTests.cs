@@ -9,7 +9,7 @@ public sealed class DailyHuntTests
 {
     private static readonly Vector3[] SpawnPoints = [new(-30, 10, 40), new(-10, 10, 45), new(10, 10, 45), new(30, 10, 40)];
 
-    private static readonly Quillmere.Game.Content.HuntSettings FourSpawns = TestHunt.Simple with
+    private static readonly Quillmere.Game.Content.Scenes.HuntSettings FourSpawns = TestHunt.Simple with
     {
         Spawns = SpawnPoints,
         Level = l => { l.spawnsCount = 8; l.spawnFrequency = 0.1f; l.minSpeed = 2; l.maxSpeed = 12; },

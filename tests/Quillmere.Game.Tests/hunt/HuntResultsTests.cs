@@ -12,7 +12,7 @@ namespace Quillmere.Game.Tests.Hunt;
 public sealed class HuntResultsTests
 {
     /// <summary>One duck of the hunt's own, far off, then nothing: the test places the ducks it shoots at.</summary>
-    private static readonly Quillmere.Game.Content.HuntSettings OneFarDuck = TestHunt.Quiet with { Level = l => { l.spawnsCount = 1; l.spawnFrequency = 1; } };
+    private static readonly Quillmere.Game.Content.Scenes.HuntSettings OneFarDuck = TestHunt.Quiet with { Level = l => { l.spawnsCount = 1; l.spawnFrequency = 1; } };
 
     /// <summary>A duck hanging almost still straight ahead of the hunter at eye height, <paramref name="distance"/> away.</summary>
     private static void DuckAhead(TestHunt hunt, float distance)

@@ -84,7 +84,7 @@ public sealed class TutorialTests
             tutorial.StepUntil(() => can.Position.Y <= TutorialManager.FallenHeight, 2f, $"{can.Object.Name} to fall");
             tutorial.StepUntil(() => tutorial.Manager.CansShot > counted, 1.05f, $"{can.Object.Name} to be counted");
         }
-        tutorial.StepUntil(() => tutorial.Manager.CansShot == Game.Content.TutorialScene.CanCount, 5f, "every can counted");
+        tutorial.StepUntil(() => tutorial.Manager.CansShot == Game.Content.Scenes.TutorialScene.CanCount, 5f, "every can counted");
         tutorial.StepFrames(1);
         Assert.True(tutorial.Panels.WellShotPanel.ActiveInHierarchy);
         Assert.False(tutorial.Panels.StandPanel.ActiveSelf);

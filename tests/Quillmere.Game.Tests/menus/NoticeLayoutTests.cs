@@ -1,5 +1,6 @@
 using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Device;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Runtime.Audio;
 
 namespace Quillmere.Game.Content.Kit;

@@ -1,10 +1,11 @@
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Scenes;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class GameScenes

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Quillmere.Game.Ads;
 using Quillmere.Game.Menus;
-using Quillmere.Runtime.Localisation;
-using Quillmere.Runtime.Objects;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The screens that outlive every scene: the loading screen, the network notice and the notice that a save
 /// failed. The notices draw over every screen and panel; where they hang is up to each screen's

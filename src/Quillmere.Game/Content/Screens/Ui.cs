@@ -6,7 +6,7 @@ using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>Small builders for the screens' widgets. Widgets are made with their size only; a layout group places
 /// them, or <see cref="At"/> hangs them from a point of their parent.</summary>

@@ -4,7 +4,7 @@ using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Runtime.Objects;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>What a hunting ground sets for its hunt: where ducks come from, fly and leave, how they fly, and the
 /// level manager's values.</summary>

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The practice range's screen: the sight, the two tallies (mallards shot down, birds counted), the range
 /// finder, the way back to the menu, the shell counter over the fire button, the gallery's and the billboard's panels,

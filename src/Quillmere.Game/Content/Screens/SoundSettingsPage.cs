@@ -3,9 +3,9 @@ using Quillmere.Game.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The settings' sound page: the master, effects, ambience and interface volumes, each a name, a slider of whole
 /// percents and the percent, and below them whether the game is silent while its window is in the background.</summary>

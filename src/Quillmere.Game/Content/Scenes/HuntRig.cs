@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -11,7 +12,7 @@ using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>Everything of a hunt that is not scenery: the hunter with the camera, aim and gun, the screens, the menu
 /// component, the level manager with its tally, and the points the ducks use.</summary>

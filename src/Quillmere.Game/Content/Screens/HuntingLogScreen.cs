@@ -4,9 +4,9 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The main menu's hunting log, over the tabs' panel: the latest hunts in a table on the left, the accuracy
 /// of the last hunts as bars on the right, and a close button. Hidden until opened.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quillmere.Game.Content.Kit;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>"MainMenu": the view from the end of the dock over the lake at dawn, the menu's screen over it, and the
 /// armory's turntable in front of the camera.</summary>

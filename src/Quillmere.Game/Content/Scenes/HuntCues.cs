@@ -6,9 +6,9 @@ using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>The hunt screen's cues beside the sight and above the notices: the hit marks and the captions, and the
 /// high-contrast look of the screen when the player chose it.</summary>

@@ -3,6 +3,7 @@ using Quillmere.Game.Ads;
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
@@ -18,7 +19,7 @@ using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 using Quillmere.Runtime.UI;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>The "Range" scene: the practice range with the break-action gun that fires a shell, walking and free look,
 /// steel plates, wooden mallards on a wire, the range finder, the particle gallery and the second network's billboard.

@@ -5,9 +5,9 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The settings' controls page: on the left the actions of one screen at a time (the hunt, the range, the
 /// menus) with their keys and pad buttons; on the right the on-screen controls' choice, what the page has to say, and

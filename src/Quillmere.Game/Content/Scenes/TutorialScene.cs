@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Models;
+using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
@@ -12,7 +13,7 @@ using Quillmere.Runtime.Physics;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.Scenes;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Scenes;
 
 /// <summary>The "Tutorial" scene: the training meadow, the hunter with the hunt screen and pause menu, the can stand, the
 /// training targets, the tutorial's panels and the <see cref="TutorialManager"/> wired to them.</summary>

@@ -4,9 +4,9 @@ using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
 using Quillmere.Runtime.UI;
-using static Quillmere.Game.Content.Ui;
+using static Quillmere.Game.Content.Screens.Ui;
 
-namespace Quillmere.Game.Content;
+namespace Quillmere.Game.Content.Screens;
 
 /// <summary>The settings' display page: the window mode as three buttons, the resolution as a list of the monitor's
 /// modes, vertical sync off or on, and a line on F11.</summary>

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quillmere.Game;
+using Quillmere.Rendering;
+using Quillmere.Runtime.Input;
+using Raylib_cs;
+
+namespace Quillmere.Window;
+
+// A frame drawn: the scene, its UI, an advertisement over it, or a plain notice while in the background.
+internal sealed partial class WindowHost
+{
+    private void Render()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        if (_trivial is not null) _trivial.Draw(height, _runtime.Clock.RealTime);
+        else
+        {
+            _renderer.Draw(_runtime);
+            _ui.Draw(_runtime, width, height);
+            _ad.Draw(_runtime.Ads, _runtime.Localisation, width, height, _runtime.Clock.RealTime);
+            _altAd.Draw(_runtime.AltAdsIfMade, _runtime.Localisation, width, height);
+        }
+        _lastDrawingAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (_runtime.IsAppPaused) DrawInBackground(width, height);
+        if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
+        {
+            if (!WriteScreenshot(path)) _exitCode = 1;
+            _screenshotDone = true;
+            _runtime.Device.Quit();
+        }
+        if (_script?.Next is { Kind: PlayScript.StepKind.Shot } shot && !_clickHeld && shot.At <= _runtime.Clock.RealTime)
+        {
+            if (!WriteScreenshot(shot.Argument)) _exitCode = 1;
+            _script.Advance();
+        }
+        // The frame's own work ends here; ending the drawing hands the picture over and waits for the frame-rate cap.
+        // The GL commands are flushed first, so the work time holds the drawing itself too.
+        if (_stats is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlCommands.Finish();
+            _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+            _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        }
+        Raylib.EndDrawing();
+        if (_options.QuitOnFrameOf == _runtime.ActiveScene.Name) _runtime.Device.Quit();
+    }
+
+    /// <summary>A window in the background stands still: it says so, and how to go on, in the player's language.</summary>
+    private void DrawInBackground(int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 130));
+        var size = Math.Max(28f, height / 12f);
+        var words = _runtime.Localisation;
+        Centred(words.Get("pause.title"), height / 2f - size, size, Color.RayWhite, width);
+        Centred(words.Get("window.clickToGoOn"), height / 2f + size * 0.3f, size * 0.45f, new Color(235, 235, 235, 220), width);
+    }
+
+    private void Centred(string line, float y, float size, Color colour, int width)
+    {
+        var measured = _text.Measure(line, size);
+        _text.Draw(line, new Vector2((width - measured.X) / 2, y), size, colour);
+    }
+}
