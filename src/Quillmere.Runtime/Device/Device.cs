@@ -65,6 +65,7 @@ public sealed class Device
     /// network interfaces that are up and have an address; loopback and tunnels do not count.</summary>
     /// <remarks>The first call reads the interfaces at once; after that it never blocks: they are read in the background,
     /// and this gives the latest reading.</remarks>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The time of the last question, so that the reader stops when nobody asks.")]
     public NetworkReachability InternetReachability
     {
         get
@@ -92,6 +93,7 @@ public sealed class Device
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "How long since the last question: the reader rests when nobody asks.")]
     private static void ReadWhileAsked()
     {
         while (true)
@@ -154,6 +156,7 @@ public sealed class Device
     public void Quit() => QuitRequested = true;
 
     /// <summary>The device's local date and time: the wall clock, read here only. Replaced by tests.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The device's clock: the one place the game reads the wall clock.")]
     public Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
 
     /// <summary>Starts the program that opens links (no shell in between). Replaced by tests.</summary>

@@ -9,6 +9,7 @@ namespace Quillmere.Window;
 // A frame drawn: the scene, its UI, an advertisement over it, or a plain notice while in the background.
 internal sealed partial class WindowHost
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The frame's work time on the machine, for --stats.")]
     private void Render()
     {
         var width = Raylib.GetScreenWidth();
