@@ -125,36 +125,4 @@ public static partial class Sounds
             s[first + i] += tone * rattle * MathF.Sin(MathF.PI * i / length) * 0.12f;
         }
     }
-
-    /// <summary>The near call: five soft, quick "tikka" notes, high and short, the chuckle of feeding ducks.</summary>
-    private static AudioClip MakeNearCall()
-    {
-        var s = Buffer(0.9f);
-        for (var n = 0; n < 5; n++) AddCallNote(s, n * 0.16f, 0.07f, 760f - n * 12f, 1.3f, nasal: 0.4f);
-        return new AudioClip("near call", s);
-    }
-
-    /// <summary>The far call: a loud hail of six long quacks, the first the highest, falling in pitch and in length.</summary>
-    private static AudioClip MakeFarCall()
-    {
-        var s = Buffer(2.2f);
-        for (var n = 0; n < 6; n++) AddCallNote(s, n * 0.34f, 0.3f - n * 0.025f, 700f - n * 45f, 0.8f - n * 0.06f, nasal: 0.7f);
-        return new AudioClip("far call", s);
-    }
-
-    private static void AddCallNote(float[] s, float at, float seconds, float pitch, float gain, float nasal)
-    {
-        var first = (int)(at * Rate);
-        var length = (int)(seconds * Rate);
-        var phase = 0.0;
-        for (var i = 0; i < length && first + i < s.Length; i++)
-        {
-            var t = i / (float)length;
-            phase += 2 * Math.PI * pitch * (1f - 0.18f * t) / Rate;
-            var saw = (float)(phase / Math.PI % 2.0) - 1f;
-            var formant = MathF.Sin((float)phase * 2.2f) * nasal + MathF.Sin((float)phase * 3.1f) * nasal * 0.5f;
-            var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.5f)) * (1f - 0.3f * t);
-            s[first + i] += (saw * 0.4f + formant * 0.45f) * envelope * gain * 0.6f;
-        }
-    }
 }

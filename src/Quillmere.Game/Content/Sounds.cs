@@ -3,7 +3,7 @@ using Quillmere.Runtime.Audio;
 namespace Quillmere.Game.Content;
 
 /// <summary>The game's sounds, synthesised when first asked for: the shot, the reload, quacks, the splash, a click, the
-/// two duck calls and the grounds' background loops.</summary>
+/// two duck calls, the grounds' background loops and the music.</summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Sound synthesis: each sound's noise from a fixed seed, the same sound every start.")]
 public static partial class Sounds
 {
@@ -23,7 +23,12 @@ public static partial class Sounds
         public AudioClip ShotSemiAuto { get; } = MakeShot("shot semi-automatic", 37, 46f, 0.8f);
 
         public AudioClip Reload { get; } = MakeReload();
-        public AudioClip[] Quacks { get; } = [MakeQuack(0, 1f), MakeQuack(1, 0.9f), MakeQuack(2, 1.12f)];
+        public AudioClip[] Quacks { get; } =
+        [
+            new("quack 1", () => SynthesiseQuack(0, 1f)),
+            new("quack 2", () => SynthesiseQuack(1, 0.9f)),
+            new("quack 3", () => SynthesiseQuack(2, 1.12f)),
+        ];
         public AudioClip Splash { get; } = MakeSplash();
         public AudioClip Click { get; } = MakeClick();
 
@@ -31,10 +36,10 @@ public static partial class Sounds
         public AudioClip Ping { get; } = MakePing();
 
         /// <summary>The near call: a soft, quick feeding chuckle for ducks close by.</summary>
-        public AudioClip NearCall { get; } = MakeNearCall();
+        public AudioClip NearCall { get; } = new("near call", SynthesiseNearCall);
 
         /// <summary>The far call: a loud hail of long quacks falling in pitch, for ducks far off.</summary>
-        public AudioClip FarCall { get; } = MakeFarCall();
+        public AudioClip FarCall { get; } = new("far call", SynthesiseFarCall);
 
         /// <summary>A pellet struck a duck: a short bright double tick.</summary>
         public AudioClip HitTick { get; } = MakeHitTick();
@@ -42,12 +47,28 @@ public static partial class Sounds
         /// <summary>A pellet struck a decoy: a low, hollow knock on wood.</summary>
         public AudioClip DecoyKnock { get; } = MakeDecoyKnock();
 
+        /// <summary>Starts making the ducks' voices and the calls on a worker.</summary>
+        public SoundBank() => Task.Run(MakeVoices);
+
+        /// <summary>Synthesises the ducks' voices and the calls not made yet.</summary>
+        public void MakeVoices()
+        {
+            foreach (var quack in Quacks) _ = quack.Samples;
+            _ = NearCall.Samples;
+            _ = FarCall.Samples;
+        }
+
         private readonly Lazy<Ambiences> _ambience = new(() => new Ambiences());
 
         /// <summary>The grounds' background loops, made when a ground first asks for one.</summary>
         public Ambiences Ambience => _ambience.Value;
 
-        /// <summary>Every clip of the game, the background loops last.</summary>
+        private readonly Lazy<Tunes> _music = new(() => new Tunes());
+
+        /// <summary>The menu's and the range's music, made when first played.</summary>
+        public Tunes Music => _music.Value;
+
+        /// <summary>Every clip of the game, the background loops and the music last.</summary>
         public IEnumerable<AudioClip> Every()
         {
             yield return Shot;
@@ -63,6 +84,7 @@ public static partial class Sounds
             yield return HitTick;
             yield return DecoyKnock;
             foreach (var loop in Ambience.All) yield return loop;
+            foreach (var loop in Music.All) yield return loop;
         }
     }
 
@@ -123,32 +145,6 @@ public static partial class Sounds
             s[i] += (random.NextSingle() * 2 - 1) * 0.12f * MathF.Sin(MathF.PI * t);
         }
         return new AudioClip("reload", s);
-    }
-
-    /// <summary>A mallard's quack: a nasal, buzzing tone that falls in pitch, twice or three times.</summary>
-    private static AudioClip MakeQuack(int variant, float pitch)
-    {
-        var calls = variant == 1 ? 2 : 3;
-        var s = Buffer(0.24f * calls + 0.1f);
-        var random = new Random(30 + variant);
-        for (var c = 0; c < calls; c++)
-        {
-            var first = (int)(c * 0.24f * Rate);
-            var length = (int)(0.17f * Rate);
-            var phase = 0.0;
-            for (var i = 0; i < length && first + i < s.Length; i++)
-            {
-                var t = i / (float)length;
-                var f = pitch * (620f - 180f * t + 40f * MathF.Sin(t * 9f));
-                phase += 2 * Math.PI * f / Rate;
-                // A buzzing source (rich in harmonics) through a nasal formant.
-                var saw = (float)(phase / Math.PI % 2.0) - 1f;
-                var formant = MathF.Sin((float)phase * 2.1f) * 0.5f + MathF.Sin((float)phase * 3.05f) * 0.3f;
-                var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.6f)) * (1f - 0.4f * t);
-                s[first + i] += (saw * 0.45f + formant * 0.5f + (random.NextSingle() - 0.5f) * 0.08f) * envelope * 0.55f;
-            }
-        }
-        return new AudioClip($"quack {variant + 1}", s);
     }
 
     /// <summary>A body striking water: a hollow plop and a spray of noise.</summary>

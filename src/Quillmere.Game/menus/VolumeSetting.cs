@@ -15,9 +15,10 @@ public sealed class VolumeSetting
     public static readonly VolumeSetting Effects = new("volume.effects", AudioChannel.Effects);
     public static readonly VolumeSetting Ambience = new("volume.ambience", AudioChannel.Ambience);
     public static readonly VolumeSetting Interface = new("volume.interface", AudioChannel.Interface);
+    public static readonly VolumeSetting Music = new("volume.music", AudioChannel.Music);
 
     /// <summary>The volumes in the order the settings list them.</summary>
-    public static IReadOnlyList<VolumeSetting> All { get; } = [Master, Effects, Ambience, Interface];
+    public static IReadOnlyList<VolumeSetting> All { get; } = [Master, Effects, Ambience, Music, Interface];
 
     private VolumeSetting(string name, AudioChannel? channel)
     {

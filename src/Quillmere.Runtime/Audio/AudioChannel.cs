@@ -11,4 +11,7 @@ public enum AudioChannel
 
     /// <summary>The screens' own sounds: clicks of buttons.</summary>
     Interface,
+
+    /// <summary>The quiet music of the menu and the range.</summary>
+    Music,
 }

@@ -8,15 +8,22 @@ public sealed class AudioMixer
     public const int SampleRate = 44100;
     public const int MaxVoices = 48;
 
-    private const int Channels = 3;
+    private static readonly int Channels = Enum.GetValues<AudioChannel>().Length;
 
     private readonly Voice[] _voices = new Voice[MaxVoices];
 
     // The player's volume of each channel, and the gain each channel was heard with at the end of the last mix: a change
     // glides from there to the new gain over the next mix, so that a jump of the volume does not click.
-    private readonly float[] _volumes = [1f, 1f, 1f];
-    private readonly float[] _heard = [1f, 1f, 1f];
+    private readonly float[] _volumes = Full();
+    private readonly float[] _heard = Full();
     private float _playerVolume = 1f;
+
+    private static float[] Full()
+    {
+        var gains = new float[Channels];
+        Array.Fill(gains, 1f);
+        return gains;
+    }
 
     internal struct Voice
     {

@@ -38,6 +38,7 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GroundBuilder.BuildScenery(runtime, scene, Backdrop);
+        Menus.MusicPlayer.Ensure(runtime);
         var eye = runtime.CreateObject("Camera");
         eye.Transform.Position = new Vector3(0, 1.7f, 2f);
         eye.Transform.LookAt(new Vector3(0, 4f, 60f));

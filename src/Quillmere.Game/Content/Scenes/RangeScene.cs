@@ -52,6 +52,7 @@ public sealed class RangeScene
     {
         ArgumentNullException.ThrowIfNull(rt);
         GroundBuilder.BuildScenery(rt, scene, PracticeRange.Ground);
+        MusicPlayer.Ensure(rt);
         rt.CreateObject("Event system").Add(new UIEventSystem());
         rt.CreateObject("Second ads").Add(new AltAdsHandler());
         var screen = RangeScreen.Build(rt);

@@ -7,13 +7,13 @@ using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;
 
-/// <summary>The settings' sound page: the master, effects, ambience and interface volumes, each a name, a slider of whole
+/// <summary>The settings' sound page: the master, effects, ambience, music and interface volumes, each a name, a slider of whole
 /// percents and the percent, and below them whether the game is silent while its window is in the background.</summary>
 /// <remarks>Laid out in the middle of the 920 × 412 page, 720 wide. The choices are made on the menu's screen itself
 /// (<c>screen</c>), which is always shown, so the stored ones show and apply before the page is first opened.</remarks>
 internal static class SoundSettingsPage
 {
-    private const float Width = 720, Row = 48, Gap = 18;
+    private const float Width = 720, Row = 48, Gap = 12;
 
     /// <summary>Each volume with its name's text key and the start of its objects' names ("Master volume slider").</summary>
     private static readonly (VolumeSetting Setting, string Key, string Name)[] Volumes =
@@ -21,12 +21,13 @@ internal static class SoundSettingsPage
         (VolumeSetting.Master, "settings.volumeMaster", "Master volume"),
         (VolumeSetting.Effects, "settings.volumeEffects", "Effects volume"),
         (VolumeSetting.Ambience, "settings.volumeAmbience", "Ambience volume"),
+        (VolumeSetting.Music, "settings.volumeMusic", "Music volume"),
         (VolumeSetting.Interface, "settings.volumeInterface", "Interface volume"),
     ];
 
     public static (VolumeChoice[] Volumes, SwitchChoice Mute) Build(GameRuntime rt, Transform page, SceneObject screen)
     {
-        var column = Group(rt, page, "Sound", LayoutDirection.Column, new Vector2(Width, 5 * Row + 4 * Gap), Gap).At(Top, new Vector2(0, 36));
+        var column = Group(rt, page, "Sound", LayoutDirection.Column, new Vector2(Width, (Volumes.Length + 1) * Row + Volumes.Length * Gap), Gap).At(Top, new Vector2(0, 36));
         var choices = new VolumeChoice[Volumes.Length];
         for (var i = 0; i < Volumes.Length; i++)
         {
