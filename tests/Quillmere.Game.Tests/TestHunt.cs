@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Scenes;

@@ -1,7 +1,6 @@
 using Quillmere.Game.Content;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Tests.Menus;
-using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;

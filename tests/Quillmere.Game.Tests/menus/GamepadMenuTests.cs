@@ -5,7 +5,6 @@ using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.UI;
-using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Menus;
