@@ -18,31 +18,37 @@ using RigidBody = Quillmere.Runtime.Physics.RigidBody;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>100 ducks shot at once: one physics step of the game's world while the rag dolls fall (no floor under
-/// them) and after they have landed on a floor and come to rest, side by side with a bare Jitter2 world of the same
-/// bodies (each doll's shapeless root and its four parts, their shapes, masses, damping and joints, parts of one doll
-/// not colliding, the same solver iterations), made from the game's dolls at the moment they were hit.</summary>
+/// <summary>100 ducks shot at once over a floor, 12 to 16.5 m up: the game's physics steps while the rag dolls fall (the
+/// first 80 steps after the push, before any has touched the floor) and while they lie on the ground (from step 120, when
+/// all have landed, to their removal 6 s after the hit), each side by side with a bare Jitter2 world of the same bodies
+/// (each doll's shapeless root and its four parts, their shapes, masses, damping and joints, parts of one doll not
+/// colliding, 15 solver iterations while a doll is awake) and the same floor, made from the game's dolls at the moment
+/// they were pushed. Each measurement plays its whole phase afresh; the figures are per step.</summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
+[IterationCount(12)]
+[WarmupCount(2)]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class DollBenchmarks : IDisposable
 {
     private const float Step = 1f / 60f;
     private const int Dolls = 100;
+    private const int FallSteps = 80;
+    private const int LandedBy = 120;
+    private const int RemovedAt = 360;
+    private const int GroundSteps = RemovedAt - LandedBy;
     private GameRuntime _runtime = null!;
     private World _bare = null!;
+    private List<Duck> _ducks = [];
 
-    [Params("falling", "landed")]
-    public string Phase { get; set; } = "falling";
-
-    [GlobalSetup]
-    public void Setup()
+    private void Build(int stepsBefore)
     {
+        Dispose();
         QuillmereGame.ResetStatics();
-        QuillmereGame.WarmUp();
-        var landed = Phase == "landed";
         _runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
         _runtime.RegisterScene("Dolls", (rt, _) =>
         {
-            if (!landed) return;
             var floor = rt.CreateObject("Floor");
             floor.Transform.Position = new Vector3(0, -1, 0);
             floor.Add(new BoxCollider { Size = new Vector3(400, 2, 400) });
@@ -50,7 +56,7 @@ public class DollBenchmarks : IDisposable
         _runtime.LoadSceneNow("Dolls");
         var far = _runtime.CreateObject("far");
         far.Transform.Position = new Vector3(0, 20, 1000);
-        var ducks = new List<Duck>();
+        _ducks = [];
         using (_runtime.BeginBuild())
         {
             for (var i = 0; i < Dolls; i++)
@@ -59,32 +65,32 @@ public class DollBenchmarks : IDisposable
                 var duck = DuckModel.Build(_runtime, flight, quacks: false);
                 duck.Transform.Position = new Vector3(i % 10 * 6 - 27, 12 + i / 10 * 0.5f, i / 10 * 6 + 10);
                 flight.speed = 6;
-                ducks.Add(duck.Get<Duck>()!);
+                _ducks.Add(duck.Get<Duck>()!);
             }
         }
-        foreach (var duck in ducks) duck.Mover!.Enabled = true;
+        foreach (var duck in _ducks) duck.Mover!.Enabled = true;
         for (var i = 0; i < 30; i++) _runtime.RunFrame(Step);
-        foreach (var duck in ducks) duck.StartSequence(duck.Shot());
+        foreach (var duck in _ducks) duck.StartSequence(duck.Shot());
         // The parts' push comes 0.03 s after the hit; the bare world starts from the dolls as they are then.
         for (var i = 0; i < 3; i++) _runtime.RunFrame(Step);
-        _bare = BareWorld(ducks, landed);
-        // Landed: both fall and settle for six seconds (the dolls are not removed here).
-        if (landed)
+        _bare = BareWorld(_ducks, floor: true);
+        for (var i = 0; i < stepsBefore; i++)
         {
-            for (var i = 0; i < 360; i++)
-            {
-                _runtime.Physics.Step(_runtime);
-                _bare.Step(Step, multiThread: false);
-            }
+            _runtime.Physics.Step(_runtime);
+            BareStep();
         }
-        else
-        {
-            for (var i = 0; i < 30; i++)
-            {
-                _runtime.Physics.Step(_runtime);
-                _bare.Step(Step, multiThread: false);
-            }
-        }
+    }
+
+    [IterationSetup(Targets = [nameof(BareFalling), nameof(GameFalling)])]
+    public void BeforeFall() => Build(0);
+
+    [IterationSetup(Targets = [nameof(BareOnGround), nameof(GameOnGround)])]
+    public void BeforeGround()
+    {
+        Build(LandedBy);
+        // On the floor: every part within a metre and a half of it.
+        var waiting = _ducks.Count(d => !d.rDoll.All(p => p.Transform.Position.Y < 1.5f));
+        if (waiting > 0) throw new InvalidOperationException($"{waiting} dolls are not on the floor by step {LandedBy}.");
     }
 
     /// <summary>A Jitter2 world of the same bodies as the game's dolls, where they are now.</summary>
@@ -155,26 +161,47 @@ public class DollBenchmarks : IDisposable
             proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || a.RigidBody.Tag is not int da || b.RigidBody.Tag is not int db || da != db;
     }
 
-    [Benchmark(Baseline = true)]
-    public void BareJitterStep()
+    private void BareStep()
     {
         // The bare world asks for 15 iterations only while a doll is awake, as the game's does.
         var awake = false;
         foreach (var body in _bare.RigidBodies)
         {
-            if (body.IsActive && body.MotionType == MotionType.Dynamic) { awake = true; break; }
+            if (body.IsActive && body.MotionType == MotionType.Dynamic && body.Shapes.Count > 0) { awake = true; break; }
         }
         _bare.SolverIterations = (awake ? 15 : 6, 4);
         _bare.Step(Step, multiThread: false);
     }
 
-    [Benchmark]
-    public void GamePhysicsStep() => _runtime.Physics.Step(_runtime);
+    [Benchmark(Baseline = true, OperationsPerInvoke = FallSteps), BenchmarkCategory("falling")]
+    public void BareFalling()
+    {
+        for (var i = 0; i < FallSteps; i++) BareStep();
+    }
+
+    [Benchmark(OperationsPerInvoke = FallSteps), BenchmarkCategory("falling")]
+    public void GameFalling()
+    {
+        for (var i = 0; i < FallSteps; i++) _runtime.Physics.Step(_runtime);
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = GroundSteps), BenchmarkCategory("on the ground")]
+    public void BareOnGround()
+    {
+        for (var i = 0; i < GroundSteps; i++) BareStep();
+    }
+
+    [Benchmark(OperationsPerInvoke = GroundSteps), BenchmarkCategory("on the ground")]
+    public void GameOnGround()
+    {
+        for (var i = 0; i < GroundSteps; i++) _runtime.Physics.Step(_runtime);
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// {Phase}: game {_runtime.Physics.SimulatedBodyCount} simulated bodies, {_runtime.Physics.ConnectedJointCount} joints; bare {_bare.RigidBodies.Count} bodies");
+        if (_runtime is not null)
+            Console.WriteLine($"// game {_runtime.Physics.SimulatedBodyCount} simulated bodies, {_runtime.Physics.ConnectedJointCount} joints; bare {_bare.RigidBodies.Count} bodies");
         Dispose();
     }
 
@@ -182,6 +209,8 @@ public class DollBenchmarks : IDisposable
     {
         _runtime?.Dispose();
         _bare?.Dispose();
+        _runtime = null!;
+        _bare = null!;
         GC.SuppressFinalize(this);
     }
 }

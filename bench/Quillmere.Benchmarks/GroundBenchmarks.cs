@@ -28,6 +28,18 @@ internal sealed class BenchGame : IDisposable
     /// <summary>The hunting grounds and the tutorial: every scene the bot plays to an end.</summary>
     public static IEnumerable<string> Played() => [.. GameScenes.GroundNames, GameScenes.Tutorial];
 
+    /// <summary>Loads <paramref name="scene"/> and runs its first frames, mixing their sound: what a player waits for
+    /// before the scene moves, the sounds it starts (made when first played) included.</summary>
+    public void LoadAndStart(string scene)
+    {
+        Game.Start(scene);
+        for (var i = 0; i < 3; i++)
+        {
+            Runtime.RunFrame(1f / 60f);
+            Runtime.Audio.Skip(735);
+        }
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
@@ -107,8 +119,8 @@ public class GroundLoadBenchmarks : IDisposable
     }
 }
 
-/// <summary>The first load of each ground in a fresh process: its code run and its meshes made for the first time (the
-/// sounds are made when the game is, before the load).</summary>
+/// <summary>The first load of each ground in a fresh process and its first three frames: its code run, its meshes made and
+/// its sounds (its background loop) synthesised for the first time.</summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1)]
 public class GroundColdLoadBenchmarks : IDisposable
 {
@@ -123,7 +135,7 @@ public class GroundColdLoadBenchmarks : IDisposable
     public void Setup() => _bench = new BenchGame(autoplay: false);
 
     [Benchmark]
-    public void ColdLoad() => _bench.Game.Start(Ground);
+    public void ColdLoad() => _bench.LoadAndStart(Ground);
 
     [GlobalCleanup]
     public void Dispose()

@@ -20,7 +20,9 @@ namespace Quillmere.Benchmarks;
 /// thousand and more spread further, as many as a thousand in that room). Every frame the hunter turns to lead a duck
 /// within 50 m and pulls the trigger; the gun fires at its own rate (a shot every 1/0.9 s, a
 /// pause to reload after five) — or, for the cost of flight alone, does nothing. Pellets strike ducks, which burst into feathers and fall as rag dolls, are removed 6 s
-/// later, and are replaced at once by new ducks, so that the number in flight stays the same.</summary>
+/// later, and are replaced at once by new ducks, so that the number in flight stays the same. The pointer is free (as for a
+/// player on the on-screen joystick, and as in the menus: every frame asks what UI lies under it) or held by the window
+/// for mouse look (as the aiming bot has it).</summary>
 [MemoryDiagnoser]
 public class HuntFrameBenchmarks : IDisposable
 {
@@ -28,7 +30,7 @@ public class HuntFrameBenchmarks : IDisposable
     private const float PelletSpeed = 265f;
     private GameRuntime _runtime = null!;
     private string _folder = null!;
-    private readonly DeviceFrame _idle = new() { RealSeconds = Step };
+    private DeviceFrame _idle;
     private readonly List<Duck> _ducks = [];
     private HuntRig _rig = null!;
     private FirstPersonLook _look = null!;
@@ -47,12 +49,18 @@ public class HuntFrameBenchmarks : IDisposable
     [Params(true, false)]
     public bool Shooting { get; set; }
 
+    /// <summary>"free": the pointer moves over the screen, and the UI is searched for what lies under it every frame;
+    /// "captured": the window holds it for mouse look.</summary>
+    [Params("free", "captured")]
+    public string Cursor { get; set; } = "free";
+
     /// <summary>Ducks hit while the benchmark ran, for its log: a hunt benchmark that hits nothing measures nothing.</summary>
     public int DucksHit => _tally.ducksShot;
 
     [GlobalSetup]
     public void Setup()
     {
+        _idle = new DeviceFrame { RealSeconds = Step, CursorCaptured = Cursor == "captured", PointerPosition = new Vector2(640, 360) };
         _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
         QuillmereGame.ResetStatics();
         QuillmereGame.WarmUp();

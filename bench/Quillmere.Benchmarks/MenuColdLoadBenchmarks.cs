@@ -5,8 +5,9 @@ using Quillmere.Game.Content.Scenes;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>The first load of the main menu in a fresh process, as after the launch: its code run and its backdrop,
-/// cards and gun models made for the first time.</summary>
+/// <summary>The first load of the main menu in a fresh process and its first three frames: its code run, its backdrop,
+/// cards and gun models made and the sounds it starts synthesised for the first time (after the launch, those sounds
+/// are made on a worker during its wait).</summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class MenuColdLoadBenchmarks : IDisposable
 {
@@ -16,7 +17,7 @@ public class MenuColdLoadBenchmarks : IDisposable
     public void Setup() => _bench = new BenchGame(autoplay: false);
 
     [Benchmark]
-    public void ColdMenuLoad() => _bench.Game.Start(GameScenes.MainMenu);
+    public void ColdMenuLoad() => _bench.LoadAndStart(GameScenes.MainMenu);
 
     [GlobalCleanup]
     public void Dispose()

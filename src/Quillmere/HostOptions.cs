@@ -65,4 +65,7 @@ internal sealed record HostOptions
 
     /// <summary>The window quits once the first frame of the scene of this name is drawn (start-up timings).</summary>
     public string? QuitOnFrameOf { get; init; }
+
+    /// <summary>The window draws the scene's yardstick (<see cref="Window.YardstickScene"/>) in place of the scene.</summary>
+    public bool Yardstick { get; init; }
 }

@@ -46,7 +46,9 @@ var daily = new Option<bool>("--daily") { Description = "Start today's daily hun
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
 var quitOnFrameOf = new Option<string?>("--quit-on-frame-of") { Description = "Quit as soon as the first frame of this scene is drawn (to time the start: Launch, MainMenu)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf };
+var yardstick = new Option<bool>("--yardstick") { Description = "In the window, play the --scene for 3 s of game time unseen, then draw what its camera saw with raylib's default shader, the same triangles in the same draw calls, and nothing else (the yardstick of its frame times, with --stats)." };
+
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf, yardstick };
 foreach (var option in root.Options)
 {
     if (option is VersionOption version) version.Action = new VersionAction();
@@ -111,6 +113,8 @@ root.SetAction(parse =>
         windowSize = (width, height);
     }
     if (parse.GetValue(headless) && parse.GetValue(scene) == TrivialScene.Name) return Refuse($"--scene {TrivialScene.Name} is drawn by the window only.");
+    if (parse.GetValue(yardstick) && (parse.GetValue(headless) || shot is not null || played is not null || parse.GetValue(scene) == TrivialScene.Name))
+        return Refuse($"--yardstick draws a game scene's yardstick in the window: not headless, nor with --screenshot, --script or --scene {TrivialScene.Name}.");
     if (parse.GetValue(daily) && !Quillmere.Game.QuillmereGame.Grounds.Contains(parse.GetValue(scene) ?? ""))
         return Refuse($"--daily plays a hunting ground's daily hunt: give --scene with one of {string.Join(", ", Quillmere.Game.QuillmereGame.Grounds)}.");
     var cap = parse.GetValue(frameRate);
@@ -144,6 +148,7 @@ root.SetAction(parse =>
         MergeRangeProps = !parse.GetValue(separateProps),
         Daily = parse.GetValue(daily),
         QuitOnFrameOf = parse.GetValue(quitOnFrameOf),
+        Yardstick = parse.GetValue(yardstick),
     };
     // One game writes a save folder at a time.
     using var folderLock = DataFolderLock.TryTake(folder, out var lockProblem);

@@ -20,6 +20,11 @@ public sealed class Duck : Behaviour
     public RigidBody[] rDoll = [];
     public float forceFactor = 0.8f;
     public int solverIterations = 15;
+
+    /// <summary>The rag doll once it lies on the ground: fewer solver iterations and enough drag to come to rest, so
+    /// that it goes to sleep instead of costing a falling doll's work every step until it is removed. Its fall, until
+    /// its first touch, is the same with or without.</summary>
+    public Landing? landing = new(6, 3f, 3f, 2f, 0.5f);
     private DuckMovement? mover;
     public Vector3 decoysPosition;
     public RigidBody? pelvis;
@@ -108,6 +113,7 @@ public sealed class Duck : Behaviour
     {
         if (r is null) return;
         r.SolverIterations = solverIterations;
+        r.OnLanding = landing;
         r.IsKinematic = false;
         r.LinearDrag += 0.05f;
         r.AddImpulse(trans.Forward * r.Mass * forceFactor * (mover?.speed ?? 0f));

@@ -58,12 +58,43 @@ internal sealed class PhysicsBody
 
     /// <summary>On the world's list of bodies the simulation moves.</summary>
     internal bool IsMoving { get; set; }
+
+    /// <summary>The body of the nearest object above this one that has one, as it was when this one began to be moved
+    /// by the simulation: its object carries this one's.</summary>
+    internal PhysicsBody? MovingAncestor { get; set; }
+
+    /// <summary>The world's step count when the body last moved its object.</summary>
+    internal long MovedAtStep { get; set; } = -1;
     public List<Collider> Colliders => _colliders;
 
     /// <summary>Driven by the simulation (not by code).</summary>
     public bool IsDynamic => Component is { IsKinematic: false, IsDestroyed: false };
 
     public int Group => Component?.CollisionGroup ?? 0;
+
+    /// <summary>Simulated and put to sleep by the simulation.</summary>
+    public bool IsSleeping => Jitter is { IsActive: false };
+
+    /// <summary>The solver iterations the body asks for now: its landed ones once it has landed.</summary>
+    public int SolverIterations => Component is { } c ? c.HasLanded && c.OnLanding is { } landing ? landing.SolverIterations : c.SolverIterations : 6;
+
+    /// <summary>The body has touched a body outside its group: it takes its landed settings, if it has any.</summary>
+    internal void Land()
+    {
+        if (Component is not { HasLanded: false } c) return;
+        c.HasLanded = true;
+        if (c.OnLanding is not { } landing || Jitter is not { } j) return;
+        j.Damping = Damping(c);
+        j.DeactivationThreshold = (MathF.Max(landing.RestingSpin, j.DeactivationThreshold.angular), j.DeactivationThreshold.linear);
+        j.DeactivationTime = TimeSpan.FromSeconds(Math.Min(landing.RestingSeconds, j.DeactivationTime.TotalSeconds));
+    }
+
+    /// <summary>Jitter damps by a factor per step; drag is per second.</summary>
+    private static (float, float) Damping(RigidBody c)
+    {
+        var (linear, angular) = c.HasLanded && c.OnLanding is { } landing ? (landing.AddedLinearDrag, landing.AddedAngularDrag) : (0f, 0f);
+        return (Math.Clamp((c.LinearDrag + linear) * PhysicsWorld.FixedStep, 0f, 1f), Math.Clamp((c.AngularDrag + angular) * PhysicsWorld.FixedStep, 0f, 1f));
+    }
 
     public Vector3 Velocity => Jitter?.Velocity.ToV() ?? Carrier?.Velocity ?? Vector3.Zero;
     public Vector3 AngularVelocity => Jitter?.AngularVelocity.ToV() ?? Carrier?.AngularVelocity ?? Vector3.Zero;
@@ -189,12 +220,12 @@ internal sealed class PhysicsBody
         j.AffectedByGravity = dynamic && (c?.UseGravity ?? false);
         if (c is not null)
         {
-            // Jitter damps by a factor per step; drag is per second.
-            j.Damping = (Math.Clamp(c.LinearDrag * PhysicsWorld.FixedStep, 0f, 1f), Math.Clamp(c.AngularDrag * PhysicsWorld.FixedStep, 0f, 1f));
+            j.Damping = Damping(c);
             j.SetMassInertia(c.Mass);
         }
         if (dynamic) j.SetActivationState(true);
         _world.Place(this);
+        _world.Changed();
     }
 
     public void AddCollider(Collider collider)
@@ -210,6 +241,7 @@ internal sealed class PhysicsBody
         if (Carrier is not null) Carrier.EncloseRider(this);
         if (Hull is not null) EncloseRider(this);
         if (Jitter is null) return;
+        _world.Changed();
         Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (Component is not null) Jitter.SetMassInertia(Component.Mass);
     }
@@ -222,12 +254,14 @@ internal sealed class PhysicsBody
         _colliders.Remove(collider);
         collider.Shape = null;
         collider.Body = null;
+        _world.Changed();
     }
 
     /// <summary>Brings a body that code moves to where its object now is by the end of this frame's
     /// <paramref name="steps"/> steps: a kinematic body by the velocity that carries it there, which the simulation
-    /// handles far more cheaply than a jump; a static one, or one that moved far, or when no step runs, by a jump.</summary>
-    public void FollowObject(int steps)
+    /// handles far more cheaply than a jump; a static one, or one that moved far, or when no step runs, by a jump.
+    /// False when the body was where its object is and at rest, and stays so.</summary>
+    public bool FollowObject(int steps)
     {
         var j = Jitter!;
         var t = Object.Transform;
@@ -235,13 +269,11 @@ internal sealed class PhysicsBody
         var rotation = t.Rotation;
         if (position == _syncedPosition && rotation == _syncedRotation)
         {
-            if (_moving)
-            {
-                j.Velocity = JVector.Zero;
-                j.AngularVelocity = JVector.Zero;
-                _moving = false;
-            }
-            return;
+            if (!_moving) return false;
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            _moving = false;
+            return true;
         }
         _syncedPosition = position;
         _syncedRotation = rotation;
@@ -257,7 +289,7 @@ internal sealed class PhysicsBody
             }
             _placed = true;
             _moving = false;
-            return;
+            return true;
         }
         var seconds = steps * PhysicsWorld.FixedStep;
         j.Velocity = ((position - current) / seconds).ToJ();
@@ -269,6 +301,7 @@ internal sealed class PhysicsBody
         j.AngularVelocity = (axis * (angle / seconds)).ToJ();
         if (!j.IsActive) j.SetActivationState(true);
         _moving = true;
+        return true;
     }
 
     private const float TeleportDistance = 20f;
@@ -297,6 +330,7 @@ internal sealed class PhysicsBody
         j.Velocity = JVector.Zero;
         j.AngularVelocity = JVector.Zero;
         j.SetActivationState(true);
+        _world.Changed();
         _syncedPosition = position;
         _syncedRotation = rotation;
     }
@@ -307,6 +341,7 @@ internal sealed class PhysicsBody
         var j = Simulated();
         j.Velocity = v.ToJ();
         j.SetActivationState(true);
+        _world.Changed();
     }
 
     public void SetAngularVelocity(Vector3 v)
@@ -315,18 +350,21 @@ internal sealed class PhysicsBody
         var j = Simulated();
         j.AngularVelocity = v.ToJ();
         j.SetActivationState(true);
+        _world.Changed();
     }
 
     public void AddImpulse(Vector3 impulse)
     {
         if (!IsDynamic) return;
         Simulated().ApplyImpulse(impulse.ToJ(), true);
+        _world.Changed();
     }
 
     public void AddImpulse(Vector3 impulse, Vector3 point)
     {
         if (!IsDynamic) return;
         Simulated().ApplyImpulse(impulse.ToJ(), point.ToJ(), true);
+        _world.Changed();
     }
 
     private JBody Simulated()

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
         if (joint.Cone is { } cone && cone.IsEnabled) _world.Remove(cone);
         joint.Socket = null;
         joint.Cone = null;
+        Changed();
     }
 
     /// <summary>Connects the joints whose two bodies are both simulated; the others wait on the body that is not.</summary>
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
             var anchor = joint.Transform.TransformPoint(joint.Anchor).ToJ();
             joint.Socket = _world.CreateConstraint<BallSocket>(other.Jitter, own.Jitter);
             ConnectedJointCount++;
+            Changed();
             joint.Socket.Initialize(anchor);
             if (joint.SwingLimit > 0)
             {

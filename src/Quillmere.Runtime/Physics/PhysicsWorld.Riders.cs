@@ -22,9 +22,12 @@ public sealed partial class PhysicsWorld
         SimulatedBodyCount++;
         jitter.BeginCollide += arbiter =>
         {
-            if (arbiter.Body1 == jitter) RecordContact(arbiter);
+            if (arbiter.Body1 != jitter) return;
+            NoteLanding(arbiter);
+            RecordContact(arbiter);
         };
         body.Simulate(jitter);
+        Changed();
         if (body.WaitingJoints is { Count: > 0 } waiting)
         {
             _dueJoints.AddRange(waiting);
@@ -87,6 +90,7 @@ public sealed partial class PhysicsWorld
                 SimulatedBodyCount--;
                 carrier.StopSimulating();
                 Place(carrier);
+                Changed();
             }
         }
         else if (!carrier.Removed && !carrier.Object.IsDestroying) SimulateNow(carrier);

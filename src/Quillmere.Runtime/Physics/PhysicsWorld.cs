@@ -45,6 +45,10 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private float _accumulated;
     private int _rayMask;
+    // Something was added to, taken from or changed in the simulation since its last step.
+    private bool _changedSinceStep = true;
+    // Bodies that touched a body outside their group in this frame's steps, to take their landed settings after them.
+    private readonly List<PhysicsBody> _landing = new(16);
 
     public PhysicsWorld(GameRuntime runtime)
     {
@@ -65,10 +69,14 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
     public Vector3 Gravity
     {
         get => _world.Gravity.ToV();
-        set => _world.Gravity = value.ToJ();
+        set
+        {
+            _world.Gravity = value.ToJ();
+            Changed();
+        }
     }
 
-    /// <summary>Steps taken since start.</summary>
+    /// <summary>Fixed steps of game time taken since start, those skipped while nothing was awake among them.</summary>
     public long StepCount { get; private set; }
 
     /// <summary>Number of bodies in the world.</summary>
@@ -80,6 +88,16 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
     /// <summary>Joints connected in the simulation.</summary>
     public int ConnectedJointCount { get; private set; }
 
+    /// <summary>Steps skipped since start because nothing in the simulation was awake and nothing had moved or changed:
+    /// such a step would leave everything as it was, and still costs the simulation's fixed work.</summary>
+    public long SkippedStepCount { get; private set; }
+
+    /// <summary>Whether idle steps are skipped (on; tests turn it off to compare).</summary>
+    internal bool SkipsIdleSteps { get; set; } = true;
+
+    /// <summary>Something the next step must see was added, removed or changed.</summary>
+    internal void Changed() => _changedSinceStep = true;
+
     private readonly bool[,] _ignoredLayers = new bool[32, 32];
 
     /// <summary>Bodies on these two layers pass through each other.</summary>
@@ -87,6 +105,7 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
     {
         _ignoredLayers[layerA, layerB] = ignore;
         _ignoredLayers[layerB, layerA] = ignore;
+        Changed();
     }
 
     internal PhysicsBody BodyOf(SceneObject obj)
@@ -151,6 +170,7 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
         if (body.Jitter is null) return;
         _world.Remove(body.Jitter);
         SimulatedBodyCount--;
+        Changed();
     }
 
     public override void Step(GameRuntime runtime)
@@ -159,9 +179,11 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
         ConnectDueJoints();
         _accumulated += runtime.Clock.DeltaTime;
         var due = Math.Min(MaxStepsPerFrame, (int)(_accumulated / FixedStep));
-        for (var i = 0; i < _followers.Count; i++) _followers[i].FollowObject(due);
-        // The solver works harder only while a body that asks for it is awake (a falling rag doll). The awake ones are
-        // the ones to move after the step; one woken by the step itself is moved from the next frame on.
+        var moved = false;
+        for (var i = 0; i < _followers.Count; i++) moved |= _followers[i].FollowObject(due);
+        // The solver works harder only while a body that asks for it is awake (a falling rag doll, not one that has
+        // landed). The awake ones are the ones to move after the step; one woken by the step itself is moved from the
+        // next frame on.
         var iterations = 6;
         _awake.Clear();
         foreach (var body in _moving)
@@ -169,22 +191,41 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
             if (!body.Jitter!.IsActive) continue;
             _awake.Add(body);
             // A body without shapes (a shot duck's root, its collider off) touches nothing: it has nothing to solve.
-            if (body.Colliders.Count > 0) iterations = Math.Max(iterations, body.Component!.SolverIterations);
+            if (body.Colliders.Count > 0) iterations = Math.Max(iterations, body.SolverIterations);
         }
         _world.SolverIterations = (iterations, 4);
 
+        // With every body asleep or still and nothing moved by code or changed since the last step, a step would change
+        // nothing: it is counted and not taken.
+        var idle = SkipsIdleSteps && !moved && !_changedSinceStep && _world.RigidBodies.ActiveCount == 0;
         for (var step = 0; step < due; step++)
         {
-            _world.Step(FixedStep, multiThread: false);
+            if (idle) SkippedStepCount++;
+            else _world.Step(FixedStep, multiThread: false);
             _accumulated -= FixedStep;
             StepCount++;
         }
+        if (due > 0 && !idle) _changedSinceStep = false;
         if (due == MaxStepsPerFrame) _accumulated = MathF.Min(_accumulated, FixedStep);
         if (due == 0) return;
+        Land();
 
         foreach (var body in _awake)
         {
-            if (!body.Removed) body.MoveObject();
+            if (body.Removed) continue;
+            body.MoveObject();
+            body.MovedAtStep = StepCount;
+        }
+        // A sleeping body under one that moved (a landed doll's part under its falling root) is put back where the
+        // simulation holds it, parents first, instead of being carried off with its parent's object.
+        if (_awake.Count > 0 && _awake.Count < _moving.Count)
+        {
+            foreach (var body in _moving)
+            {
+                if (body.MovedAtStep == StepCount || body.Removed || body.MovingAncestor is not { } above || above.MovedAtStep != StepCount) continue;
+                body.MoveObject();
+                body.MovedAtStep = StepCount;
+            }
         }
         DeliverContacts();
     }
@@ -211,6 +252,11 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
         }
         if (moves && !body.IsMoving)
         {
+            body.MovingAncestor = null;
+            for (var t = body.Object.Transform.Parent; t is not null && body.MovingAncestor is null; t = t.Parent)
+            {
+                if (_byObject.TryGetValue(t.Object, out var above)) body.MovingAncestor = above;
+            }
             // After the last body no deeper than this one: parents first, and in the order they came among equals.
             var at = _moving.Count;
             while (at > 0 && _moving[at - 1].Depth > body.Depth) at--;

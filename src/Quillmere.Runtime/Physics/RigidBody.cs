@@ -68,8 +68,30 @@ public sealed class RigidBody : Behaviour
         }
     }
 
-    /// <summary>Solver iterations this body asks for; the world solves with the most any live body asks for.</summary>
+    /// <summary>Solver iterations this body asks for; the world solves with the most any awake body asks for.</summary>
     public int SolverIterations { get; set; } = 6;
+
+    /// <summary>What the body changes to once it has landed (see <see cref="HasLanded"/>), so that a rag doll on the
+    /// ground settles and goes to sleep at little cost; null: nothing changes. Until it lands it moves exactly as it would
+    /// without.</summary>
+    public Landing? OnLanding
+    {
+        get => _landing;
+        set
+        {
+            _landing = value;
+            Body?.ApplySettings();
+        }
+    }
+
+    private Landing? _landing;
+
+    /// <summary>The simulation has moved the body into a body outside its collision group (the ground, a tree, another
+    /// doll): from the step that touched on, <see cref="OnLanding"/> holds for it and for every body of its group.</summary>
+    public bool HasLanded { get; internal set; }
+
+    /// <summary>Simulated and at rest: the simulation has put it to sleep until something wakes it.</summary>
+    public bool IsSleeping => Body?.IsSleeping ?? false;
 
     /// <summary>Bodies of the same non-zero group never collide with each other (the parts of one rag doll).</summary>
     public int CollisionGroup { get; set; }

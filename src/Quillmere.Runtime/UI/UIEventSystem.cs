@@ -18,7 +18,6 @@ namespace Quillmere.Runtime.UI;
 /// comes back on the top canvas's widget nearest to where it was, or on its first.</para></remarks>
 public sealed class UIEventSystem : Behaviour
 {
-    private readonly List<UIElement> _elements = new(64);
     private readonly UIElement?[] _pressed = new UIElement?[2];
     private Dropdown? _open;
     private readonly List<Canvas> _canvases = new(8);
@@ -59,27 +58,26 @@ public sealed class UIEventSystem : Behaviour
     }
 
     /// <summary>The topmost visible element that takes touches at <paramref name="point"/>, or null.</summary>
+    /// <remarks>Reads the runtime's registry of UI elements, so that its cost follows the UI, not the size of the
+    /// scene. Of elements on canvases of one sort order, the one a search of the scenes meets last is drawn last, on top.</remarks>
     public UIElement? ElementAt(Vector2 point)
     {
-        var input0 = Runtime.Input;
-        if (OpenDropdown is { } open && open.Contains(point, input0.ScreenWidth, input0.ScreenHeight)) return open;
-        _elements.Clear();
-        Runtime.FindAll(_elements);
         var input = Runtime.Input;
+        var (width, height) = (input.ScreenWidth, input.ScreenHeight);
+        if (OpenDropdown is { } open && open.Contains(point, width, height)) return open;
         UIElement? best = null;
         var bestOrder = int.MinValue;
-        foreach (var e in _elements)
+        foreach (var e in Runtime.Drawables.UIElements)
         {
-            if (!e.RaycastTarget || !e.IsVisible || !e.Contains(point, input.ScreenWidth, input.ScreenHeight)) continue;
-            var order = e.Canvas!.SortOrder;
-            // Later elements draw over earlier ones of the same canvas.
-            if (order >= bestOrder)
+            if (!e.RaycastTarget || e.Hidden || !e.IsActiveAndEnabled || !e.Contains(point, width, height)) continue;
+            if (e.Canvas is not { IsActiveAndEnabled: true } canvas) continue;
+            var order = canvas.SortOrder;
+            if (best is null || order > bestOrder || order == bestOrder && Runtime.CompareSearchOrder(e, best) > 0)
             {
                 best = e;
                 bestOrder = order;
             }
         }
-        _elements.Clear();
         return best;
     }
 

@@ -64,15 +64,23 @@ internal static class GameIcon
 
     /// <summary>Gives the open window the icon (its title bar, the task bar). macOS takes a window's icon from the
     /// application instead, and has none to set.</summary>
-    public static unsafe void SetOnWindow()
+    /// <remarks>The pixels are drawn by <see cref="DrawForWindow"/> on a worker while the window opens, which keeps the
+    /// processor waiting on the window system and the graphics driver: the icon costs the first frame nothing.</remarks>
+    public static unsafe void SetOnWindow(Task<byte[][]> drawn)
     {
-        if (OperatingSystem.IsMacOS()) return;
-        int[] sizes = [16, 32, 48, 64];
-        var images = stackalloc Image[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++) images[i] = ToImage(sizes[i]);
-        Raylib.SetWindowIcons(images, sizes.Length);
-        for (var i = 0; i < sizes.Length; i++) Raylib.UnloadImage(images[i]);
+        var pixels = drawn.GetAwaiter().GetResult();
+        if (pixels.Length == 0) return;
+        var images = stackalloc Image[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++) images[i] = ToImage(pixels[i], WindowSizes[i]);
+        Raylib.SetWindowIcons(images, pixels.Length);
+        for (var i = 0; i < pixels.Length; i++) Raylib.UnloadImage(images[i]);
     }
+
+    private static readonly int[] WindowSizes = [16, 32, 48, 64];
+
+    /// <summary>Starts drawing the sizes a window's title bar and task bar take; none on macOS.</summary>
+    public static Task<byte[][]> DrawForWindow() =>
+        OperatingSystem.IsMacOS() ? Task.FromResult<byte[][]>([]) : Task.Run(static () => Array.ConvertAll(WindowSizes, Pixels));
 
     /// <summary>Writes the icon at every size into <paramref name="folder"/> as quillmere-SIZE.png; returns the files.</summary>
     public static IReadOnlyList<string> Export(string folder)
@@ -81,7 +89,7 @@ internal static class GameIcon
         foreach (var size in Sizes)
         {
             var path = Path.Combine(folder, FormattableString.Invariant($"quillmere-{size}.png"));
-            var image = ToImage(size);
+            var image = ToImage(Pixels(size), size);
             var saved = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (!saved) throw new IOException($"Could not write {path}.");
@@ -90,9 +98,8 @@ internal static class GameIcon
         return written;
     }
 
-    private static unsafe Image ToImage(int size)
+    private static unsafe Image ToImage(byte[] pixels, int size)
     {
-        var pixels = Pixels(size);
         var data = Raylib.MemAlloc((uint)pixels.Length);
         pixels.CopyTo(new Span<byte>(data, pixels.Length));
         return new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

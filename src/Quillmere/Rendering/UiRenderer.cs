@@ -15,6 +15,8 @@ internal sealed class UiRenderer
     private readonly HudText _text;
     private readonly TextMeasure _measure;
     private readonly List<Canvas> _canvases = new(8);
+    private GameRuntime? _sorting;
+    private readonly Comparison<Canvas> _drawOrder;
     private readonly List<UIElement> _elements = new(128);
     private readonly List<DrawnText> _drawn = new(128);
 
@@ -25,6 +27,7 @@ internal sealed class UiRenderer
     {
         _text = text;
         _measure = text.Width;
+        _drawOrder = (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : _sorting!.CompareSearchOrder(a, b);
     }
 
     private UIElement? _hovered;
@@ -42,8 +45,13 @@ internal sealed class UiRenderer
         _now = runtime.Clock.RealTime;
         _canvases.Clear();
         _drawn.Clear();
-        runtime.FindAll(_canvases);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        // From the registry, not a search of the scenes: lowest sort order first, and of equals the one a search meets first.
+        foreach (var canvas in runtime.Drawables.Canvases)
+        {
+            if (canvas.IsActiveAndEnabled) _canvases.Add(canvas);
+        }
+        _sorting = runtime;
+        _canvases.Sort(_drawOrder);
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;

@@ -17,6 +17,7 @@ internal sealed class FrameStats
     public int WarmUpFrames { get; init; } = 30;
 
     private int _seen;
+    private ThreadTimes? _timesAtStart;
     private long _meshes, _calls, _triangles, _drawingAllocated;
 
     /// <summary>One frame: its paced and work times, the bytes the frame allocated, what the last frame drawn drew,
@@ -24,6 +25,7 @@ internal sealed class FrameStats
     public void Add(float pacedSeconds, float workSeconds, long allocatedBytes, int meshes, int drawCalls, int triangles, long drawingAllocated)
     {
         if (_seen++ < WarmUpFrames) return;
+        if (_seen == WarmUpFrames + 1) _timesAtStart = ThreadTimes.Read();
         _drawingAllocated += drawingAllocated;
         _paced.Add(pacedSeconds * 1000f);
         _work.Add(workSeconds * 1000f);
@@ -42,7 +44,17 @@ internal sealed class FrameStats
         return "stats: " + Line("paced", _paced) + "; " + Line("work", _work) + string.Create(CultureInfo.InvariantCulture,
             $"; allocated {_allocated / frames:0.#} B a frame, in {_allocatingFrames} of {_paced.Count} frames, at most {_mostAllocated} B")
             + string.Create(CultureInfo.InvariantCulture,
-            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean); drawing allocated {_drawingAllocated} bytes in {_paced.Count} frames");
+            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean); drawing allocated {_drawingAllocated} bytes in {_paced.Count} frames")
+            + Processor(frames);
+    }
+
+    /// <summary>The processor time of the measured frames, per frame: the main thread, the rasteriser's threads, and all
+    /// threads of the process.</summary>
+    private string Processor(double frames)
+    {
+        if (_timesAtStart is not { } start || ThreadTimes.Read() is not { } end) return "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"\ncpu: main {(end.MainSeconds - start.MainSeconds) * 1000 / frames:0.00} ms a frame, rasteriser {(end.RasteriserSeconds - start.RasteriserSeconds) * 1000 / frames:0.00} ms a frame ({end.RasteriserThreads} threads), all threads {(end.AllSeconds - start.AllSeconds) * 1000 / frames:0.00} ms a frame");
     }
 
     private static string Line(string what, List<float> milliseconds)

@@ -47,7 +47,30 @@ internal sealed partial class WindowHost
             _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
         Raylib.EndDrawing();
-        if (_options.QuitOnFrameOf == _runtime.ActiveScene.Name) _runtime.Device.Quit();
+        if (_options.QuitOnFrameOf is { } last) TimeStart(last);
+    }
+
+    private string? _timedScene;
+    private DateTime? _processStart;
+    private double _loadAskedAt = double.NaN;
+
+    /// <summary>For <c>--quit-on-frame-of</c>: says when each scene's first frame was drawn, counted from the process's
+    /// start (as the kernel accounts it, in ticks of 1/100 s), and for the last, from the moment its load was asked for
+    /// (the end of the launch's wait, for the menu); then quits.</summary>
+    private void TimeStart(string last)
+    {
+        _processStart ??= System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        var now = (DateTime.Now - _processStart.Value).TotalSeconds;
+        var scene = _runtime.ActiveScene.Name;
+        if (scene != _timedScene)
+        {
+            _timedScene = scene;
+            var asked = double.IsNaN(_loadAskedAt) ? "" : FormattableString.Invariant($", {now - _loadAskedAt:0.000} s after its load was asked for");
+            _log.WriteLine(FormattableString.Invariant($"start-up: the first frame of {scene} drawn {now:0.000} s after the process started{asked}"));
+            _loadAskedAt = double.NaN;
+        }
+        if (_runtime.IsLoadingScene && double.IsNaN(_loadAskedAt)) _loadAskedAt = now;
+        if (scene == last) _runtime.Device.Quit();
     }
 
     /// <summary>A window in the background stands still: it says so, and how to go on, in the player's language.</summary>

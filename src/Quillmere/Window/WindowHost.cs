@@ -40,6 +40,7 @@ internal sealed partial class WindowHost : IDisposable
     private Runtime.Scenes.Scene? _drawnScene;
     private readonly PlayScript? _script;
     private readonly TrivialScene? _trivial;
+    private readonly YardstickScene? _yardstick;
     private readonly DisplayMode _display;
 
     public WindowHost(HostOptions options, TextWriter log)
@@ -59,9 +60,10 @@ internal sealed partial class WindowHost : IDisposable
         var ultra = (options.QualityLevel ?? QuillmereGame.RememberedQuality(settings)) == Runtime.Device.Device.QualityNames.Count - 1;
         Raylib.SetConfigFlags(options.Msaa || ultra ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var (width, height) = options.Size ?? (left.Width, left.Height);
+        var icon = GameIcon.DrawForWindow();
         Raylib.InitWindow(width, height, "Quillmere");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        GameIcon.SetOnWindow();
+        GameIcon.SetOnWindow(icon);
         // Escape belongs to the game (it is the back key), so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _audio = new AudioOutput(log);
@@ -76,6 +78,7 @@ internal sealed partial class WindowHost : IDisposable
         _ad = new AdOverlay(_text);
         _altAd = new AltAdOverlay(_text);
         _trivial = trivial ? new TrivialScene(_text) : null;
+        _yardstick = options.Yardstick ? new YardstickScene() : null;
         _stats = options.Stats ? new FrameStats() : null;
         _script = options.Script;
         _render = Render;
@@ -97,6 +100,11 @@ internal sealed partial class WindowHost : IDisposable
             }
             _display.Follow();
             var dt = Raylib.GetFrameTime();
+            if (_yardstick is not null)
+            {
+                if (YardstickFrame(_yardstick, dt)) continue;
+                break;
+            }
             _stats?.Add(dt, _lastWorkSeconds, _lastAllocated, _renderer.DrawnLastFrame, _renderer.DrawCallsLastFrame, _renderer.TrianglesLastFrame, _lastDrawingAllocated);
             _lastDrawingAllocated = 0;
             _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -157,6 +165,7 @@ internal sealed partial class WindowHost : IDisposable
         _runtime.Dispose();
         _recorder?.Dispose();
         _renderer.Dispose();
+        _yardstick?.Dispose();
         _text.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();

@@ -28,16 +28,17 @@ public sealed class GroundEconomyTests
     public void Each_ground_costs_more_than_the_one_before_and_a_hunter_who_hits_one_shot_in_two_earns_it_in_a_handful_of_hunts()
     {
         var grounds = MenuScreen.GroundsForSale;
-        var bestNet = 0;
+        var bestNet = 0.0;
         for (var i = 1; i < grounds.Count; i++)
         {
             Assert.True(grounds[i].Price > grounds[i - 1].Price, $"{grounds[i].Scene} costs {grounds[i].Price}, {grounds[i - 1].Scene} {grounds[i - 1].Price}");
-            // The hunter hunts the best-paying ground it owns; the one bought last is expected to be it.
-            var net = BotHunt.Play(grounds[i - 1].Scene, seed: 3, accuracy: 0.5).Net;
-            Assert.True(net > bestNet, $"a hunt on {grounds[i - 1].Scene} nets {net}, less than {bestNet} on a ground bought before");
+            // The hunter hunts the best-paying ground it owns; the one bought last is expected to be it. What a ground
+            // pays is the mean of a few hunts: one hunt's ducks and shells turn on the smallest difference in a fall.
+            var net = Enumerable.Range(1, 3).Average(seed => BotHunt.Play(grounds[i - 1].Scene, seed, accuracy: 0.5).Net);
+            Assert.True(net > bestNet, $"a hunt on {grounds[i - 1].Scene} nets {net:0} on average, less than {bestNet:0} on a ground bought before");
             bestNet = net;
             var hunts = (double)grounds[i].Price / bestNet;
-            Assert.True(hunts is >= 4 and <= 10, $"{grounds[i].Scene} ({grounds[i].Price}) takes {hunts:0.0} hunts of {bestNet} on {grounds[i - 1].Scene}");
+            Assert.True(hunts is >= 4 and <= 10, $"{grounds[i].Scene} ({grounds[i].Price}) takes {hunts:0.0} hunts of {bestNet:0} on {grounds[i - 1].Scene}");
         }
     }
 }
