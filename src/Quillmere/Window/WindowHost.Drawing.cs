@@ -57,6 +57,7 @@ internal sealed partial class WindowHost
     /// <summary>For <c>--quit-on-frame-of</c>: says when each scene's first frame was drawn, counted from the process's
     /// start (as the kernel accounts it, in ticks of 1/100 s), and for the last, from the moment its load was asked for
     /// (the end of the launch's wait, for the menu); then quits.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Start-up timings on the wall clock, against the process start the kernel keeps.")]
     private void TimeStart(string last)
     {
         _processStart ??= System.Diagnostics.Process.GetCurrentProcess().StartTime;
