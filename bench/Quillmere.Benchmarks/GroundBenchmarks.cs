@@ -13,11 +13,11 @@ internal sealed class BenchGame : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench", Guid.NewGuid().ToString("N"));
 
-    public BenchGame(bool autoplay)
+    public BenchGame(bool autoplay, bool recordReplays = false)
     {
         Runtime = new GameRuntime(7) { AdProfile = AdProfile.Named("no-fill")! };
         Runtime.Device.PersistentDataPath = _folder;
-        Game = new QuillmereGame(Runtime, autoplay);
+        Game = new QuillmereGame(Runtime, autoplay, recordReplays: recordReplays);
     }
 
     public GameRuntime Runtime { get; }

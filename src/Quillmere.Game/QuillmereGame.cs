@@ -21,9 +21,10 @@ namespace Quillmere.Game;
 /// <summary>The game as its hosts see it: one door. It resets the game's global state, registers the scenes, builds
 /// the screens that outlive scenes, starts the first scene, plays with the aiming bot when asked, and answers the
 /// hosts' questions (what is in view, what the save files hold, whether the hunt is over).</summary>
-public sealed class QuillmereGame
+public sealed partial class QuillmereGame
 {
     private readonly AutoHunter? _bot;
+    private readonly Replays.ReplayRecorder? _recorder;
     private readonly List<Duck> _ducks = new(64);
 
     /// <summary>The scene the game opens with.</summary>
@@ -39,8 +40,10 @@ public sealed class QuillmereGame
     /// can.</remarks>
     /// <exception cref="ArgumentException">The bot cannot play with <paramref name="botMethod"/>, or
     /// <paramref name="botAccuracy"/> is not from 0 to 1.</exception>
+    /// <remarks>With <paramref name="recordReplays"/> every hunt is recorded, and its replay written to the replays
+    /// folder beside the save files once its results are up.</remarks>
     public QuillmereGame(GameRuntime runtime, bool autoplay = false, int? botSeed = null, string botMethod = "Joystick", bool mergeRangeProps = true,
-        double? botAccuracy = null)
+        double? botAccuracy = null, bool recordReplays = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ResetStatics();
@@ -49,6 +52,8 @@ public sealed class QuillmereGame
         Strings.Register(runtime);
         Overlays.Build(runtime);
         _bot = autoplay ? new AutoHunter(botSeed, botMethod, botAccuracy) : null;
+        _recorder = recordReplays ? new Replays.ReplayRecorder(this) : null;
+        runtime.SceneBuilding += SceneBuilding;
     }
 
     public GameRuntime Runtime { get; }
@@ -67,12 +72,22 @@ public sealed class QuillmereGame
             if (!Grounds.Contains(scene)) throw new ArgumentException($"A daily hunt is played on a hunting ground: {string.Join(", ", Grounds)}.");
             DailyHunt.Request(scene);
         }
-        if (scene != GameScenes.Launch)
-        {
-            // Started past the launch: the screens the launch would have made, so later loads are covered all the same.
-            Overlays.LoadingScreen(Runtime, launches: false);
-            Overlays.NetworkNotice(Runtime);
-        }
+        if (scene != GameScenes.Launch) PrepareWithoutScene();
+        else ApplySettings();
+        Runtime.LoadSceneNow(scene);
+    }
+
+    /// <summary>What <see cref="Start"/> does for a scene past the launch, short of loading it: the screens the launch
+    /// would have made, so later loads are covered all the same, and the player's settings.</summary>
+    internal void PrepareWithoutScene()
+    {
+        Overlays.LoadingScreen(Runtime, launches: false);
+        Overlays.NetworkNotice(Runtime);
+        ApplySettings();
+    }
+
+    private void ApplySettings()
+    {
         // The player's frame rate holds from the first frame on; each scene's menu component keeps it so.
         Runtime.Device.TargetFrameRate = SaveSystem.Load(Runtime.Device) is { SFps: true } ? 60 : 30;
         // The quality the player chose last time, kept in the settings file beside the language.
@@ -81,7 +96,6 @@ public sealed class QuillmereGame
         Controls.ControlsTable.Apply(Runtime);
         // The player's volumes from the first sound on, whichever scene the run starts in.
         SoundSettings.Apply(Runtime);
-        Runtime.LoadSceneNow(scene);
     }
 
     /// <summary>The hunting grounds' scenes, in the menu's order.</summary>
@@ -139,6 +153,7 @@ public sealed class QuillmereGame
         LoadingScreen.loadingScreen = null;
         ConnectionChecker.ResetStatics();
         DailyHunt.Request(null);
+        Replays.WatchButton.requested = null;
     }
 
     /// <summary>The control methods the bot can pick in the tutorial, by the names their buttons show in English.</summary>

@@ -40,6 +40,33 @@ internal static partial class FilePaths
     [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Stat(string path, byte[] status);
 
+    /// <summary>The bytes of the replay at <paramref name="path"/>, read no further than <paramref name="most"/>, or why
+    /// it cannot be read (missing, empty, too large, not a regular file).</summary>
+    public static string? ReadReplay(string path, int most, out byte[] bytes)
+    {
+        bytes = [];
+        if (string.IsNullOrWhiteSpace(path)) return "replay: give the replay file to play.";
+        switch (KindOf(path))
+        {
+            case Kind.Missing: return $"replay: {path}: there is no such file.";
+            case Kind.Regular: break;
+            default: return $"replay: {path}: not a regular file.";
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length == 0) return $"replay: {path}: empty, not a replay.";
+            if (file.Length > most) return $"replay: {path}: larger than a replay can be ({file.Length} bytes; at most {most}).";
+            bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"replay: {path}: {e.Message}";
+        }
+    }
+
     /// <summary>The lines of the script at <paramref name="path"/>, or why it cannot be read.</summary>
     public static string? ReadScript(string path, out string[] lines)
     {

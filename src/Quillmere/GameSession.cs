@@ -16,7 +16,9 @@ internal static class GameSession
         var runtime = new GameRuntime(options.Seed) { AdProfile = options.Ads, AltAdProfile = options.AltAds };
         runtime.Device.PersistentDataPath = options.DataFolder;
         runtime.Errors.Sink = log.WriteLine;
-        var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps, options.BotAccuracy);
+        var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps, options.BotAccuracy,
+            recordReplays: true);
+        game.ReplaySaved = path => log.WriteLine("replay: " + path);
         try
         {
             if (loadScene) game.Start(options.SceneName, options.Daily);

@@ -63,6 +63,10 @@ internal sealed record HostOptions
     /// <summary>Where to write what the mixer plays, as a WAV file (with a list of the clips started beside it).</summary>
     public string? RecordAudioPath { get; init; }
 
+    /// <summary>A replay to watch in the window instead of playing (<c>quillmere replay FILE</c>); the window closes
+    /// when the player leaves it.</summary>
+    public byte[]? WatchReplay { get; init; }
+
     /// <summary>The window quits once the first frame of the scene of this name is drawn (start-up timings).</summary>
     public string? QuitOnFrameOf { get; init; }
 

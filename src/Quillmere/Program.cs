@@ -25,10 +25,10 @@ var after = new Option<float>("--after") { Description = "Seconds to run before 
 var headless = new Option<bool>("--headless") { Description = "Run with no window at a fixed step, as fast as the machine allows; ends when a hunt's results are up or the seconds are over." };
 var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to run headless (a positive number; 10 by default, 900 with --autoplay); given for the window, it closes after that many seconds." };
 var pastResults = new Option<bool>("--past-results") { Description = "Headless: keep running after a hunt's results are up, for all of --seconds." };
-var fixedStep = new Option<bool>("--fixed-step") { Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
+var fixedStep = new Option<bool>("--fixed-step") { Recursive = true, Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save files (else QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/quillmere).", Recursive = true };
-var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default: as the window was left, else 1280x720)." };
+var size = new Option<string?>("--size") { Recursive = true, Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default: as the window was left, else 1280x720)." };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles; without this, as the window was left)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator, for a repeatable run." };
 var ads = new Option<string>("--ads") { Description = "How the simulated advertising network behaves: " + string.Join(", ", AdProfile.Names) + ".", DefaultValueFactory = _ => "normal" };
@@ -40,7 +40,7 @@ var stats = new Option<bool>("--stats") { Description = "Print frame-time percen
 var frameRate = new Option<int?>("--frame-rate") { Description = "Cap the window at N frames per second for this run, whatever the player's setting (0: uncapped)." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write the game's sound to PATH (a .wav file; the clips started are listed in PATH.cues), in the window or headless." };
 var quality = new Option<string?>("--quality") { Description = "Graphics quality: " + string.Join(", ", Quillmere.Runtime.Device.Device.QualityNames) + "." };
-var script = new Option<string?>("--script") { Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\", \"SECONDS hold KEY SECONDS\", \"SECONDS pad BUTTON\", \"SECONDS move DX DY\" or \"SECONDS shot FILE.png\" a line)." };
+var script = new Option<string?>("--script") { Recursive = true, Description = "Play the clicks, key presses and screenshots listed in PATH through the window, then quit (one \"SECONDS click NAME\", \"SECONDS key KEY\", \"SECONDS hold KEY SECONDS\", \"SECONDS pad BUTTON\", \"SECONDS move DX DY\" or \"SECONDS shot FILE.png\" a line)." };
 var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
 var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
@@ -193,6 +193,41 @@ history.SetAction(parse =>
     return HistoryReport.Run(folder, Console.Out);
 });
 root.Subcommands.Add(history);
+
+var replayFile = new Argument<string>("FILE") { Description = "The replay file (.qmreplay)." };
+var verify = new Option<bool>("--verify") { Description = "Re-run the hunt headless and check that it ends as the replay says (exit 0), or say what differed (exit 1)." };
+var replay = new Command("replay", "Watch a hunt's replay in the window (pause, speeds, time bar), or verify it headless with --verify.") { replayFile, verify };
+replay.SetAction(parse =>
+{
+    var path = parse.GetValue(replayFile)!;
+    if (parse.GetValue(verify)) return ReplayCommand.Verify(path, Console.Out, Console.Error);
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    // Watched in the window: on the fixed step, a script's keys and pictures, at a size, as the game's own window.
+    Quillmere.Window.PlayScript? played = null;
+    if (parse.GetValue(script) is { } scriptPath)
+    {
+        if (FilePaths.ReadScript(scriptPath, out var lines) is { } scriptProblem) return Refuse(scriptProblem);
+        try { played = Quillmere.Window.PlayScript.Parse(lines); }
+        catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        foreach (var step in played.Steps)
+            if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
+    }
+    (int, int)? windowSize = null;
+    if (parse.GetValue(size) is { } asked)
+    {
+        if (!Quillmere.Window.WindowPlacement.TryParseSize(asked, out var width, out var height))
+            return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
+        windowSize = (width, height);
+    }
+    var options = new HostOptions { DataFolder = folder, FixedStep = parse.GetValue(fixedStep), Script = played, Size = windowSize };
+    try { return ReplayCommand.Watch(path, options, Console.Error); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 3;
+    }
+});
+root.Subcommands.Add(replay);
 
 var exportTo = new Option<string>("--export") { Description = "Folder to write every sound into, one .wav file each.", Required = true };
 var sounds = new Command("sounds", "Write every sound the game synthesises as a WAV file.") { exportTo };

@@ -37,6 +37,7 @@ public sealed class HostBoundaryTests
     [Fact]
     public void The_host_enters_the_game_through_its_one_door_only()
     {
-        Assert.Equal(["Quillmere.Game.QuillmereGame"], GameTypesNamedByTheHost());
+        // The door, and the verdict its replay check hands back.
+        Assert.Equal(["Quillmere.Game.QuillmereGame", "Quillmere.Game.ReplayCheck", "Quillmere.Game.ReplayOutcome"], GameTypesNamedByTheHost());
     }
 }

@@ -113,6 +113,35 @@ public sealed class AdsHandler : Behaviour, IAdsInitializationListener, IAdsLoad
         if (adsHandler == this) adsHandler = null;
     }
 
+    /// <summary>The four placements' readiness as one number (a replay keeps it with the hunt's start).</summary>
+    public static byte ReadinessFlags
+    {
+        get => (byte)((moneyReady ? 1 : 0) | (interReady ? 2 : 0) | (startingInterReady ? 4 : 0) | (doubleReady ? 8 : 0));
+        set
+        {
+            moneyReady = (value & 1) != 0;
+            interReady = (value & 2) != 0;
+            startingInterReady = (value & 4) != 0;
+            doubleReady = (value & 8) != 0;
+        }
+    }
+
+    /// <summary>Hears what a handler that is gone would have heard: a request made by a handler of a scene since left
+    /// still marks its placement ready and still tells that the network is ready; retries were its own, and end with
+    /// it. A re-run gives the requests on their way at a hunt's start to this one.</summary>
+    internal static readonly OrphanListener Orphan = new();
+
+    internal sealed class OrphanListener : IAdsInitializationListener, IAdsLoadListener
+    {
+        public void OnInitializationComplete() => OnAdsSDKInitialized?.Invoke();
+
+        public void OnInitializationFailed(AdError error, string message) { }
+
+        public void OnAdLoaded(string placementId) => SetFlag(placementId, true);
+
+        public void OnAdFailedToLoad(string placementId, AdError error, string message) { }
+    }
+
     /// <summary>Forgets the flags and listeners that outlive scenes (a fresh start of the game in one process).</summary>
     public static void ResetStatics()
     {

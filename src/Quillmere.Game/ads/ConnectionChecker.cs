@@ -38,14 +38,20 @@ public sealed class ConnectionChecker : Behaviour
         if (checker == this) checker = null;
     }
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => Restart();
+
+    /// <summary>Checks now and then every 2 s from now on, as at the start: a hunt's ground does this as it is built,
+    /// so that the checks of a hunt fall at the same moments of it however long the menus before it took.</summary>
+    public void Restart()
     {
+        StopSequence(nameof(ContinuousChecking));
+        StopSequence(nameof(DelayedCheck));
         CheckConnectivity();
-        StartSequence(ContinuousChecking());
+        StartSequence(nameof(ContinuousChecking), ContinuousChecking());
     }
 
     /// <summary>Checks again 1 s of game time from now (the notice's button).</summary>
-    public void ReCheckConnectivity() => StartSequence(DelayedCheck());
+    public void ReCheckConnectivity() => StartSequence(nameof(DelayedCheck), DelayedCheck());
 
     public void CheckConnectivity()
     {

@@ -9,12 +9,27 @@ namespace Quillmere.Game.Hunt;
 /// the results keeps it, the menu's plain start drops it.</remarks>
 public static class DailyHunt
 {
-#pragma warning disable CA2211 // The ground whose next loads play the daily hunt; reset by QuillmereGame.ResetStatics.
+#pragma warning disable CA2211 // The ground whose next loads play the daily hunt, and its day; reset by QuillmereGame.ResetStatics.
     public static string? requestedGround;
+
+    /// <summary>The day the daily hunt now starting was taken for; set as its ground is built, so that a hunt begun a
+    /// moment before midnight keeps its day.</summary>
+    public static DateTime? startedDay;
 #pragma warning restore CA2211
 
     /// <summary>The next loads of <paramref name="ground"/> play its daily hunt (null: none does).</summary>
-    public static void Request(string? ground) => requestedGround = ground;
+    public static void Request(string? ground)
+    {
+        requestedGround = ground;
+        startedDay = null;
+    }
+
+    /// <summary>The day of the daily hunt on <paramref name="device"/>: the one its start took, else the device's today.</summary>
+    public static DateTime Day(Runtime.Device.Device device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        return startedDay ?? device.LocalNow().Date;
+    }
 
     public static bool IsRequestedFor(string ground) => requestedGround is not null && requestedGround == ground;
 

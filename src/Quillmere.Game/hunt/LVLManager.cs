@@ -50,6 +50,9 @@ public sealed class LVLManager : Behaviour
     /// <summary>This hunt is the ground's daily hunt.</summary>
     public bool IsDaily { get; private set; }
 
+    /// <summary>The day of this daily hunt; null for a plain hunt.</summary>
+    public DateOnly? DailyDay { get; private set; }
+
     // The daily hunt's ducks, drawn all at once when it starts (spawn point and speed of each), so that what the
     // player does (calls that ducks answer, say) never changes which duck comes next.
     private (int Point, int Speed)[]? _dailyDucks;
@@ -87,7 +90,9 @@ public sealed class LVLManager : Behaviour
     {
         IsDaily = true;
         var random = Runtime.Random;
-        random.Reseed(DailyHunt.SeedFor(Runtime.Device.LocalNow().Date, Runtime.ActiveScene.Name));
+        var day = DailyHunt.Day(Runtime.Device);
+        DailyDay = DateOnly.FromDateTime(day);
+        random.Reseed(DailyHunt.SeedFor(day, Runtime.ActiveScene.Name));
         if (SpawnPos.Length == 0) return;
         _dailyDucks = new (int, int)[Math.Max(0, spawnsCount)];
         for (var i = 0; i < _dailyDucks.Length; i++)

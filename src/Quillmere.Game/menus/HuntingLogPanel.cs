@@ -15,6 +15,9 @@ public sealed class HuntingLogPanel : Behaviour
     /// doubling included).</summary>
     public TextLabel[][] rows = [];
 
+    /// <summary>Each row's button to watch its hunt's replay, shown when the replays folder holds it.</summary>
+    public Replays.WatchButton[] watches = [];
+
     /// <summary>The chart's bars, oldest first; each as tall as its hunt's accuracy.</summary>
     public UIImage[] bars = [];
 
@@ -87,6 +90,12 @@ public sealed class HuntingLogPanel : Behaviour
             cells[3].text = h.Shots.ToString(CultureInfo.InvariantCulture);
             cells[4].text = h.AccuracyText;
             cells[5].text = h.Money.ToString(CultureInfo.InvariantCulture);
+            if (r < watches.Length)
+            {
+                watches[r].hunt = h;
+                if (watches[r].button is { } button) button.Caption = text.Get("log.watch");
+                watches[r].Object.SetActive(watches[r].Has(h));
+            }
         }
         var first = Math.Max(0, _shown.Count - bars.Length);
         for (var b = 0; b < bars.Length; b++)

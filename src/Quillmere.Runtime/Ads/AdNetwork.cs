@@ -7,7 +7,10 @@ namespace Quillmere.Runtime.Ads;
 /// Every callback arrives on the main thread, at the start of a frame.</summary>
 public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSystem
 {
-    private readonly List<(double Due, Action Callback)> _pending = [];
+    private readonly List<(double Due, Action Callback, PendingWork Work, string Subject)> _pending = [];
+
+    // What a waiting callback does: an initialisation or a load can be taken up by another runtime; the rest cannot.
+    private enum PendingWork : byte { Initialize, Load, Other }
     private readonly HashSet<string> _loaded = [];
     private bool _initializing;
     private int _adsShown;
@@ -74,7 +77,10 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
         Log("init");
         if (IsInitialized || _initializing) return;
         _initializing = true;
-        After(Profile.InitDelay, () =>
+        After(Profile.InitDelay, Initialized(gameId, listener), PendingWork.Initialize, gameId);
+    }
+
+    private Action Initialized(string gameId, IAdsInitializationListener listener) => () =>
         {
             _initializing = false;
             if (Profile.InitFails || string.IsNullOrEmpty(gameId))
@@ -84,13 +90,15 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
             }
             IsInitialized = true;
             listener.OnInitializationComplete();
-        });
-    }
+        };
 
     public void Load(string placementId, IAdsLoadListener listener)
     {
         Log("load " + placementId);
-        After(Profile.LoadDelay, () =>
+        After(Profile.LoadDelay, Loaded(placementId, listener), PendingWork.Load, placementId);
+    }
+
+    private Action Loaded(string placementId, IAdsLoadListener listener) => () =>
         {
             if (!IsInitialized) listener.OnAdFailedToLoad(placementId, AdError.NotInitialized, "The network is not initialised.");
             else if (Profile.NoFill) listener.OnAdFailedToLoad(placementId, AdError.NoFill, "No advertisement to show.");
@@ -99,8 +107,7 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
                 _loaded.Add(placementId);
                 listener.OnAdLoaded(placementId);
             }
-        });
-    }
+        };
 
     public void Show(string placementId, IAdsShowListener listener)
     {
@@ -148,7 +155,78 @@ public sealed class AdNetwork(GameRuntime runtime, AdProfile profile) : FrameSys
 
     public bool CanClose => Showing is { } ad && runtime.Clock.RealTime - ad.StartedAt >= Math.Min(ad.SkippableAfter, ad.Length);
 
-    private void After(float seconds, Action callback) => _pending.Add((runtime.Clock.RealTime + seconds, callback));
+    private void After(float seconds, Action callback, PendingWork work = PendingWork.Other, string subject = "") =>
+        _pending.Add((runtime.Clock.RealTime + seconds, callback, work, subject));
+
+    /// <summary>Writes what the network holds between frames (initialised, placements loaded, requests on their way,
+    /// the press of the last frame), so that another runtime's network can take it up. False, with nothing written,
+    /// while an advertisement shows or a request on its way is one another network cannot take up (a show).</summary>
+    public bool WriteState(BinaryWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        if (Showing is not null) return false;
+        foreach (var p in _pending)
+        {
+            if (p.Work == PendingWork.Other) return false;
+        }
+        writer.Write((byte)((IsInitialized ? 1 : 0) | (_initializing ? 2 : 0) | (_clickWasDown ? 4 : 0) | (_backWasDown ? 8 : 0)));
+        writer.Write(_adsShown);
+        var loaded = _loaded.Order(StringComparer.Ordinal).ToArray();
+        writer.Write((byte)loaded.Length);
+        foreach (var placement in loaded) writer.Write(placement);
+        writer.Write((byte)_pending.Count);
+        foreach (var p in _pending)
+        {
+            writer.Write((byte)p.Work);
+            writer.Write(p.Due);
+            writer.Write(p.Subject);
+        }
+        return true;
+    }
+
+    /// <summary>Most placements loaded, and requests on their way, a state may hold.</summary>
+    private const int MostInState = 32;
+
+    /// <summary>Takes up a state written by <see cref="WriteState"/>; the requests on their way answer
+    /// <paramref name="initListener"/> and <paramref name="loadListener"/>.</summary>
+    /// <exception cref="InvalidDataException">The state is not one <see cref="WriteState"/> writes.</exception>
+    public void ReadState(BinaryReader reader, IAdsInitializationListener initListener, IAdsLoadListener loadListener)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var flags = reader.ReadByte();
+        var shown = reader.ReadInt32();
+        if (flags > 15 || shown < 0) throw new InvalidDataException("Not an advertising network's state.");
+        var loadedCount = reader.ReadByte();
+        if (loadedCount > MostInState) throw new InvalidDataException("Too many placements loaded.");
+        var loaded = new string[loadedCount];
+        for (var i = 0; i < loaded.Length; i++) loaded[i] = reader.ReadString();
+        var pendingCount = reader.ReadByte();
+        if (pendingCount > MostInState) throw new InvalidDataException("Too many requests on their way.");
+        var pending = new List<(double Due, Action Callback, PendingWork Work, string Subject)>(pendingCount);
+        for (var i = 0; i < pendingCount; i++)
+        {
+            var work = (PendingWork)reader.ReadByte();
+            var due = reader.ReadDouble();
+            var subject = reader.ReadString();
+            if (!double.IsFinite(due)) throw new InvalidDataException("A request due at no time.");
+            pending.Add(work switch
+            {
+                PendingWork.Initialize => (due, Initialized(subject, initListener), work, subject),
+                PendingWork.Load => (due, Loaded(subject, loadListener), work, subject),
+                _ => throw new InvalidDataException("A request another network cannot take up."),
+            });
+        }
+        IsInitialized = (flags & 1) != 0;
+        _initializing = (flags & 2) != 0;
+        _clickWasDown = (flags & 4) != 0;
+        _backWasDown = (flags & 8) != 0;
+        _adsShown = shown;
+        _loaded.Clear();
+        foreach (var placement in loaded) _loaded.Add(placement);
+        _pending.Clear();
+        _pending.AddRange(pending);
+        Showing = null;
+    }
 
     public override void Step(GameRuntime runtime)
     {

@@ -43,7 +43,17 @@ public sealed class Device
     }
 
     /// <summary>When set, the reachability the device reports instead of the one read from the network interfaces.</summary>
-    public NetworkReachability? ReachabilityOverride { get; set; }
+    public NetworkReachability? ReachabilityOverride
+    {
+        get => _reachabilityOverride;
+        set
+        {
+            _reachabilityOverride = value;
+            _readingFrame = -1;
+        }
+    }
+
+    private NetworkReachability? _reachabilityOverride;
 
     /// <summary>Set in the environment (to anything but "0"), the device reports no network: for players and tests
     /// that want the game offline.</summary>
@@ -65,17 +75,38 @@ public sealed class Device
     /// network interfaces that are up and have an address; loopback and tunnels do not count.</summary>
     /// <remarks>The first call reads the interfaces at once; after that it never blocks: they are read in the background,
     /// and this gives the latest reading.</remarks>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The time of the last question, so that the reader stops when nobody asks.")]
+    /// <remarks>The answer is taken once a frame: whoever asks again in the same frame hears the same, so that a
+    /// reading that changes on the worker thread mid-frame cannot split one frame's components (and a replay can give
+    /// each frame the answer it had).</remarks>
     public NetworkReachability InternetReachability
     {
         get
         {
-            if (ReachabilityOverride is { } forced) return forced;
-            if (OfflineByEnvironment) return NetworkReachability.NotReachable;
-            Volatile.Write(ref s_lastAsked, Stopwatch.GetTimestamp());
-            if (Volatile.Read(ref s_reader) is null) StartReader();
-            return (NetworkReachability)Volatile.Read(ref s_reachability);
+            if (_readingFrame == _frame) return _reading;
+            _reading = ReadNow();
+            _readingFrame = _frame;
+            return _reading;
         }
+    }
+
+    private long _frame;
+    private long _readingFrame = -1;
+    private NetworkReachability _reading;
+
+    /// <summary>The reachability this frame's components were told, or null when none asked this frame.</summary>
+    public NetworkReachability? ReachabilityThisFrame => _readingFrame == _frame ? _reading : null;
+
+    /// <summary>A new frame begins: the next question about the network reads it afresh.</summary>
+    internal void BeginFrame() => _frame++;
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The time of the last question, so that the reader stops when nobody asks.")]
+    private NetworkReachability ReadNow()
+    {
+        if (ReachabilityOverride is { } forced) return forced;
+        if (OfflineByEnvironment) return NetworkReachability.NotReachable;
+        Volatile.Write(ref s_lastAsked, Stopwatch.GetTimestamp());
+        if (Volatile.Read(ref s_reader) is null) StartReader();
+        return (NetworkReachability)Volatile.Read(ref s_reachability);
     }
 
     private static void StartReader()

@@ -37,6 +37,7 @@ public sealed partial class GameRuntime
     public void RunFrame(float realSeconds, Action? render = null)
     {
         Clock.BeginFrame(realSeconds);
+        Device.BeginFrame();
         if (MeasurePhases) _phaseStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 1) Work handed over from other threads and callbacks of simulated services, then scene loads that are due.
@@ -85,6 +86,7 @@ public sealed partial class GameRuntime
         EnterPhase(FramePhase.Destructions);
         RunDestructions();
         EnterPhase(FramePhase.Destructions);
+        FrameEnded?.Invoke();
     }
 
     private void RunFirstFrameSteps()

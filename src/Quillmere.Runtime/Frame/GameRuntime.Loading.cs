@@ -48,6 +48,7 @@ public sealed partial class GameRuntime
             for (var i = old.Roots.Count - 1; i >= 0; i--) DestroyNow(old.Roots[i]);
         }
         _loaded.Clear();
+        SceneBuilding?.Invoke(name);
         var scene = new Scene(name);
         _loaded.Add(scene);
         ActiveScene = scene;

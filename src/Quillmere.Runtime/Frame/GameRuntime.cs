@@ -69,6 +69,30 @@ public sealed partial class GameRuntime : IDisposable
 
     internal long NextObjectId() => _nextObjectId++;
 
+    /// <summary>Objects made since the runtime started (the next object's id).</summary>
+    public long ObjectsMade => _nextObjectId;
+
+    /// <summary>Numbers the next objects on from <paramref name="made"/>, as another run numbered them (a replay's
+    /// re-run).</summary>
+    public void ContinueObjectIds(long made)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(made);
+        _nextObjectId = made;
+    }
+
+    /// <summary>Hears each frame's input as the host hands it over, before an advertisement takes any of it.</summary>
+    public delegate void InputObserver(in Input.DeviceFrame frame);
+
+    /// <summary>Told the input of every frame that <see cref="FeedInput"/> hands over (a replay's recorder).</summary>
+    public InputObserver? InputFed { get; set; }
+
+    /// <summary>Told at the end of every frame, after its destructions (a replay's recorder).</summary>
+    public Action? FrameEnded { get; set; }
+
+    /// <summary>Told the scene's name each time a scene is about to be built: the old scenes are gone, the new one
+    /// is not yet made (a replay starts and ends here).</summary>
+    public Action<string>? SceneBuilding { get; set; }
+
     private Physics.PhysicsWorld? _physics;
 
     /// <summary>The rigid-body simulation, made when first needed.</summary>
@@ -201,6 +225,7 @@ public sealed partial class GameRuntime : IDisposable
     /// click and key and the scene sees none; what was held when it closes counts only after it is released.</summary>
     public void FeedInput(in Input.DeviceFrame frame)
     {
+        InputFed?.Invoke(frame);
         if ((_ads is not null && _ads.TakeInput(frame)) | (_altAds is not null && _altAds.TakeInput(frame)))
         {
             Input.Feed(new Input.DeviceFrame { PointerPosition = frame.PointerPosition, RealSeconds = frame.RealSeconds });

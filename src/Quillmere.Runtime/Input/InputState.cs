@@ -428,4 +428,137 @@ public sealed class InputState
     };
 
     private float KeyAxis(int action) => ActionHeld(action) ? 1f : 0f;
+
+    /// <summary>Writes everything this input holds between frames (what was held, held off, pressed, the pointer, the
+    /// pad, the menu step's repeat, tilt), so that another runtime can take it up where this one is.</summary>
+    /// <remarks>The bindings are not written: they come from the player's settings.</remarks>
+    public void WriteState(BinaryWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.Write((byte)_touchCount);
+        for (var i = 0; i < _touchCount; i++)
+        {
+            var t = _touches[i];
+            writer.Write((byte)t.FingerId);
+            Write(writer, t.Position);
+            Write(writer, t.DeltaPosition);
+            writer.Write((byte)t.Phase);
+        }
+        var flags = (_leftWasDown ? 1 : 0) | (_rightWasDown ? 2 : 0) | (_leftHeldOff ? 4 : 0) | (_rightHeldOff ? 8 : 0)
+            | (_triggerDown ? 16 : 0) | (_leftTriggerDown ? 32 : 0) | (CursorCaptured ? 64 : 0) | (GyroscopeEnabled ? 128 : 0)
+            | (MenuStepFromKeys ? 256 : 0) | (ActionsSuspended ? 512 : 0);
+        writer.Write((ushort)flags);
+        Write(writer, _keysHeld);
+        Write(writer, _keysPressed);
+        Write(writer, _keysHeldOff);
+        Write(writer, _neutralTilt);
+        writer.Write(_pad.Connected);
+        Write(writer, _pad.LeftStick);
+        Write(writer, _pad.RightStick);
+        writer.Write(_pad.LeftTrigger);
+        writer.Write(_pad.RightTrigger);
+        writer.Write(_pad.Buttons);
+        writer.Write(_padHeld);
+        writer.Write(_padPressed);
+        writer.Write(_padHeldOff);
+        writer.Write(_mousePressed);
+        writer.Write(_mouseHeld);
+        writer.Write((sbyte)_stepHeld.X);
+        writer.Write((sbyte)_stepHeld.Y);
+        writer.Write(_stepRepeatIn);
+        writer.Write((sbyte)MenuStep.X);
+        writer.Write((sbyte)MenuStep.Y);
+        Write(writer, PointerPosition);
+        Write(writer, PointerDelta);
+        writer.Write(GyroscopeRate.X);
+        writer.Write(GyroscopeRate.Y);
+        writer.Write(GyroscopeRate.Z);
+        Write(writer, Tilt);
+        Write(writer, Joystick);
+        writer.Write(ScreenWidth);
+        writer.Write(ScreenHeight);
+        writer.Write(Wheel);
+        writer.Write((byte)_typedCount);
+        for (var i = 0; i < _typedCount; i++) writer.Write((ushort)_typed[i]);
+    }
+
+    /// <summary>Takes up a state written by <see cref="WriteState"/>.</summary>
+    /// <exception cref="InvalidDataException">The state is not one <see cref="WriteState"/> writes.</exception>
+    public void ReadState(BinaryReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var touches = reader.ReadByte();
+        if (touches > _touches.Length) throw new InvalidDataException("More touches than fingers.");
+        for (var i = 0; i < touches; i++)
+        {
+            var finger = reader.ReadByte();
+            var position = ReadVector(reader);
+            var delta = ReadVector(reader);
+            var phase = reader.ReadByte();
+            if (finger > 1 || phase > (byte)TouchPhase.Ended) throw new InvalidDataException("Not a touch.");
+            _touches[i] = new Touch(finger, position, delta, (TouchPhase)phase);
+        }
+        _touchCount = touches;
+        var flags = reader.ReadUInt16();
+        _leftWasDown = (flags & 1) != 0;
+        _rightWasDown = (flags & 2) != 0;
+        _leftHeldOff = (flags & 4) != 0;
+        _rightHeldOff = (flags & 8) != 0;
+        _triggerDown = (flags & 16) != 0;
+        _leftTriggerDown = (flags & 32) != 0;
+        CursorCaptured = (flags & 64) != 0;
+        GyroscopeEnabled = (flags & 128) != 0;
+        MenuStepFromKeys = (flags & 256) != 0;
+        ActionsSuspended = (flags & 512) != 0;
+        _keysHeld = ReadKeys(reader);
+        _keysPressed = ReadKeys(reader);
+        _keysHeldOff = ReadKeys(reader);
+        _neutralTilt = ReadVector(reader);
+        var pad = new GamepadState
+        {
+            Connected = reader.ReadBoolean(),
+            LeftStick = ReadVector(reader),
+            RightStick = ReadVector(reader),
+            LeftTrigger = reader.ReadSingle(),
+            RightTrigger = reader.ReadSingle(),
+            Buttons = reader.ReadInt32(),
+        };
+        _pad = pad.Sanitised();
+        _padHeld = reader.ReadInt32();
+        _padPressed = reader.ReadInt32();
+        _padHeldOff = reader.ReadInt32();
+        _mousePressed = reader.ReadInt32();
+        _mouseHeld = reader.ReadInt32();
+        _stepHeld = (Math.Sign(reader.ReadSByte()), Math.Sign(reader.ReadSByte()));
+        _stepRepeatIn = reader.ReadSingle();
+        MenuStep = (Math.Sign(reader.ReadSByte()), Math.Sign(reader.ReadSByte()));
+        PointerPosition = Sound(ReadVector(reader), Vector2.Zero);
+        PointerDelta = Sound(ReadVector(reader), Vector2.Zero);
+        GyroscopeRate = new Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+        Tilt = ReadVector(reader);
+        Joystick = ReadVector(reader);
+        ScreenWidth = reader.ReadInt32();
+        ScreenHeight = reader.ReadInt32();
+        Wheel = reader.ReadSingle();
+        var typed = reader.ReadByte();
+        if (typed > TypedText.Capacity) throw new InvalidDataException("More typed characters than a frame carries.");
+        for (var i = 0; i < typed; i++) _typed[i] = (char)reader.ReadUInt16();
+        _typedCount = typed;
+    }
+
+    private static void Write(BinaryWriter writer, Vector2 v)
+    {
+        writer.Write(v.X);
+        writer.Write(v.Y);
+    }
+
+    private static void Write(BinaryWriter writer, UInt128 keys)
+    {
+        writer.Write((ulong)(keys >> 64));
+        writer.Write((ulong)keys);
+    }
+
+    private static Vector2 ReadVector(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
+
+    private static UInt128 ReadKeys(BinaryReader reader) => new(reader.ReadUInt64(), reader.ReadUInt64());
 }

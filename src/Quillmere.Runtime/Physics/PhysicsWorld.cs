@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
     /// never falls further and further behind.</summary>
     public const int MaxStepsPerFrame = 4;
 
-    private readonly World _world;
-    private readonly INarrowPhaseFilter? _defaultNarrowPhase;
+    private World _world;
+    private INarrowPhaseFilter? _defaultNarrowPhase;
     private readonly GameRuntime _runtime;
     // Simulated bodies that follow their objects (kinematic and static), in no order: each knows its place, so that
     // bodies come and go by the thousand at no search.
@@ -53,15 +53,47 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable, IBroadPhase
     public PhysicsWorld(GameRuntime runtime)
     {
         _runtime = runtime;
-        _world = new World
+        _world = NewWorld();
+        _rayFilter = RayFilter;
+    }
+
+    private World NewWorld()
+    {
+        var world = new World
         {
             Gravity = new JVector(0, -9.81f, 0),
             SolveMode = SolveMode.Deterministic,
         };
-        _defaultNarrowPhase = _world.NarrowPhaseFilter;
-        _world.BroadPhaseFilter = this;
-        _world.NarrowPhaseFilter = this;
-        _rayFilter = RayFilter;
+        _defaultNarrowPhase = world.NarrowPhaseFilter;
+        world.BroadPhaseFilter = this;
+        world.NarrowPhaseFilter = this;
+        return world;
+    }
+
+    /// <summary>Starts the simulation afresh once no body is left in it (a hunt's ground about to be built): a new world
+    /// and no time carried over, so that a hunt's physics does not depend on what ran before it. False, with nothing
+    /// changed, while any body remains.</summary>
+    public bool Restart()
+    {
+        if (_byObject.Count > 0 || SimulatedBodyCount > 0 || _dueJoints.Count > 0) return false;
+        var gravity = _world.Gravity;
+        _world.Dispose();
+        _world = NewWorld();
+        _world.Gravity = gravity;
+        _accumulated = 0;
+        StepCount = 0;
+        _followers.Clear();
+        _moving.Clear();
+        _awake.Clear();
+        _colliderOf.Clear();
+        _unsettled.Clear();
+        _mayCarry.Clear();
+        _hulls.Clear();
+        _contacts.Clear();
+        _triggerTouching.Clear();
+        _triggerTouchingNow.Clear();
+        _hullsVersion++;
+        return true;
     }
 
     public override FramePhase Phase => FramePhase.Physics;

@@ -30,6 +30,7 @@ internal static class HeadlessHost
             if (game.Autoplay ? game.BotReport is not null : !options.PastResults && game.HuntOver) break;
         }
         watch.Stop();
+        game.EndReplay();
         if (game.BotReport is { } report) output.WriteLine(report);
         output.WriteLine(FormattableString.Invariant(
             $"headless: scene {runtime.ActiveScene.Name}, {runtime.Clock.FrameCount} frames, {runtime.Clock.Time:0.00} s of game time in {watch.Elapsed.TotalSeconds:0.000} s, {runtime.Errors.ReportCount} errors{(game.HuntOver ? ", the hunt's results are up" : "")}"));

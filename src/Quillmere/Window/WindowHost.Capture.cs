@@ -28,6 +28,7 @@ internal sealed partial class WindowHost
         }
         _log.WriteLine(written ? $"screenshot: {full}" : $"screenshot: could not write {full}");
         _log.WriteLine("in view: " + string.Join("; ", DucksInView()));
+        if (_game.IsWatchingReplay) _log.WriteLine(WatchLine());
         _log.WriteLine("scene: " + _runtime.ActiveScene.Name);
         // Each text drawn: its room, the size asked for and drawn at, and where its letters lie, as the font measures them.
         foreach (var text in _ui.Drawn)

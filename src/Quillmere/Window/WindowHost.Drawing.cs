@@ -25,14 +25,15 @@ internal sealed partial class WindowHost
             _altAd.Draw(_runtime.AltAdsIfMade, _runtime.Localisation, width, height);
         }
         _lastDrawingAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        if (_runtime.IsAppPaused) DrawInBackground(width, height);
-        if (_options.ScreenshotPath is { } path && !_screenshotDone && _runtime.Clock.RealTime >= _options.ScreenshotAfterSeconds)
+        if (_game.IsWatchingReplay) DrawWatching(width, height);
+        else if (_runtime.IsAppPaused) DrawInBackground(width, height);
+        if (_options.ScreenshotPath is { } path && !_screenshotDone && HostTime >= _options.ScreenshotAfterSeconds)
         {
             if (!WriteScreenshot(path)) _exitCode = 1;
             _screenshotDone = true;
             _runtime.Device.Quit();
         }
-        if (_script?.Next is { Kind: PlayScript.StepKind.Shot } shot && !_clickHeld && shot.At <= _runtime.Clock.RealTime)
+        if (_script?.Next is { Kind: PlayScript.StepKind.Shot } shot && !_clickHeld && shot.At <= HostTime)
         {
             if (!WriteScreenshot(shot.Argument)) _exitCode = 1;
             _script.Advance();

@@ -37,6 +37,14 @@ internal sealed partial class WindowHost
             _log.WriteLine(capture ? "pointer: held for mouse look" : "pointer: free");
         }
 
+        var frame = ReadDevices(dt, width, height);
+        _runtime.FeedInput(frame);
+    }
+
+    /// <summary>The mouse, keyboard and gamepad as they are now, with a script's step played into them, and F11 taken
+    /// by the window.</summary>
+    private DeviceFrame ReadDevices(float dt, int width, int height)
+    {
         var frame = new DeviceFrame
         {
             PointerPosition = Raylib.GetMousePosition(),
@@ -64,7 +72,7 @@ internal sealed partial class WindowHost
         var fullScreenKey = frame.Holds(Key.F11);
         if (fullScreenKey && !_fullScreenKeyHeld) _display.Toggle();
         _fullScreenKeyHeld = fullScreenKey;
-        _runtime.FeedInput(frame);
+        return frame;
     }
 
     /// <summary>The first gamepad, read afresh every frame, so that one plugged in or pulled out while the game runs

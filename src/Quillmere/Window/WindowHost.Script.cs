@@ -26,14 +26,14 @@ internal sealed partial class WindowHost
         frame.PointerDelta = Vector2.Zero;
         frame.LeftButton = false;
         if (_scriptPad) frame.Pad = new GamepadState { Connected = true };
-        if (_runtime.Clock.RealTime < _holdUntil) frame.Hold(_heldKey);
+        if (HostTime < _holdUntil) frame.Hold(_heldKey);
         if (_clickHeld)
         {
             _clickHeld = false;
             _script!.Advance();
             return;
         }
-        if (_script!.Next is not { } step || step.At > _runtime.Clock.RealTime) return;
+        if (_script!.Next is not { } step || step.At > HostTime) return;
         switch (step.Kind)
         {
             case PlayScript.StepKind.Key:
@@ -62,7 +62,7 @@ internal sealed partial class WindowHost
                 break;
             case PlayScript.StepKind.Hold:
                 _heldKey = step.Key;
-                _holdUntil = _runtime.Clock.RealTime + step.Seconds;
+                _holdUntil = HostTime + step.Seconds;
                 frame.Hold(step.Key);
                 _script.Advance();
                 break;

@@ -14,8 +14,8 @@ internal sealed partial class WindowHost : IDisposable
 {
     private readonly HostOptions _options;
     private readonly TextWriter _log;
-    private readonly QuillmereGame _game;
-    private readonly GameRuntime _runtime;
+    private QuillmereGame _game;
+    private GameRuntime _runtime;
     private readonly SceneRenderer _renderer;
     private readonly HudText _text;
     private readonly UiRenderer _ui;
@@ -41,7 +41,12 @@ internal sealed partial class WindowHost : IDisposable
     private readonly PlayScript? _script;
     private readonly TrivialScene? _trivial;
     private readonly YardstickScene? _yardstick;
-    private readonly DisplayMode _display;
+    private DisplayMode _display;
+
+    /// <summary>Real seconds the window has run, as the game's clock counts them (each frame's time at most
+    /// <see cref="Runtime.Time.Clock.MaxFrameSeconds"/>, none in the background): scripts, screenshots and the bot's
+    /// leaving go by it, whichever game the window shows.</summary>
+    private double HostTime { get; set; }
 
     public WindowHost(HostOptions options, TextWriter log)
     {
@@ -68,7 +73,7 @@ internal sealed partial class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _audio = new AudioOutput(log);
         var trivial = options.SceneName == TrivialScene.Name;
-        _game = GameSession.Start(options, log, loadScene: !trivial);
+        _game = options.WatchReplay is { } replay ? QuillmereGame.WatchReplay(replay) : GameSession.Start(options, log, loadScene: !trivial);
         _runtime = _game.Runtime;
         _display = new DisplayMode(_runtime, options, log);
         _recorder = options.RecordAudioPath is { } recording ? new AudioRecorder(recording, _runtime.Audio) : null;
@@ -114,9 +119,16 @@ internal sealed partial class WindowHost : IDisposable
             if (_options.FixedStep) dt = HostOptions.FixedStepSeconds;
             // A window in the background is an app in the background: it is told so, and its time stands still
             // (it is still drawn, so the window does not go blank).
+            if (_game.IsWatchingReplay)
+            {
+                Watch(dt);
+                if (_watchLeft) break;
+                continue;
+            }
             if (_options.ScreenshotPath is null && !_options.Autoplay && !_options.FixedStep) _runtime.SetAppPaused(!Raylib.IsWindowFocused());
             if (_runtime.IsAppPaused) dt = 0;
             FeedInput(dt);
+            HostTime += Math.Clamp(dt, 0f, Runtime.Time.Clock.MaxFrameSeconds);
             if (FastForwarding)
             {
                 // Long before the picture is due, the fixed step runs the game without drawing it: the picture shows
@@ -140,13 +152,24 @@ internal sealed partial class WindowHost : IDisposable
             if (_game.BotReport is { } report && double.IsNaN(_quitAt))
             {
                 Console.WriteLine(report);
-                _quitAt = _runtime.Clock.RealTime + 3;
+                _quitAt = HostTime + 3;
             }
             // A picture or a script still to come keeps the window open past the bot's report.
-            if (_runtime.Clock.RealTime >= _quitAt && _options.ScreenshotPath is null && _script is null) break;
-            if (_options.WindowSeconds is { } most && _runtime.Clock.RealTime >= most) break;
+            if (HostTime >= _quitAt && _options.ScreenshotPath is null && _script is null) break;
+            if (_options.WindowSeconds is { } most && HostTime >= most) break;
             if (_script is { Done: true } || _exitCode != 0 && _script is not null) break;
+            // A results or log button asked to watch a replay: the window plays it next.
+            if (_game.TakeWatchRequest() is { } watch) StartWatching(watch);
         }
+        if (_game.IsWatchingReplay)
+        {
+            if (_stats is not null) Console.WriteLine(_stats.Summary());
+            _game.EndWatching();
+            _runtimeGone = true;
+            return _exitCode;
+        }
+        // A hunt's replay takes what its results saw before the game goes.
+        _game.EndReplay();
         if (_stats is not null) Console.WriteLine(_stats.Summary());
         WindowPlacement.Remember(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Closing the window ends the app as a phone ends one: it goes to the background first (a hunt banks its
@@ -158,11 +181,12 @@ internal sealed partial class WindowHost : IDisposable
 
     /// <summary>The first frames of a fixed-step run that only leads up to a screenshot: up to a second before it.</summary>
     private bool FastForwarding => _options is { FixedStep: true, ScreenshotPath: not null } && !_screenshotDone
-        && _runtime.Clock.RealTime < _options.ScreenshotAfterSeconds - 1.0;
+        && HostTime < _options.ScreenshotAfterSeconds - 1.0;
 
     public void Dispose()
     {
-        _runtime.Dispose();
+        if (_game.IsWatchingReplay) _game.EndWatching();
+        else if (!_runtimeGone) _runtime.Dispose();
         _recorder?.Dispose();
         _renderer.Dispose();
         _yardstick?.Dispose();

@@ -20,6 +20,8 @@ public sealed class GlobalStateTests
         if (type == typeof(bool)) return true;
         if (type == typeof(string)) return "left over";
         if (type.IsEnum) return Enum.ToObject(type, 1);
+        if (Nullable.GetUnderlyingType(type) is { } inner) return Dirty(inner);
+        if (type == typeof(DateTime)) return new DateTime(2001, 2, 3);
         if (type.IsPrimitive) return Convert.ChangeType(1, type, System.Globalization.CultureInfo.InvariantCulture);
         if (typeof(Delegate).IsAssignableFrom(type))
         {

@@ -8,7 +8,7 @@ using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;
 
-// The results panel: the money earned, the offer to double it, the figures, and another hunt or the menu.
+// The results panel: the money earned, the offer to double it, the figures, another hunt or the menu, and the replay.
 public sealed partial class HuntScreen
 {
     private sealed record ResultsParts(LayoutGroup Group, TextLabel Score, Button DoubleButton, HuntResults Figures);
@@ -30,6 +30,9 @@ public sealed partial class HuntScreen
         var againRow = Group(rt, rp, "Leave", LayoutDirection.Row, new Vector2(448, 56), spacing: 16, fillMain: true).Transform;
         Button(rt, againRow, "Restart", "", new Vector2(200, 56), pauseMenu.RestartLevel).Localise("results.again");
         Button(rt, againRow, "Main menu", "", new Vector2(200, 56), pauseMenu.ShowVid).Localise("pause.mainMenu");
+        var watch = new Replays.WatchButton();
+        watch.button = Button(rt, rp, "Watch replay", "", new Vector2(420, 46), watch.Watch, 24).Localise("replay.watch");
+        watch.button.Object.Add(watch);
         return new ResultsParts(resultsGroup, score, doubleButton, figures);
     }
 

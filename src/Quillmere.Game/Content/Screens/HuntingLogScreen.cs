@@ -8,7 +8,7 @@ using static Quillmere.Game.Content.Screens.Ui;
 
 namespace Quillmere.Game.Content.Screens;
 
-/// <summary>The main menu's hunting log, over the tabs' panel: the latest hunts in a table on the left, the accuracy
+/// <summary>The main menu's hunting log, over the tabs' panel: the latest hunts in a table on the left, each with a button to watch its replay, the accuracy
 /// of the last hunts as bars on the right, and a close button. Hidden until opened.</summary>
 public static class HuntingLogScreen
 {
@@ -23,11 +23,12 @@ public static class HuntingLogScreen
     private static readonly float[] Widths = [138, 172, 62, 66, 72, 60];
     private const float Gap = 12;
     private const float CellSize = 18;
-    private const float TableWidth = 634;
+    private const float WatchWidth = 84;
+    private const float TableWidth = 634 + Gap + WatchWidth;
 
     public static HuntingLogPanel Build(GameRuntime rt, Transform parent)
     {
-        var back = Image(rt, parent, "Hunting log", new Vector2(920, 472), new Rgba(18, 26, 18, 255), 0.04f, blocksTouches: true).At(Top, new Vector2(0, 164));
+        var back = Image(rt, parent, "Hunting log", new Vector2(1016, 472), new Rgba(18, 26, 18, 255), 0.04f, blocksTouches: true).At(Top, new Vector2(0, 164));
         var b = back.Transform;
         var panel = back.Object.Add(new HuntingLogPanel());
         Label(rt, b, "Title", "", new Vector2(400, 44), 34, TextAlign.Left, Accent).At(TopLeft, new Vector2(20, 10)).Localise("log.title");
@@ -40,12 +41,18 @@ public static class HuntingLogScreen
         for (var c = 0; c < Columns.Length; c++)
             Label(rt, heading, "Heading " + Columns[c], "", new Vector2(Widths[c], 30), CellSize, c < 2 ? TextAlign.Left : TextAlign.Right, new Rgba(220, 220, 210)).Localise(Columns[c]);
         var rows = new TextLabel[Rows][];
+        var watches = new Replays.WatchButton[Rows];
         for (var r = 0; r < Rows; r++)
         {
             var row = Group(rt, t, "Hunt " + r, LayoutDirection.Row, new Vector2(TableWidth, 30), Gap).Transform;
             rows[r] = new TextLabel[Columns.Length];
             for (var c = 0; c < Columns.Length; c++)
                 rows[r][c] = Label(rt, row, "Cell " + Columns[c], "", new Vector2(Widths[c], 30), CellSize, c < 2 ? TextAlign.Left : TextAlign.Right);
+            // The hunt's replay, when the replays folder still holds it.
+            var watch = new Replays.WatchButton();
+            watch.button = Button(rt, row, "Watch", "", new Vector2(WatchWidth, 28), watch.Watch, 16).Localise("log.watch");
+            watch.button.Object.Add(watch);
+            watches[r] = watch;
         }
         var empty = Label(rt, b, "No hunts", "", new Vector2(560, 80), 24, fit: TextFit.Wrap).At(TopLeft, new Vector2(26, 140)).Localise("log.empty");
 
@@ -70,6 +77,7 @@ public static class HuntingLogScreen
         }
 
         panel.rows = rows;
+        panel.watches = watches;
         panel.bars = bars;
         panel.fullBar = fullBar;
         panel.emptyNotice = empty.Object;
