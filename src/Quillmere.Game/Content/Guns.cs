@@ -14,6 +14,9 @@ public static class Guns
         Model = GunModels.PumpAction,
         HeldScale = 0.62f,
         Muzzle = new Vector3(0, 0.03f, 0.86f),
+        // The pump worked straight after the shot throws the hull out to the right.
+        EjectionPort = new Vector3(0.03f, 0.026f, 0.03f),
+        EjectionDelay = 0.25f,
         Shot = Sounds.All.Shot,
         Reload = Sounds.All.Reload,
     };
@@ -26,6 +29,11 @@ public static class Guns
         Model = GunModels.OverAndUnder,
         HeldScale = 0.62f,
         Muzzle = new Vector3(0, 0.04f, 0.8f),
+        // Broken open to reload, the ejectors flick both hulls back over the shoulder.
+        EjectionPort = new Vector3(0.01f, 0.03f, 0.05f),
+        EjectionThrow = new Vector3(0.2f, 1.1f, -0.5f),
+        EjectionDelay = 0.35f,
+        EjectsOnReload = true,
         Pellets = 56,
         Spread = 2.0f,
         FireRate = 2.2f,
@@ -43,6 +51,9 @@ public static class Guns
         Model = GunModels.SemiAuto,
         HeldScale = 0.62f,
         Muzzle = new Vector3(0, 0.034f, 0.92f),
+        // The bolt cycles at once.
+        EjectionPort = new Vector3(0.031f, 0.026f, 0.03f),
+        EjectionDelay = 0.04f,
         Pellets = 40,
         Spread = 3.2f,
         FireRate = 2.6f,

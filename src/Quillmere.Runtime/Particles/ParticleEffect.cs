@@ -63,6 +63,15 @@ public sealed class ParticleEffect : Behaviour
     public Rgba StartColour { get; set; } = Rgba.White;
     public Rgba EndColour { get; set; } = Rgba.White;
 
+    /// <summary>The picture each particle is drawn as.</summary>
+    public ParticleShape Shape { get; set; }
+
+    /// <summary>How much the particles differ in size: each is drawn 1 ± up to this share of the effect's size.</summary>
+    public float SizeSpread { get; set; }
+
+    /// <summary>Most radians a second a particle's picture turns; each turns its own share of it, either way.</summary>
+    public float Spin { get; set; }
+
     /// <summary>Particles strike colliders of <see cref="CollisionMask"/> and report the hit.</summary>
     public bool Collides { get; set; }
 
@@ -179,6 +188,28 @@ public sealed class ParticleEffect : Behaviour
     {
         var t = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 0f;
         return (StartSize + (EndSize - StartSize) * t, StartColour.Lerp(EndColour, t));
+    }
+
+    /// <summary>How the particle at <paramref name="index"/> differs from its neighbours: its share of the size (see
+    /// <see cref="SizeSpread"/>) and the angle its picture is turned to (see <see cref="Spin"/>).</summary>
+    /// <remarks>Both come from the particle's place in the effect, not from the shared random generator, so that how
+    /// particles look never changes what a seeded hunt draws.</remarks>
+    public (float SizeFactor, float Angle) Variation(int index, in Particle p)
+    {
+        var size = Scatter((uint)index * 2u);
+        var turn = Scatter((uint)index * 2u + 1u);
+        return (1f + SizeSpread * (size * 2f - 1f), turn * MathF.Tau + Spin * (turn * 2f - 1f) * p.Age);
+    }
+
+    /// <summary>An even spread from 0 to 1 for each whole number.</summary>
+    private static float Scatter(uint n)
+    {
+        n = (n ^ 61u) ^ (n >> 16);
+        n *= 9u;
+        n ^= n >> 4;
+        n *= 0x27d4eb2du;
+        n ^= n >> 15;
+        return (n & 0xffffff) / (float)0x1000000;
     }
 
     /// <summary>Room for two bursts and the stream, made when the effect is created so that playing it allocates

@@ -4,7 +4,8 @@ using Quillmere.Runtime.UI;
 namespace Quillmere.Runtime.Rendering;
 
 /// <summary>What a host draws from, kept as it changes so that drawing never searches the scenes: the mesh renderers,
-/// cameras, canvases and UI elements of every loaded scene and of the survivors, each in the order they were made.</summary>
+/// cameras, canvases, UI elements and ground shadows of every loaded scene and of the survivors, each in the order they
+/// were made.</summary>
 /// <remarks>A behaviour joins when its creation step runs (when it is added to an active object, when its object first
 /// becomes active, or when its build ends) and leaves when it is destroyed, with its object or its scene.</remarks>
 public sealed class DrawRegistry
@@ -12,6 +13,7 @@ public sealed class DrawRegistry
     public LiveList<MeshRenderer> MeshRenderers { get; } = new();
     public LiveList<Camera> Cameras { get; } = new();
     public LiveList<Canvas> Canvases { get; } = new();
+    public LiveList<GroundShadow> GroundShadows { get; } = new();
 
     /// <summary>The UI elements, for the search of what lies under a touch (whether one takes touches can change, so
     /// readers check <see cref="UIElement.RaycastTarget"/>).</summary>
@@ -25,6 +27,7 @@ public sealed class DrawRegistry
             case Camera camera: Cameras.Add(camera); break;
             case Canvas canvas: Canvases.Add(canvas); break;
             case UIElement element: UIElements.Add(element); break;
+            case GroundShadow shadow: GroundShadows.Add(shadow); break;
         }
     }
 
@@ -35,6 +38,7 @@ public sealed class DrawRegistry
         Cameras.DropDestroyed();
         Canvases.DropDestroyed();
         UIElements.DropDestroyed();
+        GroundShadows.DropDestroyed();
     }
 
     internal void Destroyed(Behaviour b)
@@ -45,6 +49,7 @@ public sealed class DrawRegistry
             case Camera: Cameras.Destroyed(); break;
             case Canvas: Canvases.Destroyed(); break;
             case UIElement: UIElements.Destroyed(); break;
+            case GroundShadow: GroundShadows.Destroyed(); break;
         }
     }
 }

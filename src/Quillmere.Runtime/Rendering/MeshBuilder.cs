@@ -54,6 +54,53 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A smooth-shaded solid through rings of points: <paramref name="points"/> holds the rings one after the
+    /// other, <paramref name="around"/> points each, going the same way round; neighbouring rings are joined, and each
+    /// vertex takes the normal of the surface round it, so that the solid shades without facets or seams. The first and
+    /// last rings are closed with flat caps.</summary>
+    public MeshBuilder Rings(ReadOnlySpan<Vector3> points, int around, Rgba colour)
+    {
+        var count = points.Length / around;
+        if (count < 2 || around < 3 || count * around != points.Length) throw new ArgumentException("Rings need at least two rings of at least three points each.", nameof(points));
+        var first = _positions.Count;
+        for (var s = 0; s < count; s++)
+        {
+            var centre = Vector3.Zero;
+            for (var i = 0; i < around; i++) centre += points[s * around + i];
+            centre /= around;
+            for (var i = 0; i < around; i++)
+            {
+                var p = points[s * around + i];
+                var round = points[s * around + (i + 1) % around] - points[s * around + (i + around - 1) % around];
+                var along = points[Math.Min(s + 1, count - 1) * around + i] - points[Math.Max(s - 1, 0) * around + i];
+                var normal = Vector3.Cross(round, along);
+                normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.Normalize(p - centre);
+                // Outwards, whichever way the rings go round.
+                if (Vector3.Dot(normal, p - centre) < 0) normal = -normal;
+                Vertex(p, normal, colour);
+            }
+        }
+        for (var s = 0; s + 1 < count; s++)
+        {
+            for (var i = 0; i < around; i++)
+            {
+                var a = (ushort)(first + s * around + i);
+                var b = (ushort)(first + s * around + (i + 1) % around);
+                var c = (ushort)(b + around);
+                var d = (ushort)(a + around);
+                _indices.AddRange([a, b, c, a, c, d]);
+            }
+        }
+        foreach (var s in (ReadOnlySpan<int>)[0, count - 1])
+        {
+            var centre = Vector3.Zero;
+            for (var i = 0; i < around; i++) centre += points[s * around + i];
+            centre /= around;
+            for (var i = 0; i < around; i++) Triangle(centre, points[s * around + (i + 1) % around], points[s * around + i], colour);
+        }
+        return this;
+    }
+
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
     public MeshBuilder Box(Vector3 centre, Vector3 size, Rgba colour, Quaternion? rotation = null)
     {

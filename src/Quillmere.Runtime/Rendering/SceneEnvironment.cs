@@ -40,9 +40,26 @@ public sealed class SceneEnvironment
     /// <summary>Colour of the clouds' sunlit tops; their undersides are a darker shade of it.</summary>
     public Rgba CloudColour { get; set; } = new(255, 252, 246);
 
+    /// <summary>How many clouds fit across the sky against the usual: above 1 smaller and more of them, below 1 fewer and
+    /// larger.</summary>
+    public float CloudScale { get; set; } = 1f;
+
+    /// <summary>How far the clouds are drawn out along the wind: 1 round heaps, 3 or more long streaks and bands.</summary>
+    public float CloudStretch { get; set; } = 1f;
+
+    /// <summary>How soft the clouds' edges are: 1 the crisp edge of a fair-weather heap, 3 or more a hazy veil.</summary>
+    public float CloudSoftness { get; set; } = 1f;
+
+    /// <summary>Where in the pattern of clouds this sky lies (any two numbers; skies with different ones show different
+    /// clouds).</summary>
+    public Vector2 CloudOffset { get; set; }
+
     /// <summary>The wind on the ground's plane (x, z), in metres per second: the clouds drift with it, and swaying
     /// plants lean along it.</summary>
     public Vector2 Wind { get; set; } = new(2.5f, 1f);
+
+    /// <summary>The level that <see cref="GroundShadow"/>s of things above it fall on: the ground's floor.</summary>
+    public float ShadowFloor { get; set; }
 
     /// <summary>Rings spreading where things struck the scene's water.</summary>
     public WaterRings WaterRings { get; } = new();

@@ -16,4 +16,8 @@ public enum Surface
     /// <summary>The sky dome: its colour, sun and clouds come from the scene's <see cref="SceneEnvironment"/>, not from
     /// the mesh.</summary>
     Sky = 3,
+
+    /// <summary>The land: lit like <see cref="Opaque"/>, with fine detail laid over its colours where it lies (tufts in
+    /// grass, wet hollows in bare earth, drifts in snow), so that it does not look painted flat.</summary>
+    Ground = 4,
 }

@@ -7,7 +7,7 @@ namespace Quillmere.Rendering;
 /// places of its uniforms (-1 for those it does not have: setting one of those does nothing).</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
-    private readonly int _sunDirection, _sunColour, _skyTop, _skyHorizon, _cloudColour, _cloudCover, _sunSize, _ambient,
+    private readonly int _sunDirection, _sunColour, _skyTop, _skyHorizon, _cloudColour, _cloudCover, _cloudBasis, _cloudShape, _sunSize, _ambient,
         _groundAmbient, _fogColour, _fogRange, _viewPosition, _wind, _time;
 
     public LitProgram(string header, string vertex, string fragment)
@@ -21,6 +21,8 @@ internal sealed unsafe class LitProgram : IDisposable
         _skyHorizon = Find("skyHorizon");
         _cloudColour = Find("cloudColour");
         _cloudCover = Find("cloudCover");
+        _cloudBasis = Find("cloudBasis");
+        _cloudShape = Find("cloudShape");
         _sunSize = Find("sunSize");
         _ambient = Find("ambientColour");
         _groundAmbient = Find("groundAmbient");
@@ -89,6 +91,8 @@ internal sealed unsafe class LitProgram : IDisposable
         Set(_skyHorizon, look.SkyHorizon);
         Set(_cloudColour, look.CloudColour);
         Set(_cloudCover, look.CloudCover);
+        Raylib.SetShaderValue(Shader, _cloudBasis, look.CloudBasis, ShaderUniformDataType.Vec4);
+        Set(_cloudShape, look.CloudShape);
         Set(_sunSize, look.SunSize);
         Set(_ambient, look.Ambient);
         Set(_groundAmbient, look.GroundAmbient);

@@ -4,15 +4,17 @@ namespace Quillmere.Rendering;
 /// and the ground, gloss, wind sway, sun shadows) and water (sky reflection, ripples, flow, rings), all faded into the
 /// distance fog. Positions and directions arrive in the GPU's mirrored world.</summary>
 /// <remarks>Each shader is compiled once per quality level, with <c>QUALITY</c> (0 Low … 3 Ultra), <c>SHADOWS</c>
-/// (0 none, 1 one sample, 2 four samples), <c>SWAY</c> (0 or 1) and <c>INSTANCED</c> (0 or 1: placements per instance
-/// instead of per draw) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
+/// (0 none, 1 one sample, 2 four samples), <c>SWAY</c> (0 or 1), <c>INSTANCED</c> (0 or 1: placements per instance
+/// instead of per draw) and <c>GROUND</c> (0 or 1) defined ahead of it (see <see cref="Header"/>): a software renderer runs both
 /// sides of a branch, so what a level leaves out is compiled out. The level sets the clouds' detail, the water's ripples,
-/// glints and reflected clouds, and the sun's shadows.</remarks>
+/// glints and reflected sky, the land's detail, where the fog is worked out (per vertex below Ultra: it changes slowly
+/// across a triangle, and per pixel it is a cost in every pixel) and the sun's shadows.</remarks>
 internal static class LitShader
 {
-    /// <summary>What goes ahead of every shader's source for a quality level and a kind of shadows.</summary>
-    public static string Header(int quality, int shadows, bool sway = false, bool instanced = false) =>
-        $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n#define SWAY {(sway ? 1 : 0)}\n#define INSTANCED {(instanced ? 1 : 0)}\n";
+    /// <summary>What goes ahead of every shader's source for a quality level and a kind of shadows; <c>GROUND</c> 1 for
+    /// the land's shader, which adds fine detail of grass, mud and snow where it lies.</summary>
+    public static string Header(int quality, int shadows, bool sway = false, bool instanced = false, bool ground = false) =>
+        $"#version 330\n#define QUALITY {quality}\n#define SHADOWS {shadows}\n#define SWAY {(sway ? 1 : 0)}\n#define INSTANCED {(instanced ? 1 : 0)}\n#define GROUND {(ground ? 1 : 0)}\n";
 
     /// <summary>Attribute locations of an instance's placement (four columns) and of its normals' matrix (three).</summary>
     public const int InstanceModelLocation = 8, InstanceNormalLocation = 12;
@@ -26,6 +28,8 @@ internal static class LitShader
         uniform vec3 skyHorizon;
         uniform vec3 cloudColour;
         uniform float cloudCover;
+        uniform vec4 cloudBasis;
+        uniform vec3 cloudShape;
         uniform float sunSize;
         uniform vec3 ambientColour;
         uniform vec3 groundAmbient;
@@ -51,12 +55,25 @@ internal static class LitShader
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
+        // The sky's gradient in direction dir, greyed by the clouds' average over it and turning to the fog towards and
+        // under the horizon: what the water reflects below Ultra, where the clouds and the sun in the ripples would cost
+        // every pixel of the water.
+        vec3 skyGradient(vec3 dir)
+        {
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(max(dir.y, 0.0)));
+            sky = mix(sky, cloudColour * 0.9, cloudCover * 0.55);
+            float haze = 1.0 - smoothstep(-0.02, 0.16, dir.y);
+            return mix(sky, fogColour, haze * 0.85);
+        }
+
         // The sky seen in direction dir: the gradient from horizon to zenith, clouds of the given detail (layers of
         // the tiling cloud texture, 0 for none) drifting with the wind, the sun's disc and glow; the horizon meets the fog.
+        // The clouds' shape is the ground's: cloudBasis (the rows of a 2×2 matrix) scales them and draws them out along the wind (streaks or puffs),
+        // cloudShape is (softness of their edges, an offset into the texture that makes each ground's sky its own).
         vec3 skyColour(vec3 dir, int layers)
         {
             float up = max(dir.y, 0.0);
-            vec3 sky = mix(skyHorizon, skyTop, pow(up, 0.5));
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(up));
             vec3 toSun = -sunDirection;
             float facing = dot(dir, toSun);
             float angle = sqrt(max(2.0 * (1.0 - facing), 0.0));
@@ -65,14 +82,15 @@ internal static class LitShader
             if (layers > 0 && dir.y > 0.0)
             {
                 // The clouds lie on a plane overhead; each layer is the texture at a finer scale, drifting a little faster.
-                vec2 uv = dir.xz / (dir.y + 0.15) * 0.2 + wind * (time * 0.0005);
+                vec2 plane = dir.xz / (dir.y + 0.15);
+                vec2 uv = vec2(dot(cloudBasis.xy, plane), dot(cloudBasis.zw, plane)) + cloudShape.yz + wind * (time * 0.0005);
                 float n = texture(cloudNoise, uv).r;
                 if (layers >= 2) n = n * 0.72 + texture(cloudNoise, uv * 2.7 + vec2(0.31, 0.17) + wind * (time * 0.0008)).r * 0.28;
                 if (layers >= 3) n = n * 0.86 + texture(cloudNoise, uv * 7.1 + vec2(0.53, 0.71) + wind * (time * 0.0012)).r * 0.14;
                 float edge = 1.0 - cloudCover;
-                float cover = smoothstep(edge - 0.04, edge + 0.14, n) * smoothstep(0.02, 0.2, dir.y);
+                float cover = smoothstep(edge - 0.04 * cloudShape.x, edge + 0.14 * cloudShape.x, n) * smoothstep(0.02, 0.2, dir.y);
                 // Thick middles are darker underneath; edges towards the sun light up.
-                float thickness = smoothstep(edge, edge + 0.45, n);
+                float thickness = smoothstep(edge, edge + 0.45 * cloudShape.x, n);
                 vec3 cloud = mix(cloudColour, cloudColour * vec3(0.72, 0.75, 0.82), thickness);
                 cloud += sunColour * glow * (1.0 - thickness) * 0.8;
                 sky = mix(sky, cloud, cover);
@@ -120,6 +138,11 @@ internal static class LitShader
         #if SHADOWS > 0
         out vec4 fragLight;
         #endif
+        #if QUALITY < 3
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        out float fragFog;
+        #endif
         void main()
         {
         #if INSTANCED
@@ -148,6 +171,9 @@ internal static class LitShader
         #if SHADOWS > 0
             fragLight = lightViewProjection * world;
         #endif
+        #if QUALITY < 3
+            fragFog = clamp((length(viewPosition - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #endif
         #if INSTANCED
             gl_Position = mvp * world;
         #elif SWAY
@@ -166,6 +192,9 @@ internal static class LitShader
         #if SHADOWS > 0
         in vec4 fragLight;
         #endif
+        #if QUALITY < 3
+        in float fragFog;
+        #endif
         uniform vec4 colDiffuse;
         uniform float lit;
         uniform float fogged;
@@ -175,6 +204,38 @@ internal static class LitShader
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
+
+        // The land's fine detail from the tiling noise, in world metres: patches a few metres across and, on Ultra, a
+        // finer grain; grass (green) gets sun-bleached tufts, bare earth darker wet hollows, a cut field its drill rows,
+        // snow a faint blue drift.
+        // It fades with distance, where it would only shimmer.
+        vec3 groundDetail(vec3 base, float distance)
+        {
+            vec2 p = fragPosition.xz;
+            float coarse = texture(cloudNoise, p * 0.043).r;
+        #if QUALITY >= 3
+            float fine = texture(cloudNoise, p * 0.31 + vec2(0.37, 0.61)).r;
+        #else
+            float fine = smoothstep(0.3, 0.7, coarse);
+        #endif
+            float near = 1.0 - smoothstep(25.0, 110.0, distance);
+            float grass = clamp((base.g - max(base.r, base.b)) * 6.0, 0.0, 1.0);
+            float snow = smoothstep(0.62, 0.8, min(min(base.r, base.g), base.b));
+            float earth = (1.0 - grass) * (1.0 - snow);
+            float d = coarse - 0.5;
+            vec3 tuft = mix(vec3(0.78, 0.9, 0.7), vec3(1.22, 1.16, 0.78), fine);
+            // Wet hollows only in dark earth; pale straw and sand just mottle.
+            float wet = smoothstep(0.58, 0.78, coarse) * fine * (1.0 - smoothstep(0.42, 0.58, dot(base, vec3(0.3, 0.55, 0.15))));
+            vec3 mud = vec3(1.0 + d * 0.7) * mix(1.0, 0.7, wet);
+            vec3 drift = mix(vec3(1.03), vec3(0.88, 0.93, 1.03), smoothstep(0.4, 0.75, coarse));
+            // Pale straw-coloured earth is a cut field: faint drill rows along z, 1.6 m apart, that fade out by 40 m, before they
+            // are finer than a pixel.
+            float straw = earth * smoothstep(0.45, 0.6, dot(base, vec3(0.3, 0.55, 0.15))) * step(base.b * 1.5, base.r);
+            float rows = sin(p.x * 3.927) * (1.0 - smoothstep(12.0, 40.0, distance));
+            mud *= 1.0 + straw * rows * 0.14;
+            vec3 shade = grass * mix(vec3(1.0 + d * 0.8), tuft, 0.6) + earth * mud + snow * drift;
+            return base * mix(vec3(1.0), shade, near * 0.9 + 0.1);
+        }
 
         // 1 in sunlight, 0 in the shadow of something nearer the sun; with SHADOWS 2 four taps soften the edge.
         float sunlight(vec3 n, vec3 toSun)
@@ -209,6 +270,11 @@ internal static class LitShader
             if (dot(n, v) < 0.0) n = -n;
             vec3 toSun = -sunDirection;
             vec3 base = fragColor.rgb * colDiffuse.rgb;
+        #if GROUND && QUALITY >= 1
+            base = groundDetail(base, distance);
+        #endif
+            // A mesh's vertex alpha is its share of the renderer's gloss: a gun's wood is dull beside its blued steel.
+            float shine = gloss * fragColor.a;
             // Uniform branches cost both sides on a software renderer, so the lighting is always worked out and
             // "lit" only chooses it.
             float facing = dot(n, toSun);
@@ -221,12 +287,16 @@ internal static class LitShader
             through *= through;
             vec3 light = sky + sunColour * (diffuse * mix(0.35, 1.0, sun) + foliage * 0.45 * through * through * sun);
             vec3 h = normalize(toSun + v);
-            float highlight = pow(max(dot(n, h), 0.0), 8.0 + gloss * 72.0) * gloss * sun;
+            float highlight = pow(max(dot(n, h), 0.0), 8.0 + shine * 72.0) * shine * sun;
             float rim = 1.0 - max(dot(n, v), 0.0);
             rim *= rim;
-            vec3 colour = mix(base, base * light + sunColour * (highlight * 1.6) + sky * (rim * rim * gloss * 0.35), lit);
+            vec3 colour = mix(base, base * light + sunColour * (highlight * 1.6) + sky * (rim * rim * shine * 0.35), lit);
+        #if QUALITY < 3
+            float fog = fragFog * fogged;
+        #else
             float fog = fogAmount(distance) * fogged;
-            finalColor = vec4(mix(colour, fogColour, fog), fragColor.a * colDiffuse.a);
+        #endif
+            finalColor = vec4(mix(colour, fogColour, fog), colDiffuse.a);
         }
         """;
 
@@ -252,7 +322,8 @@ internal static class LitShader
         void main()
         {
             vec3 dir = normalize(fragPosition - viewPosition);
-            finalColor = vec4(skyColour(dir, QUALITY >= 3 ? 3 : QUALITY >= 1 ? 2 : 1), 1.0);
+            // Three layers of cloud on Ultra; one below, whose texture already holds several octaves of detail.
+            finalColor = vec4(skyColour(dir, QUALITY >= 3 ? 3 : 1), 1.0);
         }
         """;
 
@@ -263,6 +334,9 @@ internal static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #if QUALITY < 3
+        in float fragFog;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec2 flow;
         uniform vec4 rings[8];
@@ -306,7 +380,11 @@ internal static class LitShader
             vec3 r = reflect(-v, n);
             r.y = abs(r.y);
             vec3 toSun = -sunDirection;
-            vec3 sky = skyColour(r, QUALITY >= 3 ? 2 : QUALITY >= 2 ? 1 : 0);
+        #if QUALITY >= 3
+            vec3 sky = skyColour(r, 2);
+        #else
+            vec3 sky = skyGradient(r);
+        #endif
             float cosine = max(dot(n, v), 0.0);
             float fresnel = 0.04 + 0.96 * pow(1.0 - cosine, 5.0);
             fresnel = mix(0.12, 0.95, fresnel);
@@ -316,7 +394,11 @@ internal static class LitShader
             colour += sunColour * pow(max(dot(r, toSun), 0.0), 180.0) * 2.5;
         #endif
             colour = mix(colour, vec3(0.92, 0.95, 0.97), clamp(foam, 0.0, 0.6));
+        #if QUALITY < 3
+            finalColor = vec4(mix(colour, fogColour, fragFog), 1.0);
+        #else
             finalColor = vec4(mix(colour, fogColour, fogAmount(distance)), 1.0);
+        #endif
         }
         """;
 

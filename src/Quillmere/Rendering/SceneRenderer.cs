@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Particles;
 using Quillmere.Runtime.Rendering;
 using Raylib_cs;
 using RlCamera = Raylib_cs.Camera3D;
@@ -25,6 +26,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Vector4[] _ringValues = new Vector4[WaterRings.Capacity];
     private readonly Texture2D _clouds = CloudTexture.Load();
     private const int CloudSlot = 11;
+    private readonly Texture2D _particleSheet = ParticleTexture.Load();
     private readonly DrawQueue _queue = new();
     private Solid[] _solids = new Solid[512];
     private int _solidCount;
@@ -90,7 +92,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var eye = t.Position;
         var look = new FrameLook(
             ToGpu(Vector3.Normalize(env.SunDirection)), ToVector(env.SunColour), ToVector(env.SkyTop), ToVector(env.SkyHorizon),
-            ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
+            ToVector(env.CloudColour), Math.Clamp(env.CloudCover, 0f, 1f), CloudBasis(env), new Vector3(MathF.Max(env.CloudSoftness, 0.1f),
+            env.CloudOffset.X, env.CloudOffset.Y), env.SunSize * MathF.PI / 180f, ToVector(env.AmbientColour),
             ToVector(env.GroundAmbientColour), ToVector(env.FogColour), new Vector2(env.FogStart * level.Reach, env.FogEnd * level.Reach), ToGpu(eye),
             ToGpu(env.Wind), (float)runtime.Clock.Time);
         // How far the wind can bend a swaying thing, per unit of its sway and squared height (as the shader bends it).
@@ -120,6 +123,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         sky.Set(sky.CloudNoise, CloudSlot);
         water.Set(water.CloudNoise, CloudSlot);
+        // The land's detail is drawn from the same noise.
+        programs.Ground.Set(programs.Ground.CloudNoise, CloudSlot);
+        programs.Ground.Instanced!.Set(programs.Ground.Instanced.CloudNoise, CloudSlot);
         SetRings(water, env.WaterRings);
 
         var skyScale = farClip * 0.8f;
@@ -153,7 +159,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             // What the camera carries (the gun in the hands) stays out of the world's shadows, as a player expects.
             var values = new MeshValues(r.Lit ? 1f : 0f, 1f, r.Gloss, r.Surface == Surface.Foliage ? 1f : 0f, r.Sway,
                 r.Sway > 0 ? s.Mesh.Bottom : 0f, programs.Shadows > 0 && !s.Carried ? 1f : 0f);
-            var program = programs.For(r.Sway);
+            var program = programs.For(r.Sway, r.Surface);
             foreach (var piece in s.Mesh.Pieces)
             {
                 var centre = Vector3.Transform(piece.Centre, s.World);
@@ -173,8 +179,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.IsActiveAndEnabled && r.Mesh is not null && r.Background && r.Surface == Surface.Sky) DrawWhole(r, sky.Material, skyPlacement);
         }
         Rlgl.EnableDepthMask();
-        DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up), level.ParticleStride);
+        // Where the sun's shadows are not drawn (and above Low, which stays the cheapest), soft patches under things.
+        if (programs.Shadows == 0 && quality >= 1) DrawGroundShadows(runtime, env, look, _particleSheet.Id);
+        DrawParticles(runtime, ToGpu(t.Right), ToGpu(t.Up), level.ParticleStride, _particleSheet.Id);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The matrix that takes a point of the clouds' plane (in the GPU's mirrored world) into the cloud texture:
+    /// scaled by the sky's cloud scale and squeezed along the wind by its stretch, so that the clouds are drawn out
+    /// along the way they drift.</summary>
+    private static Vector4 CloudBasis(SceneEnvironment env)
+    {
+        var wind = ToGpu(env.Wind);
+        var along = wind.LengthSquared() > 1e-6f ? Vector2.Normalize(wind) : Vector2.UnitX;
+        var across = new Vector2(-along.Y, along.X);
+        var scale = 0.2f * Math.Clamp(env.CloudScale, 0.1f, 10f);
+        var stretch = Math.Clamp(env.CloudStretch, 0.2f, 10f);
+        // Rows: the texture's u and v, each a combination of the plane's x and z.
+        var u = along * (scale / stretch);
+        var v = across * scale;
+        return new Vector4(u.X, u.Y, v.X, v.Y);
     }
 
     /// <summary>Water in view, each body with its flow.</summary>
@@ -248,14 +272,59 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (rings.Count > 0) Raylib.SetShaderValueV(water.Shader, water.Rings, _ringValues, ShaderUniformDataType.Vec4, rings.Count);
     }
 
-    /// <summary>Particles as small squares facing the camera, after the solid world and without writing depth, so that
-    /// they blend: four corners each, all in one batch.</summary>
-    private static void DrawParticles(GameRuntime runtime, Vector3 right, Vector3 up, int stride)
+    /// <summary>The <see cref="GroundShadow"/>s: soft dark round patches lying flat under things at rest, or on the
+    /// floor under things above it, a little way off along the sunlight, fainter and wider with height and faded into the fog;
+    /// drawn blended without writing depth, in one batch.</summary>
+    private static void DrawGroundShadows(GameRuntime runtime, SceneEnvironment env, in FrameLook look, uint sheet)
+    {
+        var shadows = runtime.Drawables.GroundShadows;
+        if (shadows.Count == 0) return;
+        var (u, v, side) = ParticleTexture.Place(ParticleShape.Dot);
+        var sun = look.SunDirection;
+        // How far the patch slides per metre of height, along the ground, away from the sun; a low sun is held back.
+        var slide = new Vector3(sun.X, 0, sun.Z) / MathF.Max(-sun.Y, 0.35f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Seen from above whichever way the mirroring turns them.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(sheet);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var shadow in shadows)
+        {
+            if (!shadow.IsActiveAndEnabled) continue;
+            var at = ToGpu(shadow.Transform.Position);
+            var height = MathF.Max(at.Y - shadow.Lift - env.ShadowFloor, 0f);
+            var resting = height <= shadow.Settle;
+            var floor = resting ? at.Y - shadow.Lift : env.ShadowFloor;
+            if (resting) height = 0f;
+            var fade = 1f - height / MathF.Max(shadow.Reach, 0.01f);
+            var fog = 1f - Math.Clamp((Vector3.Distance(at, look.Eye) - look.FogRange.X) / MathF.Max(look.FogRange.Y - look.FogRange.X, 0.01f), 0f, 1f);
+            var alpha = shadow.Darkness * fade * fog;
+            if (alpha <= 0.01f) continue;
+            var centre = new Vector3(at.X, floor + 0.03f, at.Z) + slide * height;
+            var r = shadow.Radius * (1f + height * 0.12f);
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(alpha * 255f, 0f, 255f));
+            Corner(centre + new Vector3(-r, 0, -r), u, v + side);
+            Corner(centre + new Vector3(r, 0, -r), u + side, v + side);
+            Corner(centre + new Vector3(r, 0, r), u + side, v);
+            Corner(centre + new Vector3(-r, 0, r), u, v);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Particles as soft pictures facing the camera (see <see cref="ParticleTexture"/>), each turned to its own
+    /// angle and of its own size, after the solid world and without writing depth, so that they blend: four corners each,
+    /// all in one batch from one sheet.</summary>
+    private static void DrawParticles(GameRuntime runtime, Vector3 right, Vector3 up, int stride, uint sheet)
     {
         var playing = runtime.Particles.Playing;
         if (playing.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(sheet);
         Rlgl.Begin(DrawMode.Quads);
         // By index: the list is read through its interface, whose enumerator would be a new object every frame.
         for (var e = 0; e < playing.Count; e++)
@@ -264,27 +333,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             // Effects that only show draw one particle in every stride; pellets, which strike things, all of theirs.
             var every = effect.Collides ? 1 : stride;
             var particles = effect.Particles;
+            var (u, v, side) = ParticleTexture.Place(effect.Shape);
             for (var i = 0; i < particles.Length; i += every)
             {
                 ref readonly var p = ref particles[i];
                 if (!p.Alive) continue;
                 var (size, colour) = effect.Look(p);
+                var (factor, angle) = effect.Variation(i, p);
                 var centre = ToGpu(p.Position);
-                var across = right * (size * 0.5f);
-                var along = up * (size * 0.5f);
+                var half = size * factor * 0.5f;
+                var (sin, cos) = MathF.SinCos(angle);
+                // The picture's own right and up, turned in the screen's plane.
+                var across = (right * cos + up * sin) * half;
+                var along = (up * cos - right * sin) * half;
                 Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-                Corner(centre - across - along);
-                Corner(centre + across - along);
-                Corner(centre + across + along);
-                Corner(centre - across + along);
+                Corner(centre - across - along, u, v + side);
+                Corner(centre + across - along, u + side, v + side);
+                Corner(centre + across + along, u + side, v);
+                Corner(centre - across + along, u, v);
             }
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private static void Corner(Vector3 at) => Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    private static void Corner(Vector3 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    }
 
     /// <summary>Draws a backdrop or the sky (centred on the eye, not placed by its object).</summary>
     private void DrawWhole(MeshRenderer renderer, Material material, Matrix4x4 placement) =>
@@ -352,5 +431,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DisposeShadowMap();
         foreach (var programs in _programs) programs?.Dispose();
         Raylib.UnloadTexture(_clouds);
+        Raylib.UnloadTexture(_particleSheet);
     }
 }

@@ -32,6 +32,9 @@ public static class Classic
             SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.6f, -0.62f)),
             SunColour = new Rgba(255, 238, 208),
             AmbientColour = new Rgba(100, 112, 130),
+            // Fair-weather heaps of a spring morning.
+            CloudScale = 1f,
+            CloudStretch = 1.3f,
             GroundAmbientColour = new Rgba(84, 86, 60),
             CloudCover = 0.32f,
             CloudColour = new Rgba(255, 250, 242),

@@ -7,7 +7,7 @@ using Quillmere.Runtime.Rendering;
 
 namespace Quillmere.Game.Content.Grounds;
 
-/// <summary>"CornField": a harvested field in the afternoon, stubble rows and hay bales, hedgerows all round and a farm
+/// <summary>"CornField": a harvested field late in the afternoon, stubble rows and hay bales, hedgerows all round and a farm
 /// on the skyline; no water at all. Flocks of mallards come in over the hedgerow ahead, pass over the field and the
 /// blind of bales, and fly on.</summary>
 public static class CornField
@@ -40,10 +40,16 @@ public static class CornField
             FogColour = new Rgba(210, 208, 190),
             FogStart = 60f,
             FogEnd = 320f,
-            // A high afternoon sun from over the hunter's left shoulder, warm.
-            SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.3f)),
-            SunColour = new Rgba(255, 236, 196),
+            // A late afternoon sun, lower on the hunter's left: golden light raking across the stubble.
+            SunDirection = Vector3.Normalize(new Vector3(0.7f, -0.5f, 0.2f)),
+            SunColour = new Rgba(255, 226, 176),
             AmbientColour = new Rgba(112, 108, 100),
+            // Big summer heaps drifting over the field, with blue between.
+            CloudCover = 0.42f,
+            CloudScale = 0.62f,
+            CloudStretch = 1.1f,
+            CloudSoftness = 0.7f,
+            CloudOffset = new Vector2(0.55f, 0.45f),
         },
         Terrain = new Terrain { Height = Land, Colour = Fields },
         FloorHeight = 0f,
@@ -110,7 +116,7 @@ public static class CornField
         {
             var band = 0.5f + 0.5f * MathF.Sin(x * 2f * MathF.PI / 12f);
             var mottle = 0.5f + 0.5f * MathF.Sin(x * 0.23f + z * 0.17f) * MathF.Cos(z * 0.11f);
-            return StubbleDark.Lerp(Stubble, band * 0.7f + 0.3f * mottle).Lerp(Soil, 0.15f * mottle);
+            return StubbleDark.Lerp(Stubble, 0.3f + band * 0.4f + 0.3f * mottle).Lerp(Soil, 0.15f * mottle);
         }
         var patch = MathF.Sin(x * 0.018f + 1.1f) * MathF.Cos(z * 0.015f - 0.4f);
         if (z > Front && z < 130f) return Stubble.Lerp(StubbleDark, 0.5f + 0.5f * MathF.Sin(z * 0.4f));

@@ -37,6 +37,12 @@ public static class Lake
             SunDirection = Vector3.Normalize(new Vector3(0.25f, -0.9f, 0.35f)),
             SunColour = new Rgba(255, 250, 236),
             AmbientColour = new Rgba(104, 116, 134),
+            // Midday over open water: small scattered puffs, crisp in a deep sky.
+            CloudCover = 0.24f,
+            CloudScale = 1.8f,
+            CloudStretch = 1f,
+            CloudSoftness = 0.8f,
+            CloudOffset = new Vector2(0.41f, 0.13f),
         },
         Terrain = new Terrain { Size = 600f, Height = Shores, Colour = ShoreColour },
         Water = [new WaterBody { Name = "Lake", Shape = LakeShape, Level = Level, Colour = new Rgba(56, 104, 140), Depth = 3f }],

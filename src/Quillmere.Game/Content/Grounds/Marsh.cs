@@ -45,6 +45,13 @@ public static class Marsh
             SunDirection = Vector3.Normalize(new Vector3(0.85f, -0.2f, -0.45f)),
             SunColour = new Rgba(255, 186, 128),
             AmbientColour = new Rgba(98, 88, 108),
+            // Dawn: long low bands of cloud lit pink from beneath.
+            CloudCover = 0.44f,
+            CloudColour = new Rgba(248, 178, 160),
+            CloudScale = 0.75f,
+            CloudStretch = 4.2f,
+            CloudSoftness = 1.6f,
+            CloudOffset = new Vector2(0.23f, 0.77f),
         },
         Terrain = new Terrain { Height = Flats, Colour = FlatsColour },
         Water = Waters,

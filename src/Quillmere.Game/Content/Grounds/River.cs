@@ -41,6 +41,13 @@ public static class River
             SunDirection = Vector3.Normalize(new Vector3(-0.7f, -0.65f, 0.25f)),
             SunColour = new Rgba(226, 224, 210),
             AmbientColour = new Rgba(116, 124, 118),
+            // The thin high cloud: a wide, soft veil drawn out in long bands.
+            CloudCover = 0.62f,
+            CloudColour = new Rgba(236, 238, 236),
+            CloudScale = 0.8f,
+            CloudStretch = 3.6f,
+            CloudSoftness = 3.4f,
+            CloudOffset = new Vector2(0.72f, 0.21f),
         },
         Terrain = new Terrain { Height = Valley, Colour = ValleyColour },
         Water = [new WaterBody { Name = "River", Shape = RiverShape, Level = Level, Colour = new Rgba(54, 86, 80), Depth = 1.6f }],

@@ -34,6 +34,13 @@ public static class Snow
             SunDirection = Vector3.Normalize(new Vector3(-0.55f, -0.3f, 0.78f)),
             SunColour = new Rgba(232, 226, 214),
             AmbientColour = new Rgba(118, 128, 146),
+            // A winter overcast breaking up: grey, soft-edged, most of the sky under it.
+            CloudCover = 0.76f,
+            CloudColour = new Rgba(226, 228, 234),
+            CloudScale = 1.15f,
+            CloudStretch = 1.7f,
+            CloudSoftness = 2.6f,
+            CloudOffset = new Vector2(0.91f, 0.63f),
         },
         Terrain = new Terrain { Height = Drifts, Colour = SnowCover },
         Water =

@@ -41,12 +41,13 @@ public static class GroundBuilder
     public static Call? BuildScenery(GameRuntime runtime, Scene scene, GroundDescription ground)
     {
         ground.Sky.ApplyTo(scene.Environment);
+        scene.Environment.ShadowFloor = ground.FloorHeight;
         var meshes = Built.GetValue(ground, BuildMeshes);
 
         var sky = AddMesh(runtime, "Sky", meshes.Sky, lit: false).Get<MeshRenderer>()!;
         sky.Background = true;
         sky.Surface = Surface.Sky;
-        AddMesh(runtime, "Ground", meshes.Ground);
+        AddMesh(runtime, "Ground", meshes.Ground).Get<MeshRenderer>()!.Surface = Surface.Ground;
         for (var i = 0; i < ground.Props.Count; i++) AddProp(runtime, ground.Props[i], meshes.Props[i]);
         if (ground.Stand is not null) AddMesh(runtime, ground.Stand.Name, meshes.Stand!);
 
@@ -160,6 +161,7 @@ public static class GroundBuilder
         decoy.Transform.EulerAngles = new Vector3(0, index * 67f, 0);
         var model = runtime.CreateObject("Decoy model", decoy.Transform);
         model.Add(new MeshRenderer { Mesh = DecoyModel.Mesh });
+        decoy.Add(new GroundShadow { Radius = 0.75f, Darkness = 0.6f });
         decoy.Add(new SphereCollider { Radius = 0.35f, Center = new Vector3(0, 0.15f, 0) });
         var animator = decoy.Add(DecoyMotion.Build(model.Transform, index * 0.9f));
         decoy.Add(new Decoy { decoyText = animator });

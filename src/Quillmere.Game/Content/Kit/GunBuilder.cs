@@ -21,6 +21,7 @@ public static class GunBuilder
     public static readonly int PelletMask = Layers.Mask(Layers.Default, DuckModel.Layer);
 
     private static readonly Lazy<Mesh> Flash = new(GunModels.MuzzleFlash);
+    private static readonly Lazy<Mesh> SpentShell = new(GunModels.SpentShell);
     private static readonly ConditionalWeakTable<GunDescription, Mesh> Models = [];
 
     /// <summary>The gun's model, made once and shared (the armory's turntable shows the same mesh).</summary>
@@ -49,9 +50,20 @@ public static class GunBuilder
         muzzle.Transform.LocalPosition = new Vector3(0, -0.02f, 0.6f);
         var pellets = muzzle.Add(Effects.Pellets(gun));
 
+        ShellEjector? ejector = null;
+        if (gun.EjectionPort is { } port)
+        {
+            var shell = runtime.CreateObject("Spent shell", pivot.Transform);
+            shell.Add(new MeshRenderer { Mesh = SpentShell.Value, Gloss = 0.6f });
+            ejector = pivot.Add(new ShellEjector
+            {
+                Shell = shell.Transform, Port = port, Throw = gun.EjectionThrow, Delay = gun.EjectionDelay, OnReload = gun.EjectsOnReload,
+            });
+        }
+
         var animator = pivot.Add(gun.Motion.Build(model.Transform));
         pivot.Add(new AudioSource { Volume = gun.Volume });
-        return pivot.Add(new Gun2
+        var fired = pivot.Add(new Gun2
         {
             fireRate = gun.FireRate,
             maxAmmo = gun.Magazine,
@@ -65,5 +77,7 @@ public static class GunBuilder
             shotPar = pellets,
             muzzelFlash = flash,
         });
+        if (ejector is not null) ejector.Gun = fired;
+        return fired;
     }
 }

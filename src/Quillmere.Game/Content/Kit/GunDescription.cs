@@ -50,4 +50,12 @@ public sealed record GunDescription
     public float Volume { get; init; } = 0.9f;
 
     public GunMotion Motion { get; init; } = new();
+
+    /// <summary>Where the spent shell leaves the gun, in the model's space (null: it is not seen to leave), how fast
+    /// and which way it is thrown, the seconds from the shot to its leaving, and whether it leaves when the gun is
+    /// opened to reload instead of after each shot.</summary>
+    public Vector3? EjectionPort { get; init; }
+    public Vector3 EjectionThrow { get; init; } = new(0.55f, 0.95f, -0.12f);
+    public float EjectionDelay { get; init; }
+    public bool EjectsOnReload { get; init; }
 }

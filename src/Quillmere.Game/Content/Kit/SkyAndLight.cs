@@ -33,6 +33,13 @@ public sealed record SkyAndLight
 
     public Rgba CloudColour { get; init; } = Defaults.CloudColour;
 
+    /// <summary>The clouds' size (above 1 smaller), how far they are drawn out along the wind, how soft their edges are
+    /// and where in the pattern this sky lies: see <see cref="SceneEnvironment"/>.</summary>
+    public float CloudScale { get; init; } = Defaults.CloudScale;
+    public float CloudStretch { get; init; } = Defaults.CloudStretch;
+    public float CloudSoftness { get; init; } = Defaults.CloudSoftness;
+    public Vector2 CloudOffset { get; init; } = Defaults.CloudOffset;
+
     /// <summary>Wind on the ground's plane (x, z) in metres per second: clouds drift and plants lean with it.</summary>
     public Vector2 Wind { get; init; } = Defaults.Wind;
 
@@ -50,6 +57,10 @@ public sealed record SkyAndLight
         env.SunSize = SunSize;
         env.CloudCover = CloudCover;
         env.CloudColour = CloudColour;
+        env.CloudScale = CloudScale;
+        env.CloudStretch = CloudStretch;
+        env.CloudSoftness = CloudSoftness;
+        env.CloudOffset = CloudOffset;
         env.Wind = Wind;
     }
 }

@@ -81,6 +81,8 @@ public static class DuckModel
 
         var pelvis = Limb(runtime, root, "Body", bodyMesh, Vector3.Zero, 1.1f, group);
         pelvis.Object.Add(new BoxCollider { Size = new Vector3(0.26f, 0.2f, 0.5f) * Scale });
+        // A soft patch under the body on the water or the ground, gone once the duck is a few metres up.
+        pelvis.Object.Add(new GroundShadow { Radius = 0.3f * Scale, Darkness = 0.4f, Reach = 5f, Lift = 0.05f * Scale });
         var head = Limb(runtime, root, "Head", headMesh, new Vector3(0, 0.1f, 0.3f) * Scale, 0.2f, group);
         head.Object.Add(new SphereCollider { Radius = 0.09f * Scale });
         head.Object.Add(new DuckSubHit());

@@ -18,12 +18,14 @@ public static class Effects
         Collides = true, CollisionMask = GunBuilder.PelletMask, HitImpulse = gun.PelletImpulse,
     };
 
-    /// <summary>The puff of smoke from the muzzle after a shot.</summary>
+    /// <summary>The puff of smoke from the muzzle after a shot: soft lumps that swell, turn slowly as they billow and
+    /// thin out to nothing.</summary>
     public static ParticleEffect Smoke() => new()
     {
         BurstCount = 14, MinSpeed = 0.4f, MaxSpeed = 1.6f, ConeAngle = 25f, MinLifetime = 0.8f, MaxLifetime = 1.6f,
-        GravityFactor = -0.03f, Drag = 2.2f, StartSize = 0.015f, EndSize = 0.06f,
-        StartColour = new Rgba(210, 210, 205, 90), EndColour = new Rgba(190, 190, 190, 0),
+        GravityFactor = -0.03f, Drag = 2.2f, StartSize = 0.05f, EndSize = 0.4f,
+        StartColour = new Rgba(224, 223, 216, 150), EndColour = new Rgba(198, 198, 196, 0),
+        Shape = ParticleShape.Puff, SizeSpread = 0.35f, Spin = 0.9f,
     };
 
     /// <summary>The feathers a struck duck loses: a burst all round, big enough to see at thirty metres, that the air
@@ -35,13 +37,15 @@ public static class Effects
         BurstCount = 26, MinSpeed = 1.2f, MaxSpeed = 4.5f, ConeAngle = 180f, EmitRadius = 0.2f,
         MinLifetime = 2.6f, MaxLifetime = 4.4f, GravityFactor = 0.12f, Drag = 2.2f,
         StartSize = 0.32f, EndSize = 0.2f, StartColour = new Rgba(244, 238, 226), EndColour = new Rgba(205, 190, 170, 0),
+        Shape = ParticleShape.Feather, SizeSpread = 0.3f, Spin = 2.4f,
     };
 
-    /// <summary>Water thrown up where something falls in, along the effect's forward axis.</summary>
+    /// <summary>Water thrown up where something falls in, along the effect's forward axis: droplets large and small.</summary>
     public static ParticleEffect Splash() => new()
     {
         BurstCount = 40, MinSpeed = 1.5f, MaxSpeed = 4.2f, ConeAngle = 28f, EmitRadius = 0.25f, MinLifetime = 0.6f, MaxLifetime = 1.1f,
-        GravityFactor = 1f, StartSize = 0.09f, EndSize = 0.04f, StartColour = new Rgba(230, 240, 245, 230), EndColour = new Rgba(200, 220, 230, 0),
+        GravityFactor = 1f, StartSize = 0.1f, EndSize = 0.045f, StartColour = new Rgba(232, 242, 248, 240), EndColour = new Rgba(200, 220, 230, 0),
+        Shape = ParticleShape.Drop, SizeSpread = 0.55f,
     };
 
     /// <summary>Snow falling from a box along the effect's forward axis, for as long as it plays.</summary>
@@ -51,6 +55,8 @@ public static class Effects
         MinLifetime = snow.MinLifetime, MaxLifetime = snow.MaxLifetime,
         MinSpeed = snow.MinFallSpeed, MaxSpeed = snow.MaxFallSpeed, ConeAngle = snow.Drift,
         StartSize = snow.FlakeSize, EndSize = snow.FlakeSize * 0.8f, StartColour = snow.Colour, EndColour = snow.Colour,
+        // Round flakes of several sizes, soft at the edge.
+        Shape = ParticleShape.Dot, SizeSpread = 0.55f,
     };
 
     /// <summary>Hot sparks thrown forward from a muzzle with its flash.</summary>

@@ -17,13 +17,19 @@ public static class FieldProps
     private static readonly Rgba HedgeLight = new(78, 100, 44);
     private static readonly Rgba Bark = new(70, 56, 42);
 
-    /// <summary>Rows of stubble running away from the hunter along z, <paramref name="spacing"/> apart, within
-    /// <paramref name="radius"/> of the blind: low ridges of cut stalks in straw colours, each stretch its own shade.</summary>
-    public static Mesh Stubble(Func<float, float, float> ground, SharedRandom random, float radius = 46f, float spacing = 0.8f)
+    /// <summary>Rows of stubble running away from the hunter along z, every other one of a drill <paramref name="spacing"/>
+    /// apart, within <paramref name="radius"/> of the blind: low ridges of cut stalks in straw colours close to the
+    /// field's own, each stretch its own shade. With distance the ridges flatten and their shades draw together into the
+    /// field's colour, and none stands past <paramref name="shown"/>, so that far rows, thinner than a pixel, do not
+    /// flicker in stripes.</summary>
+    /// <remarks>Every stretch of the whole drill draws its numbers, shown or not, so that the props built after the
+    /// stubble (the bales) lie where they always have.</remarks>
+    public static Mesh Stubble(Func<float, float, float> ground, SharedRandom random, float radius = 46f, float spacing = 0.8f, float shown = 30f)
     {
         var b = new MeshBuilder();
         const float Stretch = 5f;
-        for (var x = -radius; x <= radius; x += spacing)
+        var row = 0;
+        for (var x = -radius; x <= radius; x += spacing, row++)
         {
             var reach = MathF.Sqrt(MathF.Max(0f, radius * radius - x * x));
             for (var z = -reach; z < reach; z += Stretch)
@@ -31,12 +37,15 @@ public static class FieldProps
                 var z1 = MathF.Min(z + Stretch, reach);
                 // The hunter's own stand is trodden flat.
                 if (MathF.Abs(x) < 2.2f && z1 > -1.5f && z < 2.5f) continue;
-                var half = random.FloatInclusive(0.1f, 0.16f);
-                var height = random.FloatInclusive(0.08f, 0.18f);
+                var distance = MathF.Sqrt(x * x + (z + Stretch / 2f) * (z + Stretch / 2f));
+                var far = Math.Clamp((distance - 8f) / (shown - 8f), 0f, 1f);
+                var half = random.FloatInclusive(0.09f, 0.12f);
+                var height = random.FloatInclusive(0.04f, 0.075f) * (1f - 0.6f * far);
                 var shade = random.Value;
-                var colour = shade < 0.5f ? DullStraw.Lerp(Straw, shade * 2f) : Straw.Lerp(PaleStraw, (shade - 0.5f) * 2f);
+                var colour = (shade < 0.5f ? DullStraw.Lerp(Straw, shade * 2f) : Straw.Lerp(PaleStraw, (shade - 0.5f) * 2f)).Lerp(Straw, 0.35f + 0.6f * far);
                 var wander = random.FloatInclusive(-0.06f, 0.06f);
-                Ridge(b, new Vector3(x + wander, ground(x, z), z), new Vector3(x + wander, ground(x, z1), z1), half, height, colour);
+                if (row % 2 == 1 || distance > shown) continue;
+                Ridge(b, new Vector3(x + wander, ground(x, z), z), new Vector3(x + wander, ground(x, z1), z1), half, height, colour, 1f - 0.08f * (1f - far));
             }
         }
         // Loose straw dropped between the rows near the blind, in small flat wisps.
@@ -55,12 +64,13 @@ public static class FieldProps
     }
 
     /// <summary>A ridge of stubble from <paramref name="near"/> to <paramref name="far"/> (both on the ground): two
-    /// slopes meeting at the top, <paramref name="half"/> wide on each side.</summary>
-    private static void Ridge(MeshBuilder b, Vector3 near, Vector3 far, float half, float height, Rgba colour)
+    /// slopes meeting at the top, <paramref name="half"/> wide on each side, the one away from the light painted
+    /// <paramref name="shade"/> as bright.</summary>
+    private static void Ridge(MeshBuilder b, Vector3 near, Vector3 far, float half, float height, Rgba colour, float shade)
     {
         var up = new Vector3(0, height, 0);
         var side = new Vector3(half, 0, 0);
-        var shaded = colour.Scale(0.86f);
+        var shaded = colour.Scale(shade);
         b.Quad(near - side, far - side, far + up, near + up, colour);
         b.Quad(near + up, far + up, far + side, near + side, shaded);
     }

@@ -29,6 +29,11 @@ public static class MainMenuScene
             AmbientColour = new Rgba(110, 100, 120),
             CloudCover = 0.35f,
             CloudColour = new Rgba(250, 190, 170),
+            // Long soft bands of dawn cloud, not the midday puffs of the hunting lake.
+            CloudScale = 0.9f,
+            CloudStretch = 2.6f,
+            CloudSoftness = 1.4f,
+            CloudOffset = new Vector2(0.17f, 0.58f),
         },
         Decoys = [],
         Call = null,
