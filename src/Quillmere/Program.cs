@@ -14,7 +14,9 @@ crash.Log = log;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     // An error on a worker thread: the same report, then the process ends as the runtime would have ended it.
+    #pragma warning disable RS0030 // A crash report is named after the moment of the crash, when the device may be gone.
     if (e.ExceptionObject is Exception error) crash.Write(error, Console.Error, DateTime.Now);
+    #pragma warning restore RS0030
     Environment.Exit(CrashReport.ExitCode);
 };
 
@@ -283,7 +285,9 @@ try
 }
 catch (Exception e)
 {
+    #pragma warning disable RS0030 // A crash report is named after the moment of the crash, when the device may be gone.
     return crash.Write(e, Console.Error, DateTime.Now);
+    #pragma warning restore RS0030
 }
 
 static int Refuse(string message)

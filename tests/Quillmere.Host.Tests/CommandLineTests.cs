@@ -2,6 +2,7 @@ using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Device;
+using Quillmere.TestKit;
 using System.Numerics;
 using Xunit;
 
@@ -148,7 +149,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(file, "");
         // A pipe with no reader: opening it to write would wait for ever.
         var pipe = Path.Combine(_folder, "pipe.png");
-        using (var made = System.Diagnostics.Process.Start("mkfifo", [pipe])) made.WaitForExit();
+        NotAFile.Put(pipe, NotAFile.Pipe);
         var clicks = Path.Combine(_folder, "clicks.txt");
         File.WriteAllText(clicks, "1 click Start\n");
         var big = Path.Combine(_folder, "big.txt");

@@ -59,7 +59,7 @@ public sealed class HuntResultsTests
     public void A_scripted_hunt_shows_its_shots_hits_accuracy_longest_hit_and_streak_and_the_log_keeps_both_hunts_in_order()
     {
         var now = new DateTime(2026, 6, 14, 18, 30, 0);
-        using var hunt = TestHunt.Start(record: new PlayerData { Ammo = 40 }, settings: OneFarDuck, clock: () => now);
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { Ammo = 40 }, Settings = OneFarDuck, Clock = () => now });
         hunt.StepFrames(2);
         // Hit, hit, miss, then three hits in a row; the longest hit at 25 m.
         foreach (var distance in new[] { 18f, 25f, 0f, 15f, 20f, 12f }) ShootAt(hunt, distance);
