@@ -18,7 +18,10 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Naming", "CA1708", Scope = "type", Target = "~T:Quillmere.Game.Menus.ToggelableButtonController", Justification = "Historical name: the field activeButton beside ActiveButton.")]
 
 [assembly: SuppressMessage("Design", "CA1051", Scope = "type", Target = "~T:Quillmere.Game.Replays.WatchButton", Justification = "Set by the results' and the log's builders, as the other components' fields are.")]
+[assembly: SuppressMessage("Design", "CA1051", Scope = "type", Target = "~T:Quillmere.Game.Leaderboard.LeaderboardOffer", Justification = "Set by the results' builder, as the other components' fields are.")]
+[assembly: SuppressMessage("Design", "CA1051", Scope = "type", Target = "~T:Quillmere.Game.Leaderboard.LeaderboardPanel", Justification = "Set by the leaderboard screen's builder, as the other components' fields are.")]
 
 [assembly: SuppressMessage("Naming", "CA1716", Scope = "type", Target = "~T:Quillmere.Game.Ducks.Call", Justification = "Historical name of the duck call component, read by the scenes.")]
+[assembly: SuppressMessage("Naming", "CA1711", Scope = "type", Target = "~T:Quillmere.Game.Leaderboard.SubmissionQueue", Justification = "It is a queue: the hunts sent wait in it for the server.")]
 [assembly: SuppressMessage("Naming", "CA1711", Scope = "type", Target = "~T:Quillmere.Game.Hunt.CaptionQueue", Justification = "It is a queue: captions wait in it for their turn on the screen.")]
 [assembly: SuppressMessage("Naming", "CA1711", Scope = "type", Target = "~T:Quillmere.Game.Menus.OptionsMenu.FloatDelegate", Justification = "Historical name of the menu's slider callback.")]

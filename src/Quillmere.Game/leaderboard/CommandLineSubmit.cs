@@ -44,7 +44,7 @@ public static class CommandLineSubmit
         using (var client = new LeaderboardClient(uri))
         {
             var answer = client.SubmitAsync(date, claim.Ground, name.Trim(), replay, key, CancellationToken.None).GetAwaiter().GetResult();
-            var deadline = DateTime.UtcNow + most;
+            var deadline = Environment.TickCount64 + (long)most.TotalMilliseconds;
             var said = false;
             while (true)
             {
@@ -60,7 +60,7 @@ public static class CommandLineSubmit
                         if (!said) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"queued (submission {answer.Id})"));
                         said = true;
                         if (!wait || answer.Id is not { } id) return 4;
-                        if (DateTime.UtcNow > deadline)
+                        if (Environment.TickCount64 > deadline)
                         {
                             output.WriteLine("still queued: the server has not verified it yet");
                             return 4;

@@ -133,7 +133,8 @@ public sealed class LeaderboardService : IDisposable
                     changed = true;
                 }
                 var nudged = Interlocked.Exchange(ref _nudged, 0) == 1;
-                var now = DateTimeOffset.UtcNow;
+                // When to ask again is kept in the queue file, so it goes by the device's clock, not by this run's.
+                var now = new DateTimeOffset(_localNow().ToUniversalTime());
                 for (var i = 0; i < entries.Count; i++)
                 {
                     var entry = entries[i];
