@@ -7,7 +7,7 @@ source scripts/prerequisites.sh
 # A window is needed unless the game runs headless or only reports.
 needs=window
 for arg in "$@"; do
-  case "$arg" in --headless|saves|history|sounds|icon|--version|--help|-h|-\?) needs= ;; esac
+  case "$arg" in --headless|saves|history|sounds|icon|submit|--version|--help|-h|-\?) needs= ;; esac
 done
 quillmere_check_prerequisites "$needs" || exit 1
 exec dotnet run --project src/Quillmere -c Release -- "$@"

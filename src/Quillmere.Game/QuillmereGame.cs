@@ -74,6 +74,8 @@ public sealed partial class QuillmereGame
         }
         if (scene != GameScenes.Launch) PrepareWithoutScene();
         else ApplySettings();
+        // The leaderboard's worker, when a server is set, before the menu is built (it shows the board only then).
+        StartLeaderboard();
         Runtime.LoadSceneNow(scene);
     }
 
@@ -156,6 +158,7 @@ public sealed partial class QuillmereGame
         LoadingScreen.loadingScreen = null;
         ConnectionChecker.ResetStatics();
         DailyHunt.Request(null);
+        Leaderboard.LeaderboardService.Stop();
         Replays.WatchButton.requested = null;
     }
 

@@ -19,6 +19,7 @@ internal static class GameSession
         var game = new QuillmereGame(runtime, options.Autoplay, options.Seed, options.BotMethod, options.MergeRangeProps, options.BotAccuracy,
             recordReplays: true);
         game.ReplaySaved = path => log.WriteLine("replay: " + path);
+        game.LeaderboardServer = options.Leaderboard;
         try
         {
             if (loadScene) game.Start(options.SceneName, options.Daily);

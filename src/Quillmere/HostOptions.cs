@@ -70,6 +70,9 @@ internal sealed record HostOptions
     /// <summary>The window quits once the first frame of the scene of this name is drawn (start-up timings).</summary>
     public string? QuitOnFrameOf { get; init; }
 
+    /// <summary>The daily leaderboard's server for this run (else the settings file's <c>leaderboard=</c>).</summary>
+    public string? Leaderboard { get; init; }
+
     /// <summary>The window draws the scene's yardstick (<see cref="Window.YardstickScene"/>) in place of the scene.</summary>
     public bool Yardstick { get; init; }
 }

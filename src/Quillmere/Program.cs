@@ -14,7 +14,9 @@ crash.Log = log;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     // An error on a worker thread: the same report, then the process ends as the runtime would have ended it.
+    #pragma warning disable RS0030 // A crash report is named after the moment of the crash, when the device may be gone.
     if (e.ExceptionObject is Exception error) crash.Write(error, Console.Error, DateTime.Now);
+    #pragma warning restore RS0030
     Environment.Exit(CrashReport.ExitCode);
 };
 
@@ -42,11 +44,12 @@ var script = new Option<string?>("--script") { Recursive = true, Description = "
 var separateProps = new Option<bool>("--separate-props") { Description = "Draw the practice range's props as separate pieces instead of one merged mesh (to measure what merging saves)." };
 var daily = new Option<bool>("--daily") { Description = "Start today's daily hunt of the --scene ground: the same ducks in the same order for every player that day." };
 var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (for machines with a graphics card)." };
+var leaderboard = new Option<string?>("--leaderboard") { Description = "The daily leaderboard's server (an http or https address) for this run; else leaderboard= in Settings.cfg. Without one the game has no leaderboard." };
 var quitOnFrameOf = new Option<string?>("--quit-on-frame-of") { Description = "Quit as soon as the first frame of this scene is drawn (to time the start: Launch, MainMenu)." };
 
 var yardstick = new Option<bool>("--yardstick") { Description = "In the window, play the --scene for 3 s of game time unseen, then draw what its camera saw with raylib's default shader, the same triangles in the same draw calls, and nothing else (the yardstick of its frame times, with --stats)." };
 
-var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf, yardstick };
+var root = new RootCommand("Quillmere: a duck hunt at the pond.") { screenshot, after, headless, seconds, pastResults, fixedStep, scene, dataDir, size, fullscreen, seed, ads, altAds, autoplay, botMethod, botAccuracy, stats, frameRate, msaa, recordAudio, quality, script, separateProps, daily, quitOnFrameOf, yardstick, leaderboard };
 foreach (var option in root.Options)
 {
     if (option is VersionOption version) version.Action = new VersionAction();
@@ -115,6 +118,8 @@ root.SetAction(parse =>
         return Refuse($"--yardstick draws a game scene's yardstick in the window: not headless, nor with --screenshot, --script or --scene {TrivialScene.Name}.");
     if (parse.GetValue(daily) && !Quillmere.Game.QuillmereGame.Grounds.Contains(parse.GetValue(scene) ?? ""))
         return Refuse($"--daily plays a hunting ground's daily hunt: give --scene with one of {string.Join(", ", Quillmere.Game.QuillmereGame.Grounds)}.");
+    if (parse.GetValue(leaderboard) is { } board && (!Uri.TryCreate(board, UriKind.Absolute, out var boardUri) || boardUri.Scheme is not ("http" or "https")))
+        return Refuse("--leaderboard takes the server's http or https address (for example http://127.0.0.1:5180).");
     var cap = parse.GetValue(frameRate);
     if (cap is < 0 or > 1000) return Refuse("--frame-rate takes a number of frames per second from 0 (uncapped) to 1000.");
 
@@ -146,6 +151,7 @@ root.SetAction(parse =>
         MergeRangeProps = !parse.GetValue(separateProps),
         Daily = parse.GetValue(daily),
         QuitOnFrameOf = parse.GetValue(quitOnFrameOf),
+        Leaderboard = parse.GetValue(leaderboard),
         Yardstick = parse.GetValue(yardstick),
     };
     // One game writes a save folder at a time.
@@ -257,13 +263,31 @@ icon.SetAction(parse =>
 });
 root.Subcommands.Add(icon);
 
+var submitFile = new Argument<string>("REPLAY") { Description = "The replay file of a daily hunt." };
+var submitServer = new Option<string>("--leaderboard") { Description = "The leaderboard server's address (http or https).", Required = true };
+var submitName = new Option<string>("--name") { Description = "The name to show on the board (2 to 24 characters).", Required = true };
+var submitWait = new Option<bool>("--wait") { Description = "Wait for the server's verdict: verified, or rejected with the reason." };
+var submit = new Command("submit", "Send a daily hunt's replay to a leaderboard server, signed with the player's key from the data folder; exit 0 only when verified.")
+    { submitFile, submitServer, submitName, submitWait };
+submit.SetAction(parse =>
+{
+    if (ResolveDataFolder(parse.GetValue(dataDir), out var folder) is { } problem) return Refuse(problem);
+    var path = parse.GetValue(submitFile)!;
+    if (FilePaths.ReadReplay(path, Quillmere.Game.QuillmereGame.ReplayMaxBytes, out var replay) is { } readProblem) return Refuse(readProblem);
+    return Quillmere.Game.QuillmereGame.SubmitReplay(folder, parse.GetValue(submitServer)!, parse.GetValue(submitName)!, replay, parse.GetValue(submitWait),
+        TimeSpan.FromMinutes(10), Console.Out);
+});
+root.Subcommands.Add(submit);
+
 try
 {
     return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
 }
 catch (Exception e)
 {
+    #pragma warning disable RS0030 // A crash report is named after the moment of the crash, when the device may be gone.
     return crash.Write(e, Console.Error, DateTime.Now);
+    #pragma warning restore RS0030
 }
 
 static int Refuse(string message)

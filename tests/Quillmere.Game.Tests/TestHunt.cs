@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Content.Scenes;
@@ -7,20 +6,31 @@ using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Profile;
-using Quillmere.Game.Weapons;
-using Quillmere.Runtime.Ads;
-using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Frame;
-using Quillmere.Runtime.Input;
-using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.Physics;
 using Quillmere.TestKit;
 
 namespace Quillmere.Game.Tests;
 
+/// <summary>How a <see cref="TestHunt"/> starts: the game's options, and the hunt itself.</summary>
+public sealed record HuntOptions : GameOptions
+{
+    /// <summary>The hunt's spawns, flights and level; <see cref="TestHunt.Simple"/> unless told.</summary>
+    public HuntSettings? Settings { get; init; }
+
+    /// <summary>A whole ground built from its description, as the game builds it (with <see cref="Settings"/> as its
+    /// hunt, when given); none, a flat floor.</summary>
+    public GroundDescription? Ground { get; init; }
+
+    /// <summary>More of the test's own, built into the scene.</summary>
+    public Action<GameRuntime>? AddToScene { get; init; }
+
+    /// <summary>Today's daily hunt of the test's ground, on the test's own clock.</summary>
+    public bool Daily { get; init; }
+}
+
 /// <summary>A hunt scene driven headless at 1/60 s a frame, with its own save folder and a quick advertising network.</summary>
-public sealed class TestHunt : IDisposable
+public sealed class TestHunt : TestGame
 {
     public const string SceneName = "Hunt";
 
@@ -41,59 +51,36 @@ public sealed class TestHunt : IDisposable
         Level = l => { l.spawnsCount = 2; l.spawnFrequency = 10_000; },
     };
 
-    private readonly TestRuntime _test;
-    private readonly SaveFolder _folder;
-
-    private TestHunt(TestRuntime test, SaveFolder folder, HuntRig rig, QuillmereGame game)
+    private TestHunt(HuntOptions options) : base(options)
     {
-        _test = test;
-        _folder = folder;
-        Rig = rig;
-        Game = game;
     }
 
-    /// <summary>The game's door, as the hosts see it.</summary>
-    public QuillmereGame Game { get; }
+    /// <summary>A hunt with <paramref name="record"/> as the player file and <paramref name="settings"/> as its hunt.</summary>
+    public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null) => Start(new HuntOptions { Record = record, Settings = settings });
 
-    public static TestHunt Start(PlayerData? record = null, HuntSettings? settings = null, AdProfile? ads = null,
-        Action<GameRuntime>? addToScene = null, object? playerFile = null, int seed = 1234, GroundDescription? ground = null,
-        string? language = null, string? settingsFile = null, bool daily = false, Func<DateTime>? clock = null, Action<string>? prepareFolder = null)
+    public static TestHunt Start(HuntOptions options)
     {
-        ResetStatics();
-        var folder = new SaveFolder();
-        // The language a player chose in an earlier run, as the settings file keeps it.
-        if (language is not null) new SettingsFile(folder.Device).Set(Localisation.SettingName, language);
-        if (settingsFile is not null) File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), settingsFile);
-        prepareFolder?.Invoke(folder.Path);
-        if (record is not null) SaveSystem.Save(folder.Device, record, SaveSystem.PlayerFileName);
-        if (playerFile is not null) SaveSystem.Save(folder.Device, playerFile, SaveSystem.PlayerFileName);
-        var test = new TestRuntime(seed);
-        test.Runtime.Device.PersistentDataPath = folder.Path;
-        test.Runtime.AdProfile = ads ?? AdProfile.Named("instant")!;
-        if (clock is not null) test.Runtime.Device.LocalNow = clock;
-        // The game's own door: global state reset and the screens that outlive scenes, as the app has them.
-        var game = new QuillmereGame(test.Runtime);
-        // Today's daily hunt of the test's ground, on the test's own clock.
-        if (daily) DailyHunt.Request(SceneName);
-        HuntRig? rig = null;
-        test.Runtime.RegisterScene(SceneName, (rt, scene) =>
+        var hunt = new TestHunt(options);
+        if (options.Daily) DailyHunt.Request(SceneName);
+        hunt.Runtime.RegisterScene(SceneName, (rt, scene) =>
         {
-            if (ground is not null)
+            HuntRig rig;
+            if (options.Ground is { } ground)
             {
-                // A whole ground from its description, as the game builds it.
-                rig = GroundBuilder.Build(rt, scene, settings is null ? ground : ground with { Hunt = settings });
+                rig = GroundBuilder.Build(rt, scene, options.Settings is null ? ground : ground with { Hunt = options.Settings });
             }
             else
             {
                 var floor = rt.CreateObject("Floor");
                 floor.Transform.Position = new Vector3(0, -1, 0);
                 floor.Add(new BoxCollider { Size = new Vector3(400, 2, 400) });
-                rig = HuntRig.Build(rt, settings ?? Simple);
+                rig = HuntRig.Build(rt, options.Settings ?? Simple);
             }
-            addToScene?.Invoke(rt);
+            hunt.Rig ??= rig;
+            options.AddToScene?.Invoke(rt);
         });
-        game.Start(SceneName);
-        return new TestHunt(test, folder, rig!, game);
+        hunt.Open(SceneName);
+        return hunt;
     }
 
     public static void ResetStatics() => QuillmereGame.ResetStatics();
@@ -107,13 +94,9 @@ public sealed class TestHunt : IDisposable
             return game.BotReport is not null;
         }, maxSeconds, what);
 
-    public HuntRig Rig { get; }
-    public GameRuntime Runtime => _test.Runtime;
-    public SaveFolder Folder => _folder;
-    public List<string> Errors => _test.Errors;
-    public double Time => Runtime.Clock.Time;
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as the hunt's gun, beside its other parts.")]
-    public Gun2 Gun => OptionsMenu.gun!;
+    /// <summary>The hunt's parts as first built (a restart builds the scene anew).</summary>
+    public HuntRig Rig { get; private set; } = null!;
+
     public LVLManager Manager => Rig.Level;
     public DuckCount Tally => Rig.Level.duckCount;
     public PauseMenu Pause => Rig.Screen.PauseMenu;
@@ -122,42 +105,7 @@ public sealed class TestHunt : IDisposable
     /// <summary>The notice that tells the player a save failed.</summary>
     public SaveNotice SaveNotice => Runtime.FindFirst<SaveNotice>()!;
 
-    public void StepFrames(int frames) => _test.StepFrames(frames);
-    public void StepSeconds(float seconds) => _test.StepSeconds(seconds);
-    public float StepUntil(Func<bool> condition, float maxSeconds, string? what = null) => _test.StepUntil(condition, maxSeconds, what);
-
-    /// <summary>Presses and releases a key over two frames, as a player does.</summary>
-    public void Press(Key key)
-    {
-        var down = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
-        down.Hold(key);
-        Runtime.Input.Feed(down);
-        StepFrames(1);
-        Runtime.Input.Feed(new DeviceFrame { RealSeconds = TestRuntime.DefaultStep });
-        StepFrames(1);
-    }
-
-    /// <summary>Presses and releases a gamepad button over two frames, with a pad plugged in.</summary>
-    public void PressPad(PadButton button)
-    {
-        var down = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep, Pad = new GamepadState { Connected = true } };
-        down.Pad.Hold(button);
-        Runtime.FeedInput(down);
-        StepFrames(1);
-        Runtime.FeedInput(new DeviceFrame { RealSeconds = TestRuntime.DefaultStep, Pad = new GamepadState { Connected = true } });
-        StepFrames(1);
-    }
-
     /// <summary>Runs until the results are up (game frozen and the results panel shown).</summary>
     public void StepUntilResults(float maxSeconds = 200f) =>
         StepUntil(() => Pause.IsPaused && Rig.Screen.ResultsPanel.ActiveSelf, maxSeconds, "the results");
-
-    public PlayerData SavedRecord() => SaveSystem.Load(Runtime.Device)!;
-
-    public void Dispose()
-    {
-        _test.Dispose();
-        _folder.Dispose();
-        ResetStatics();
-    }
 }

@@ -2,6 +2,7 @@ using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Rendering;
 using Quillmere.Runtime.Device;
+using Quillmere.TestKit;
 using System.Numerics;
 using Xunit;
 
@@ -135,6 +136,9 @@ public sealed class CommandLineTests : IDisposable
         { "a script of 3 GB (sparse)", ["--script", "{big}"], "larger than 1024 KB" },
         { "a script of clicks with the bot", ["--script", "{clicks}", "--autoplay"], "only takes screenshots" },
         { "sounds exported into a folder that is not there", ["sounds", "--export", "{folder}/a/b"], "its folder is not there" },
+        { "a leaderboard that is no address", ["--headless", "--leaderboard", "my server"], "--leaderboard takes the server's http or https address" },
+        { "a leaderboard on another scheme", ["--headless", "--leaderboard", "file:///etc/passwd"], "--leaderboard takes the server's http or https address" },
+        { "a submission of a replay that is not there", ["submit", "{folder}/none.qmreplay", "--leaderboard", "http://127.0.0.1:1/", "--name", "Ann"], "there is no such file" },
     };
 
     [Theory]
@@ -145,7 +149,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(file, "");
         // A pipe with no reader: opening it to write would wait for ever.
         var pipe = Path.Combine(_folder, "pipe.png");
-        using (var made = System.Diagnostics.Process.Start("mkfifo", [pipe])) made.WaitForExit();
+        NotAFile.Put(pipe, NotAFile.Pipe);
         var clicks = Path.Combine(_folder, "clicks.txt");
         File.WriteAllText(clicks, "1 click Start\n");
         var big = Path.Combine(_folder, "big.txt");

@@ -1,4 +1,5 @@
 using Quillmere.Runtime.Frame;
+using Quillmere.Runtime.Input;
 using Xunit;
 
 namespace Quillmere.TestKit;
@@ -46,6 +47,38 @@ public sealed class TestRuntime : IDisposable
             Runtime.RunFrame(Step);
         }
         return (float)(Runtime.Clock.RealTime - start);
+    }
+
+    /// <summary>Hands the game one frame of input, as the window does, and runs that frame.</summary>
+    public void Frame(DeviceFrame frame)
+    {
+        frame.RealSeconds = Step;
+        Runtime.FeedInput(frame);
+        Runtime.RunFrame(Step);
+    }
+
+    /// <summary>Presses and releases keys over two frames, as a player does: held in one, let go in the next.</summary>
+    public void Press(params Key[] keys)
+    {
+        var down = new DeviceFrame();
+        foreach (var key in keys) down.Hold(key);
+        Frame(down);
+        Frame(new DeviceFrame());
+    }
+
+    /// <summary>Presses and releases gamepad buttons over two frames with a pad plugged in; a trigger is pulled all
+    /// the way.</summary>
+    public void Press(params PadButton[] buttons)
+    {
+        var down = new GamepadState { Connected = true };
+        foreach (var button in buttons)
+        {
+            if (button == PadButton.LeftTrigger) down.LeftTrigger = 1f;
+            else if (button == PadButton.RightTrigger) down.RightTrigger = 1f;
+            else down.Hold(button);
+        }
+        Frame(new DeviceFrame { Pad = down });
+        Frame(new DeviceFrame { Pad = new GamepadState { Connected = true } });
     }
 
     public void Dispose() => Runtime.Dispose();

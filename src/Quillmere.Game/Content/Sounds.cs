@@ -4,6 +4,7 @@ namespace Quillmere.Game.Content;
 
 /// <summary>The game's sounds, synthesised when first asked for: the shot, the reload, quacks, the splash, a click, the
 /// two duck calls, the grounds' background loops and the music.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Sound synthesis: each sound's noise from a fixed seed, the same sound every start.")]
 public static partial class Sounds
 {
     private const int Rate = AudioMixer.SampleRate;

@@ -100,6 +100,7 @@ public sealed class AutoHunter
     /// that share of its shots at single ducks brings one down; without it, it aims as well as it can.</summary>
     /// <exception cref="ArgumentException">The bot cannot aim with that method.</exception>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="accuracy"/> is not a number from 0 to 1.</exception>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The bot plays as a person: its own draws leave the game's shared sequence as the game would have it.")]
     public AutoHunter(int? seed = null, string tutorialMethod = "Joystick", double? accuracy = null)
     {
         _random = seed is { } s ? new System.Random(s) : null;

@@ -2,7 +2,7 @@ using Quillmere.Game.Content;
 
 namespace Quillmere.Game.Menus;
 
-/// <summary>What the launch makes on a worker while its loading screen waits: the grounds' background loops and, where
+/// <summary>What the launch makes on a worker while its loading screen waits: the grounds' background loops, the ducks' voices and, where
 /// code is compiled as it first runs, the shot's code (<see cref="QuillmereGame.WarmUp"/>). The first frame waits for
 /// none of it; the launch's first load waits for all of it, so that no scene runs beside the work.</summary>
 public sealed class LaunchPreparation
@@ -15,6 +15,7 @@ public sealed class LaunchPreparation
     {
         QuillmereGame.WarmUp();
         Sounds.All.Ambience.MakeAll();
+        Sounds.All.MakeVoices();
     }));
 
     public bool IsDone => _work.IsCompleted;

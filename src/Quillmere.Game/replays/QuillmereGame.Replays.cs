@@ -87,6 +87,7 @@ public sealed partial class QuillmereGame
 
     /// <summary>Reads a replay of the replays folder (a results or log button's), within its bound; null, with the
     /// reason, when it cannot be read. One that is there but damaged is set aside.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Asked by the host with no device at hand: the time only names a damaged replay set aside.")]
     public static byte[]? ReadStoredReplay(string path, out string problem) => ReplayStore.Read(path, DateTime.Now, out problem);
 
     /// <summary>The replay a player asked to watch with a results or log button, taken (null when none was asked for).</summary>

@@ -99,6 +99,7 @@ public sealed class Device
     /// <summary>A new frame begins: the next question about the network reads it afresh.</summary>
     internal void BeginFrame() => _frame++;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The time of the last question, so that the reader stops when nobody asks.")]
     private NetworkReachability ReadNow()
     {
         if (ReachabilityOverride is { } forced) return forced;
@@ -123,6 +124,7 @@ public sealed class Device
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "How long since the last question: the reader rests when nobody asks.")]
     private static void ReadWhileAsked()
     {
         while (true)
@@ -185,6 +187,7 @@ public sealed class Device
     public void Quit() => QuitRequested = true;
 
     /// <summary>The device's local date and time: the wall clock, read here only. Replaced by tests.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The device's clock: the one place the game reads the wall clock.")]
     public Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
 
     /// <summary>Starts the program that opens links (no shell in between). Replaced by tests.</summary>

@@ -36,6 +36,7 @@ public static class ReplacingFile
 
     /// <summary>Removes what interrupted writes of this file left behind: temporary copies written by this process or by
     /// one that no longer runs. They are never the file; a write in progress elsewhere keeps its own.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "A leftover's age against the file system's clock, which wrote its time.")]
     private static void RemoveStaleTemporaries(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;

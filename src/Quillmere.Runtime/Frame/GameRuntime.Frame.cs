@@ -18,6 +18,7 @@ public sealed partial class GameRuntime
     /// <see cref="MeasurePhases"/> is on.</summary>
     public long[] PhaseTicks { get; } = new long[Enum.GetValues<FramePhase>().Length];
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Processor time per phase, for the benchmarks and --stats; the game's time stays the clock's.")]
     private void EnterPhase(FramePhase next)
     {
         if (MeasurePhases)
@@ -32,6 +33,7 @@ public sealed partial class GameRuntime
     /// <summary>Runs one frame.</summary>
     /// <param name="realSeconds">Real time since the last frame; the clock scales it into game time.</param>
     /// <param name="render">Draws the frame (the host's part); null when nothing is drawn.</param>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Processor time per phase, for the benchmarks and --stats; the game's time stays the clock's.")]
     public void RunFrame(float realSeconds, Action? render = null)
     {
         Clock.BeginFrame(realSeconds);

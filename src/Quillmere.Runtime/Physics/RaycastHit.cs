@@ -19,12 +19,11 @@ public static class Layers
 
     public const int All = ~0;
 
-    public static int Mask(params ReadOnlySpan<int> layers)
-    {
-        var mask = 0;
-        foreach (var layer in layers) mask |= 1 << layer;
-        return mask;
-    }
+    // One and two layers as plain arguments: a span of constants is built from the assembly's data, which code compiled
+    // without optimisation does through reflection, 72 bytes a call.
+    public static int Mask(int layer) => 1 << layer;
+
+    public static int Mask(int first, int second) => (1 << first) | (1 << second);
 
     public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
 }

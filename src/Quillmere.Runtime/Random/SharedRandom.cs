@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Quillmere.Runtime.Random;
 
 /// <summary>The one random generator of the runtime. Every range names both of its ends.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The one generator of the runtime: from its seed, or from a fresh one when none is given.")]
 public sealed class SharedRandom
 {
     private System.Random _random;

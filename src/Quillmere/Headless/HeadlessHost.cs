@@ -10,6 +10,7 @@ internal static class HeadlessHost
 {
     public const float Step = HostOptions.FixedStepSeconds;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "How long the run took on the machine, for its report line; game time stays the clock's.")]
     public static int Run(HostOptions options, TextWriter output)
     {
         var game = GameSession.Start(options, output);

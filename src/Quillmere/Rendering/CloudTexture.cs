@@ -55,6 +55,7 @@ internal static class CloudTexture
     }
 
     /// <summary>The noise, row by row: each octave smoothly blends random values on a lattice that wraps at the edges.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The clouds' noise from a fixed seed: the same sky every start.")]
     private static float[] Noise()
     {
         var random = new Random(20261223);

@@ -9,6 +9,7 @@ namespace Quillmere.Window;
 // A frame drawn: the scene, its UI, an advertisement over it, or a plain notice while in the background.
 internal sealed partial class WindowHost
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The frame's work time on the machine, for --stats.")]
     private void Render()
     {
         var width = Raylib.GetScreenWidth();
@@ -57,6 +58,7 @@ internal sealed partial class WindowHost
     /// <summary>For <c>--quit-on-frame-of</c>: says when each scene's first frame was drawn, counted from the process's
     /// start (as the kernel accounts it, in ticks of 1/100 s), and for the last, from the moment its load was asked for
     /// (the end of the launch's wait, for the menu); then quits.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Start-up timings on the wall clock, against the process start the kernel keeps.")]
     private void TimeStart(string last)
     {
         _processStart ??= System.Diagnostics.Process.GetCurrentProcess().StartTime;

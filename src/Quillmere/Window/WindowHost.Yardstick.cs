@@ -10,6 +10,7 @@ internal sealed partial class WindowHost
     private double _yardstickSeconds;
 
     /// <summary>One frame of <c>--yardstick</c>; false when its seconds are over.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The frame's work time on the machine, for --stats.")]
     private bool YardstickFrame(YardstickScene yardstick, float paced)
     {
         var dt = _options.FixedStep ? HostOptions.FixedStepSeconds : paced;

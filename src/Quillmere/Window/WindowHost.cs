@@ -93,6 +93,7 @@ internal sealed partial class WindowHost : IDisposable
         _render = Render;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The frame's work time on the machine, for --stats; the frame's real time comes from the window.")]
     public int Run()
     {
         var appliedFrameRate = -1;

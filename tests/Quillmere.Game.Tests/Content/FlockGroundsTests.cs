@@ -6,7 +6,6 @@ using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Audio;
 using Quillmere.Runtime.Particles;

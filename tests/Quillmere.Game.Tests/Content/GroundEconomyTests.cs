@@ -20,7 +20,7 @@ public sealed class GroundEconomyTests
             var hunt = BotHunt.Play(ground, seed, accuracy: 0.33);
             Assert.True(hunt.Ducks > 0, hunt.Report);
             Assert.Equal(hunt.Ducks * price, hunt.Earned);
-            Assert.True(hunt.Net > 0, $"{ground}, seed {seed}: {hunt.Report}, the shells cost {hunt.Shells * Menus.OptionsMenu.ShellPrice}");
+            Assert.True(hunt.Net > 0, $"{ground}, seed {seed}: {hunt.Report}, the shells cost {hunt.Shells * Game.Menus.OptionsMenu.ShellPrice}");
         }
     }
 

@@ -4,7 +4,6 @@ using Quillmere.Game.Content.Kit;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Animation;
 using Quillmere.Runtime.Particles;

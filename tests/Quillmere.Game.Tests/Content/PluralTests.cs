@@ -1,5 +1,5 @@
 using Quillmere.Game.Content;
-using Quillmere.Game.Tests.Profile;
+using Quillmere.TestKit;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Localisation;
 using Xunit;

@@ -5,6 +5,7 @@ using Quillmere.Game.Ducks;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Range;
 using Quillmere.Game.Weapons;
+using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Physics;
@@ -139,7 +140,7 @@ public sealed class RangeSceneTests
     [Fact]
     public void At_the_table_the_gallery_describes_each_effect_in_the_players_language_and_its_copies_remove_themselves()
     {
-        using var range = TestRange.Start(Record(10), language: "French");
+        using var range = TestRange.Start(new RangeOptions { Record = Record(10), Language = "French" });
         var gallery = range.Scene.Gallery;
         Assert.False(range.Scene.Screen.GalleryPanel.ActiveSelf);
         range.Scene.Player.Transform.Position = PracticeRange.GalleryTable + new Vector3(2f, 0, -2f);
@@ -196,7 +197,7 @@ public sealed class RangeSceneTests
     [InlineData("no-fill")]
     public void A_second_network_that_never_serves_leaves_the_range_playable_and_retries_at_a_steady_rate(string profile)
     {
-        using var range = TestRange.Start(Record(40), altAds: profile);
+        using var range = TestRange.Start(new RangeOptions { Record = Record(40), AltAds = AdProfile.Named(profile) });
         range.Scene.Player.Transform.Position = PracticeRange.Billboard + new Vector3(-2.5f, 0, -2f);
         range.StepSeconds(60f);
         var firstMinute = range.Runtime.AltAds.CallCount;
@@ -217,7 +218,7 @@ public sealed class RangeSceneTests
     [InlineData(false)]
     public void The_props_are_drawn_as_one_merged_mesh_or_as_their_pieces(bool merge)
     {
-        using var range = TestRange.Start(Record(10), mergeProps: merge);
+        using var range = TestRange.Start(new RangeOptions { Record = Record(10), MergeProps = merge });
         var group = range.Scene.Props.Object;
         var pieces = group.Transform.Children.ToArray().Select(c => c.Object.Get<MeshRenderer>()!).ToList();
         var own = group.Get<MeshRenderer>()!;
@@ -239,7 +240,7 @@ public sealed class RangeSceneTests
     [InlineData("German", Key.F1, "WASD gehen · Klick schießt · Esc gibt die Maus frei · H / F1: alle Tasten")]
     public void The_range_shows_one_short_line_of_help_and_its_key_swaps_in_the_full_list_and_back(string language, Key key, string line)
     {
-        using var range = TestRange.Start(Record(40), language: language);
+        using var range = TestRange.Start(new RangeOptions { Record = Record(40), Language = language });
         var screen = range.Scene.Screen;
         var shortLine = range.Runtime.FindObject("Range hint")!.Get<Runtime.UI.TextLabel>()!;
         Assert.Equal(line, shortLine.text);

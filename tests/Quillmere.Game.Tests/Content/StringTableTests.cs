@@ -5,7 +5,7 @@ using Quillmere.Game.Content.Grounds;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Hunt;
 using Quillmere.Runtime.Frame;
-using Quillmere.Game.Tests.Shop;
+using Quillmere.Game.Tests.Menus;
 using Quillmere.Runtime.Localisation;
 using Xunit;
 
@@ -53,7 +53,7 @@ public sealed class StringTableTests
     [MemberData(nameof(Screens))]
     public void Every_text_the_screens_ask_for_is_in_the_table(string screen)
     {
-        using var hunt = screen == "hunt" ? TestHunt.Start(settings: TestHunt.Quiet, ground: Lake.Ground) : null;
+        using var hunt = screen == "hunt" ? TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ground = Lake.Ground }) : null;
         using var menu = screen == "hunt" ? null : TestMenu.Start();
         var runtime = hunt?.Runtime ?? menu!.Runtime;
         hunt?.StepFrames(2);

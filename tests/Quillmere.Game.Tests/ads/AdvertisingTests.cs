@@ -19,7 +19,7 @@ public sealed class AdvertisingTests
     [InlineData(true)]
     public void Leaving_and_restarting_show_a_ready_interstitial_first_whatever_its_end(bool restart)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant with { InterstitialSeconds = 3f });
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = Instant with { InterstitialSeconds = 3f } });
         hunt.StepUntil(() => AdsHandler.interReady, 3f, "the interstitial to load");
         var firstManager = hunt.Manager;
         hunt.Pause.Pause();
@@ -43,7 +43,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void The_double_button_stays_hidden_when_no_advertisement_was_ready_as_the_results_opened()
     {
-        using var hunt = TestHunt.Start(record: new PlayerData(), settings: TestHunt.Simple with { Level = l => l.spawnsCount = 1 }, ads: AdProfile.Named("no-fill"));
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData(), Settings = TestHunt.Simple with { Level = l => l.spawnsCount = 1 }, Ads = AdProfile.Named("no-fill") });
         hunt.StepSeconds(1f);
         hunt.Tally.ducksShot = hunt.Tally.ducksToSave = 2;
         hunt.StepUntilResults();
@@ -54,7 +54,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void A_failing_initialisation_is_retried_every_fifteen_seconds_of_game_time_and_the_hunt_goes_on()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Simple with { Level = l => { l.spawnsCount = 10; l.spawnFrequency = 1; } }, ads: AdProfile.Named("failing-init")! with { InitDelay = 0 });
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Simple with { Level = l => { l.spawnsCount = 10; l.spawnFrequency = 1; } }, Ads = AdProfile.Named("failing-init")! with { InitDelay = 0 } });
         hunt.StepSeconds(31f);
         Assert.Equal(3, hunt.Runtime.Ads.Calls.Count(c => c == "init"));
         Assert.False(hunt.Runtime.Ads.IsInitialized);
@@ -73,7 +73,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void Without_fill_loads_are_retried_and_nothing_is_ever_shown()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: AdProfile.Named("no-fill")! with { InitDelay = 0, LoadDelay = 0 });
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = AdProfile.Named("no-fill")! with { InitDelay = 0, LoadDelay = 0 } });
         hunt.StepSeconds(16f);
         Assert.True(hunt.Runtime.Ads.Calls.Count(c => c == "load " + AdsHandler.interId) >= 2);
         Assert.False(AdsHandler.interReady || AdsHandler.doubleReady);
@@ -82,7 +82,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void An_interstitial_that_fails_to_show_leaves_the_player_on_the_screen_and_the_next_tap_leaves_at_once()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant with { ShowFails = true });
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = Instant with { ShowFails = true } });
         hunt.StepUntil(() => AdsHandler.interReady, 3f);
         var first = hunt.Manager;
         hunt.Pause.ShowVid();
@@ -97,7 +97,7 @@ public sealed class AdvertisingTests
     [Fact]
     public void Loading_a_ready_placement_asks_the_network_nothing_and_a_second_facade_removes_itself()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = Instant });
         hunt.StepUntil(() => AdsHandler.doubleReady, 3f);
         var handler = AdsHandler.adsHandler!;
         var loads = hunt.Runtime.Ads.CallCount;
@@ -119,7 +119,7 @@ public sealed class AdvertisingTests
     [InlineData(640, 480)]
     public void The_close_button_lies_across_the_window_from_the_pause_button(int width, int height)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Instant);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = Instant });
         hunt.Runtime.Input.ScreenWidth = width;
         hunt.Runtime.Input.ScreenHeight = height;
         hunt.StepFrames(1);
@@ -135,7 +135,7 @@ public sealed class AdvertisingTests
     [InlineData("escape")]
     public void Closing_an_advertisement_over_the_pause_button_or_with_escape_pauses_nothing(string how)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: AdProfile.Named("instant")! with { RewardedSeconds = 5f });
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = AdProfile.Named("instant")! with { RewardedSeconds = 5f } });
         hunt.StepFrames(2);
         var input = hunt.Runtime.Input;
         var (x, y, w, h) = AdNetwork.CloseButton();

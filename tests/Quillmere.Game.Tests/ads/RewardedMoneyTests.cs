@@ -3,7 +3,7 @@ using Quillmere.Game.Content;
 using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Shop;
+using Quillmere.Game.Tests.Menus;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Objects;
@@ -53,7 +53,7 @@ public sealed class RewardedMoneyTests
     [Fact]
     public void A_skipped_video_pays_nothing_and_starts_no_wait()
     {
-        using var menu = TestMenu.Start(ads: AdProfile.Named("instant")! with { RewardedSeconds = 5f, SkippableAfter = 0f });
+        using var menu = TestMenu.Start(new MenuOptions { Ads = AdProfile.Named("instant")! with { RewardedSeconds = 5f, SkippableAfter = 0f } });
         menu.StepUntil(() => AdsHandler.moneyReady, 2f, "a rewarded video");
         menu.Screen.RewardButton.Click();
         menu.StepUntil(() => menu.Runtime.Ads.Showing is not null, 1f, "the video");
@@ -88,7 +88,7 @@ public sealed class RewardedMoneyTests
     [MemberData(nameof(BrokePlayer))]
     public void A_player_with_no_shells_and_no_money_gets_back_into_the_hunt_through_the_rewarded_video(string profile, Broke expected)
     {
-        using var menu = TestMenu.Start(record: new PlayerData { Money = 0, Ammo = 0 }, ads: AdProfile.Named(profile));
+        using var menu = TestMenu.Start(new MenuOptions { Record = new PlayerData { Money = 0, Ammo = 0 }, Ads = AdProfile.Named(profile) });
         var screen = menu.Screen;
         // Long enough for the slowest network to initialise and load.
         menu.StepSeconds(12f);
@@ -147,7 +147,7 @@ public sealed class RewardedMoneyTests
     [Fact]
     public void Taps_with_no_video_ready_show_one_notice_for_5_s()
     {
-        using var menu = TestMenu.Start(ads: AdProfile.Named("no-fill"));
+        using var menu = TestMenu.Start(new MenuOptions { Ads = AdProfile.Named("no-fill") });
         menu.StepFrames(2);
         menu.Screen.RewardButton.Click();
         menu.StepSeconds(1f);
@@ -168,7 +168,7 @@ public sealed class RewardedMoneyTests
     [Fact]
     public void Offline_shows_the_notice_online_hides_it_within_2_s_and_nothing_changes_while_time_stands_still()
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch);
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch });
         var device = menu.Runtime.Device;
         device.ReachabilityOverride = NetworkReachability.NotReachable;
         var checker = ConnectionChecker.Checker!;
@@ -188,7 +188,7 @@ public sealed class RewardedMoneyTests
     [Fact]
     public void A_second_checker_removes_its_own_object_and_the_first_keeps_running()
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch);
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch });
         menu.StepFrames(1);
         var first = ConnectionChecker.Checker!;
         var second = Overlays.NetworkNotice(menu.Runtime);

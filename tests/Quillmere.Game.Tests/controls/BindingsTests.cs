@@ -1,5 +1,4 @@
 using Quillmere.Game.Controls;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Device;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;

@@ -1,5 +1,6 @@
 using Quillmere.Game.Controls;
 using Quillmere.Runtime.Frame;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Controls;
@@ -11,10 +12,7 @@ public sealed class ControlsReadmeTests
     [Fact]
     public void The_readme_lists_every_action_with_its_default_keys_and_pad_button()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Quillmere.slnx"))) folder = folder.Parent;
-        Assert.NotNull(folder);
-        var readme = File.ReadAllLines(Path.Combine(folder.FullName, "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(Checkout.Folder, "README.md"));
         var runtime = new GameRuntime();
         Game.Content.Strings.Register(runtime);
         var words = runtime.Localisation;

@@ -1,7 +1,6 @@
 using Quillmere.Game.Content;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Shop;
-using Quillmere.Runtime.Frame;
+using Quillmere.Game.Tests.Menus;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
@@ -13,20 +12,10 @@ namespace Quillmere.Game.Tests.Controls;
 /// and Space do what a click does.</summary>
 public sealed class KeyboardMenuTests
 {
-    private static void Press(GameRuntime runtime, Action<int> step, params Key[] keys)
-    {
-        var down = new DeviceFrame { RealSeconds = TestRuntime.DefaultStep };
-        foreach (var key in keys) down.Hold(key);
-        runtime.FeedInput(down);
-        step(1);
-        runtime.FeedInput(new DeviceFrame { RealSeconds = TestRuntime.DefaultStep });
-        step(1);
-    }
-
     /// <summary>Presses Tab until the focus is on <paramref name="target"/>; fails after a whole round without it.</summary>
-    private static void TabTo(GameRuntime runtime, Action<int> step, UIEventSystem events, UIElement target)
+    private static void TabTo(TestGame game, UIEventSystem events, UIElement target)
     {
-        for (var i = 0; i < 120 && events.Focused != target; i++) Press(runtime, step, Key.Tab);
+        for (var i = 0; i < 120 && events.Focused != target; i++) game.Press(Key.Tab);
         Assert.Same(target, events.Focused);
     }
 
@@ -37,15 +26,15 @@ public sealed class KeyboardMenuTests
         menu.StepFrames(2);
         var rt = menu.Runtime;
         var events = rt.FindFirst<UIEventSystem>()!;
-        Press(rt, menu.StepFrames, Key.Down);
+        menu.Press(Key.Down);
         Assert.True(events.FocusShown, "an arrow shows the focus frame");
         Assert.NotNull(events.Focused);
 
         for (var tab = 0; tab < menu.Screen.Tabs.Length; tab++)
         {
             var button = menu.Screen.Tabs[tab].Object.Get<Button>()!;
-            TabTo(rt, menu.StepFrames, events, button);
-            Press(rt, menu.StepFrames, tab % 2 == 0 ? Key.Enter : Key.Space);
+            TabTo(menu, events, button);
+            menu.Press(tab % 2 == 0 ? Key.Enter : Key.Space);
             Assert.True(menu.Screen.Tabs[tab].active, $"tab {tab} opened by its key");
             Assert.True(menu.Screen.Panels[tab].ActiveSelf);
             // Tab goes round every widget shown, only those, and comes back.
@@ -53,17 +42,17 @@ public sealed class KeyboardMenuTests
             for (var i = 0; i < 80 && seen.Add(events.Focused!); i++)
             {
                 Assert.True(events.Focused!.IsVisible, $"tab {tab}: the focus went to {events.Focused.Object.Name}, which is not shown");
-                Press(rt, menu.StepFrames, Key.Tab);
+                menu.Press(Key.Tab);
             }
             Assert.Same(button, events.Focused);
             Assert.True(seen.Count > 5, $"tab {tab}: only {seen.Count} widgets reached");
         }
         // The arrows move the frame to the neighbour that way: from the second tab, right is the third.
-        TabTo(rt, menu.StepFrames, events, menu.Screen.Tabs[1].Object.Get<Button>()!);
-        Press(rt, menu.StepFrames, Key.Right);
+        TabTo(menu, events, menu.Screen.Tabs[1].Object.Get<Button>()!);
+        menu.Press(Key.Right);
         Assert.Same(menu.Screen.Tabs[2].Object.Get<Button>(), events.Focused);
         // Shift+Tab steps back.
-        Press(rt, menu.StepFrames, Key.LeftShift, Key.Tab);
+        menu.Press(Key.LeftShift, Key.Tab);
         Assert.Same(menu.Screen.Tabs[1].Object.Get<Button>(), events.Focused);
         Assert.Empty(menu.Errors);
     }
@@ -76,22 +65,22 @@ public sealed class KeyboardMenuTests
         var rt = hunt.Runtime;
         var events = rt.FindFirst<UIEventSystem>()!;
         // In the hunt the arrows turn the view: no focus frame on the hunt's own buttons.
-        Press(rt, hunt.StepFrames, Key.Down);
+        hunt.Press(Key.Down);
         Assert.Null(events.Focused);
 
-        Press(rt, hunt.StepFrames, Key.Escape);
+        hunt.Press(Key.Escape);
         Assert.True(hunt.Pause.IsPaused);
-        Press(rt, hunt.StepFrames, Key.Down);
+        hunt.Press(Key.Down);
         var resume = hunt.Rig.Screen.PausePanel.Transform.Find("Resume")!.Object.Get<Button>();
         Assert.Same(resume, events.Focused);
         // Right from Resume: nothing there; down: the first method.
-        Press(rt, hunt.StepFrames, Key.Down);
+        hunt.Press(Key.Down);
         Assert.Equal("Method Joystick", events.Focused!.Object.Name);
-        Press(rt, hunt.StepFrames, Key.Right);
-        Press(rt, hunt.StepFrames, Key.Enter);
+        hunt.Press(Key.Right);
+        hunt.Press(Key.Enter);
         Assert.Equal(Game.Weapons.Aim.AimingMethod.Swipe, hunt.Options.aimMethod);
-        Press(rt, hunt.StepFrames, Key.Up);
-        Press(rt, hunt.StepFrames, Key.Enter);
+        hunt.Press(Key.Up);
+        hunt.Press(Key.Enter);
         Assert.False(hunt.Pause.IsPaused);
 
         // The results: the focus starts on their first button.
@@ -99,10 +88,10 @@ public sealed class KeyboardMenuTests
         hunt.Pause.pauseCanvas!.Enabled = true;
         hunt.Rig.Screen.ResultsPanel.SetActive(true);
         hunt.StepFrames(1);
-        Press(rt, hunt.StepFrames, Key.Down);
+        hunt.Press(Key.Down);
         Assert.Same(hunt.Rig.Screen.DoubleButton.Get<Button>(), events.Focused);
-        TabTo(rt, hunt.StepFrames, events, hunt.Rig.Screen.ResultsPanel.Transform.Find("Leave")!.Find("Restart")!.Object.Get<Button>()!);
-        Press(rt, hunt.StepFrames, Key.Enter);
+        TabTo(hunt, events, hunt.Rig.Screen.ResultsPanel.Transform.Find("Leave")!.Find("Restart")!.Object.Get<Button>()!);
+        hunt.Press(Key.Enter);
         Assert.True(rt.IsLoadingScene || rt.Ads.Showing is not null, "Enter on Restart plays the hunt again (after its advertisement)");
         Assert.Empty(hunt.Errors);
     }

@@ -25,8 +25,8 @@ public sealed class OnScreenControlsTests
     [InlineData("off", new[] { Input.Mouse, Input.Touch }, new[] { false, false })]
     public void The_touch_controls_show_as_chosen(string? setting, Input[] inputs, bool[] shown)
     {
-        using var hunt = TestHunt.Start(new PlayerData { tutorialFinished = true }, TestHunt.Quiet,
-            settingsFile: setting is null ? null : $"onScreenControls={setting}\n");
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { tutorialFinished = true }, Settings = TestHunt.Quiet,
+            SettingsFile = setting is null ? null : $"onScreenControls={setting}\n" });
         hunt.StepFrames(2);
         var joystick = hunt.Rig.Screen.Joystick.Get<Joystick>()!;
         var fire = hunt.Rig.Screen.FireButton;

@@ -42,7 +42,7 @@ public sealed class CallTests
     [InlineData("button")]
     public void A_called_duck_lands_by_the_decoys_and_leaves_and_the_calls_are_blocked_for_their_wait(string how)
     {
-        using var hunt = TestHunt.Start(ground: CallingPond);
+        using var hunt = TestHunt.Start(new HuntOptions { Ground = CallingPond });
         var screen = hunt.Rig.Screen;
         Assert.True(screen.CallButtons.ActiveInHierarchy);
         var duck = FlyingDuck(hunt);
@@ -82,7 +82,7 @@ public sealed class CallTests
     [Fact]
     public void Flock_ducks_and_ducks_out_of_range_never_answer()
     {
-        using (var flockHunt = TestHunt.Start(ground: CallingPond, settings: CallingPond.Hunt with { Level = l => { l.spawnsCount = 1; l.flock = true; } }))
+        using (var flockHunt = TestHunt.Start(new HuntOptions { Ground = CallingPond, Settings = CallingPond.Hunt with { Level = l => { l.spawnsCount = 1; l.flock = true; } } }))
         {
             var duck = FlyingDuck(flockHunt);
             flockHunt.Press(Key.Q);
@@ -91,12 +91,12 @@ public sealed class CallTests
         }
 
         // A duck 60 m from the decoys hears neither call.
-        using var far = TestHunt.Start(ground: CallingPond, settings: CallingPond.Hunt with
+        using var far = TestHunt.Start(new HuntOptions { Ground = CallingPond, Settings = CallingPond.Hunt with
         {
             Spawns = [new Vector3(0, 10, 95)],
             Waypoints = [new Vector3(0, 12, 92)],
             Flight = (waypoints, exits) => new DuckMovement { mode = DuckMovement.Mode.Hover, wayPoints = waypoints, quitPoints = exits, quitTime = 120f, hoveringRadius = 1f },
-        });
+        } });
         var distant = FlyingDuck(far);
         far.Press(Key.E);
         Assert.False(distant.Mover!.followingCall);
@@ -105,7 +105,7 @@ public sealed class CallTests
     [Fact]
     public void The_marker_keeps_to_the_decoy_centre_and_follows_a_decoy_switched_off()
     {
-        using var hunt = TestHunt.Start(ground: CallingPond);
+        using var hunt = TestHunt.Start(new HuntOptions { Ground = CallingPond });
         hunt.StepFrames(2);
         var marker = hunt.Runtime.FindFirst<findMiddle>()!;
         Assert.True(Vector3.Distance(DecoyCentre, marker.Transform.Position) < 0.01f, marker.Transform.Position.ToString());

@@ -30,7 +30,7 @@ public sealed class FlockTests
 
     private static TestHunt StartWithFlock(out SceneObject flock, out List<Duck> ducks)
     {
-        var hunt = TestHunt.Start(settings: Flocks, addToScene: rt => rt.CreateObject("Duck call").Add(new Call()));
+        var hunt = TestHunt.Start(new HuntOptions { Settings = Flocks, AddToScene = rt => rt.CreateObject("Duck call").Add(new Call()) });
         hunt.StepUntil(() => hunt.Manager.LatestCopy is not null, 5f, "the flock");
         flock = hunt.Manager.LatestCopy!;
         ducks = [];

@@ -48,7 +48,7 @@ public sealed class CaptionTests
     [InlineData(180f, CaptionQueue.AnswerBehind)]
     public void A_call_and_the_answer_with_the_side_it_comes_from_are_captioned(float yaw, string answer)
     {
-        using var hunt = TestHunt.Start(ground: CallingPond);
+        using var hunt = TestHunt.Start(new HuntOptions { Ground = CallingPond });
         hunt.StepUntil(() => hunt.Manager.LatestCopy.IsLive(), 10f, "the duck");
         hunt.StepSeconds(1f);
         // The duck is ahead of the blind (+z); the hunter turns away from it.
@@ -67,7 +67,7 @@ public sealed class CaptionTests
     [Fact]
     public void A_duck_fleeing_at_the_shot_the_reload_and_an_empty_gun_are_captioned_in_the_current_language()
     {
-        using var hunt = TestHunt.Start(ground: CallingPond, record: new PlayerData { Ammo = 5 }, language: "German");
+        using var hunt = TestHunt.Start(new HuntOptions { Ground = CallingPond, Record = new PlayerData { Ammo = 5 }, Language = "German" });
         var captions = hunt.Rig.Screen.Captions;
         hunt.StepUntil(() => hunt.Manager.LatestCopy.IsLive() && hunt.Manager.LatestCopy!.Get<Duck>()!.Mover!.isHovering, 20f, "the duck circling");
         // Turned away from the duck: no pellet strikes it, but it hears the shot.
@@ -115,7 +115,7 @@ public sealed class CaptionTests
     [InlineData("", true)]
     public void Captions_are_on_unless_the_player_turned_them_off(string settingsFile, bool shown)
     {
-        using var hunt = TestHunt.Start(ground: CallingPond, settingsFile: settingsFile, record: new PlayerData { Ammo = 0 });
+        using var hunt = TestHunt.Start(new HuntOptions { Ground = CallingPond, SettingsFile = settingsFile, Record = new PlayerData { Ammo = 0 } });
         hunt.StepFrames(2);
         var captions = hunt.Rig.Screen.Captions;
         Assert.Equal(shown, captions.IsOn);

@@ -18,7 +18,7 @@ public sealed class DailyHuntTests
     /// <summary>Which spawn point each duck of the hunt came from and how fast it flew, in the order they came.</summary>
     private static List<(int Point, float Speed)> Ducks(int seed, DateTime day, bool daily)
     {
-        using var hunt = TestHunt.Start(settings: FourSpawns, seed: seed, daily: daily, clock: () => day);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = FourSpawns, Seed = seed, Daily = daily, Clock = () => day });
         var ducks = new List<(int, float)>();
         while (ducks.Count < 8)
         {

@@ -34,7 +34,7 @@ public sealed class DamagedRecordTests
     [Fact]
     public void A_player_file_that_holds_another_record_starts_a_hunt_with_a_first_launch_gun()
     {
-        using var hunt = TestHunt.Start(playerFile: new PlayerData.ArmoryData([], 0));
+        using var hunt = TestHunt.Start(new HuntOptions { PlayerFile = new PlayerData.ArmoryData([], 0) });
         hunt.StepFrames(1);
         Assert.Equal("5 / 35", hunt.Rig.Screen.ShellCounter.text);
         // The menu keeps its own values when there is no record.

@@ -32,12 +32,6 @@ public sealed class GamepadHuntTests
         }
     }
 
-    private static void Press(TestHunt hunt, params PadButton[] buttons)
-    {
-        Hold(hunt, Pad(buttons: buttons), 1);
-        Hold(hunt, Pad(), 1);
-    }
-
     private static (float Yaw, float Pitch) Facing(TestHunt hunt)
     {
         var forward = hunt.Runtime.FindFirst<Camera>()!.Transform.Forward;
@@ -107,14 +101,14 @@ public sealed class GamepadHuntTests
     [Fact]
     public void The_shoulders_make_the_near_and_the_far_call()
     {
-        using var hunt = TestHunt.Start(ground: Lake.Ground, settings: TestHunt.Quiet);
+        using var hunt = TestHunt.Start(new HuntOptions { Ground = Lake.Ground, Settings = TestHunt.Quiet });
         hunt.StepFrames(2);
         var call = hunt.Runtime.FindFirst<Call>()!;
-        Press(hunt, PadButton.LeftShoulder);
+        hunt.Press(PadButton.LeftShoulder);
         Assert.Equal(call.nearCall!.Name, hunt.Runtime.Audio.LastClip);
         Assert.True(call.BlockedSeconds > 0);
         hunt.StepUntil(() => call.BlockedSeconds == 0 && hunt.Rig.Screen.FarCallButton.interactable, 10f, "the calls to come back");
-        Press(hunt, PadButton.RightShoulder);
+        hunt.Press(PadButton.RightShoulder);
         Assert.Equal(call.farCall!.Name, hunt.Runtime.Audio.LastClip);
         Assert.True(call.BlockedSeconds > 0);
     }
@@ -126,27 +120,27 @@ public sealed class GamepadHuntTests
         hunt.StepFrames(2);
         var events = hunt.Runtime.FindFirst<UIEventSystem>()!;
         // In the hunt itself the pad's buttons are the controls: no focus on the screen's buttons.
-        Press(hunt, PadButton.DPadDown);
+        hunt.Press(PadButton.DPadDown);
         Assert.Null(events.Focused);
 
-        Press(hunt, PadButton.Start);
+        hunt.Press(PadButton.Start);
         Assert.True(hunt.Pause.IsPaused);
         Assert.True(hunt.Rig.Screen.PausePanel.ActiveSelf);
         Assert.Equal("Resume", events.Focused?.Object.Name);
-        Press(hunt, PadButton.A);
+        hunt.Press(PadButton.A);
         Assert.False(hunt.Pause.IsPaused);
         Assert.Equal(1f, hunt.Runtime.Clock.TimeScale);
 
         // The results: the focus steps to "Main menu" and A leaves for it.
         hunt.StepUntilResults();
-        Press(hunt, PadButton.DPadDown);
+        hunt.Press(PadButton.DPadDown);
         for (var i = 0; i < 4 && events.Focused?.Object.Name != "Main menu"; i++)
-            Press(hunt, events.Focused?.Object.Name == "Restart" ? PadButton.DPadRight : PadButton.DPadDown);
+            hunt.Press(events.Focused?.Object.Name == "Restart" ? PadButton.DPadRight : PadButton.DPadDown);
         Assert.Equal("Main menu", events.Focused?.Object.Name);
         var leave = (Button)events.Focused!;
         var left = 0;
         leave.onClick.AddListener(() => left++);
-        Press(hunt, PadButton.A);
+        hunt.Press(PadButton.A);
         Assert.Equal(1, left);
         Assert.Empty(hunt.Errors);
     }
@@ -164,7 +158,7 @@ public sealed class GamepadHuntTests
         Hold(hunt, Pad(right: new Vector2(0.7f, 0.3f)), 30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        Press(hunt, PadButton.Start);
+        hunt.Press(PadButton.Start);
         // Held down, the step repeats through the panel's widgets, down to the bottom and up again.
         var down = Pad(buttons: PadButton.DPadDown);
         var up = Pad(buttons: PadButton.DPadUp);

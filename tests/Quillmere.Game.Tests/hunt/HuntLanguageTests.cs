@@ -48,7 +48,7 @@ public sealed class HuntLanguageTests
     public void A_hunt_in_the_players_language_shows_every_text_in_it(string language, string counter, string fire, string nearCountdown)
     {
         // No shells: the notice that says so is up too.
-        using var hunt = TestHunt.Start(record: new PlayerData { Ammo = 0 }, settings: TestHunt.Quiet, ground: Lake.Ground, language: language);
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { Ammo = 0 }, Settings = TestHunt.Quiet, Ground = Lake.Ground, Language = language });
         hunt.StepFrames(2);
         var screen = hunt.Rig.Screen;
         var table = Strings.ByLanguage[language];
@@ -57,7 +57,7 @@ public sealed class HuntLanguageTests
         Assert.Equal(table["hunt.noShells"], screen.NoShellsNotice.Get<TextLabel>()!.text);
         Assert.Equal(table["hunt.hintFree"], screen.ControlsHint.text);
         Assert.Equal(table["hunt.nearCall"], screen.NearCallButton.Caption);
-        Assert.Equal(table["loading"], hunt.Runtime.FindFirst<Menus.LoadingScreen>()!.loadingText!.text);
+        Assert.Equal(table["loading"], hunt.Runtime.FindFirst<Game.Menus.LoadingScreen>()!.loadingText!.text);
         AssertNoEnglishLeft(hunt.Runtime, language);
 
         // The calls' countdown, the open pause panel and the results panel behind it.
@@ -74,7 +74,7 @@ public sealed class HuntLanguageTests
     [Fact]
     public void Switching_the_language_mid_hunt_changes_the_counters_calls_hints_panels_and_notices_at_once()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ground: Lake.Ground, language: "German");
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ground = Lake.Ground, Language = "German" });
         hunt.StepFrames(2);
         var screen = hunt.Rig.Screen;
         hunt.Press(Key.Q);
@@ -103,7 +103,7 @@ public sealed class HuntLanguageTests
     [Fact]
     public void A_save_that_failed_for_another_reason_says_so_with_the_systems_words_in_every_language()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, language: "French");
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Language = "French" });
         hunt.StepFrames(1);
         SaveNotice.Failed(hunt.Runtime, new IOException("Input/output error."));
         Assert.Equal("La progression n'a pas pu être enregistrée (Input/output error). La dernière progression enregistrée est conservée.", hunt.SaveNotice.Text);

@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using System.Text;
 using Quillmere.Game.Hunt;
-using Quillmere.Game.Tests.Profile;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Hunt;
@@ -54,7 +53,8 @@ public sealed class HuntLogTests
             case "huge":
                 using (var file = File.Create(path)) file.SetLength(HuntLog.MaxBytes + 1);
                 return aside => new FileInfo(aside).Length == HuntLog.MaxBytes + 1;
-            case "folder":
+            case NotAFile.Folder:
+                NotAFile.Put(path, kind);
                 Directory.CreateDirectory(Path.Combine(path, "kept"));
                 return aside => Directory.Exists(Path.Combine(aside, "kept"));
             case "link":
@@ -62,8 +62,8 @@ public sealed class HuntLogTests
                 File.WriteAllText(elsewhere, Hunt(1).ToLine() + "\n");
                 File.CreateSymbolicLink(path, elsewhere);
                 return aside => new FileInfo(aside).LinkTarget == elsewhere && File.Exists(elsewhere);
-            case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+            case NotAFile.Pipe:
+                NotAFile.Put(path, kind);
                 return aside => File.Exists(aside) && new FileInfo(aside).Length == 0;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));

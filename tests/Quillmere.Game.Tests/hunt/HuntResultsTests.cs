@@ -59,7 +59,7 @@ public sealed class HuntResultsTests
     public void A_scripted_hunt_shows_its_shots_hits_accuracy_longest_hit_and_streak_and_the_log_keeps_both_hunts_in_order()
     {
         var now = new DateTime(2026, 6, 14, 18, 30, 0);
-        using var hunt = TestHunt.Start(record: new PlayerData { Ammo = 40 }, settings: OneFarDuck, clock: () => now);
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { Ammo = 40 }, Settings = OneFarDuck, Clock = () => now });
         hunt.StepFrames(2);
         // Hit, hit, miss, then three hits in a row; the longest hit at 25 m.
         foreach (var distance in new[] { 18f, 25f, 0f, 15f, 20f, 12f }) ShootAt(hunt, distance);
@@ -159,7 +159,7 @@ public sealed class HuntResultsTests
         Assert.Equal(("28", 28), (screen.Score.text, hunt.SavedRecord().Money));
         // The panel ends under its last row as it did with the button, only shorter by the button's room.
         Assert.Equal(tall - buttonRoom, panel.Size.Y, 0.01f);
-        var last = panel.Transform.Children[^1].Object.Get<UIElement>()!;
+        var last = panel.Transform.Children.Last(c => c.Object.ActiveSelf).Object.Get<UIElement>()!;
         Assert.Equal(panel.Size.Y - panel.Padding.Bottom, last.Offset.Y + last.Size.Y, 0.01f);
         Assert.Empty(hunt.Errors);
     }

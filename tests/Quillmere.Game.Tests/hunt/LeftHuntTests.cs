@@ -1,6 +1,5 @@
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Scenes;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.TestKit;
 using Xunit;
 

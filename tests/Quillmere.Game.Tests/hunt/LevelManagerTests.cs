@@ -80,7 +80,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void The_decoy_centre_is_the_mean_of_the_decoys()
     {
-        using var hunt = TestHunt.Start(addToScene: rt =>
+        using var hunt = TestHunt.Start(new HuntOptions { AddToScene = rt =>
         {
             foreach (var p in new[] { Vector3.Zero, new Vector3(3, 0, 0), new Vector3(0, 0, 3) })
             {
@@ -88,7 +88,7 @@ public sealed class LevelManagerTests
                 decoy.Transform.Position = p;
                 decoy.Add(new Decoy());
             }
-        });
+        } });
         Assert.Equal(new Vector3(1, 0, 1), hunt.Manager.decoysPosition);
     }
 
@@ -109,8 +109,8 @@ public sealed class LevelManagerTests
     public void A_second_manager_in_the_scene_removes_itself()
     {
         Game.Hunt.LVLManager? second = null;
-        using var hunt = TestHunt.Start(settings: With(l => l.spawnsCount = 1), addToScene: rt =>
-            second = rt.CreateObject("second").Add(new Game.Hunt.LVLManager { spawnsCount = 50 }));
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = With(l => l.spawnsCount = 1), AddToScene = rt =>
+            second = rt.CreateObject("second").Add(new Game.Hunt.LVLManager { spawnsCount = 50 }) });
         hunt.StepFrames(2);
         Assert.Same(hunt.Manager, Game.Hunt.LVLManager.manager);
         Assert.False(second.IsLive());

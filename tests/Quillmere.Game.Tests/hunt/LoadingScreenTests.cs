@@ -9,7 +9,7 @@ public sealed class LoadingScreenTests
     [Fact]
     public void A_restart_is_covered_from_the_tap_until_the_new_scene_is_in_and_the_cover_outlives_the_old_scene()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, ads: Runtime.Ads.AdProfile.Named("no-fill"));
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Ads = Runtime.Ads.AdProfile.Named("no-fill") });
         hunt.StepFrames(2);
         var cover = LoadingScreen.loadingScreen!;
         Assert.False(cover.IsShown);

@@ -86,8 +86,8 @@ public sealed class MoneyTests
     [Fact]
     public void A_skipped_double_reward_pays_nothing()
     {
-        using var hunt = TestHunt.Start(record: new PlayerData { Money = 0 }, settings: TestHunt.Simple with { Level = l => l.spawnsCount = 1 },
-            ads: Runtime.Ads.AdProfile.Named("instant")! with { RewardedSeconds = 5f });
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { Money = 0 }, Settings = TestHunt.Simple with { Level = l => l.spawnsCount = 1 },
+            Ads = Runtime.Ads.AdProfile.Named("instant")! with { RewardedSeconds = 5f } });
         hunt.StepSeconds(1f);
         Hit(hunt, 2);
         hunt.StepUntilResults();
@@ -103,7 +103,7 @@ public sealed class MoneyTests
     [Fact]
     public void Leaving_in_the_middle_of_a_hunt_pays_nothing()
     {
-        using var hunt = TestHunt.Start(record: new PlayerData { Money = 50, Ammo = 20 }, settings: TestHunt.Quiet, ads: Runtime.Ads.AdProfile.Named("no-fill"));
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { Money = 50, Ammo = 20 }, Settings = TestHunt.Quiet, Ads = Runtime.Ads.AdProfile.Named("no-fill") });
         hunt.StepFrames(1);
         hunt.Gun.Fire();
         Hit(hunt, 3);

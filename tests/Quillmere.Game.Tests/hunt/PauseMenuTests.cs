@@ -54,7 +54,7 @@ public sealed class PauseMenuTests
     [InlineData("keys: the focus on the first answer, Right, Enter", true)]
     public void The_pause_panels_main_menu_asks_first_and_only_Leave_leaves_keeping_nothing_of_the_hunt(string answer, bool leaves)
     {
-        using var hunt = TestHunt.Start(record: new PlayerData { Money = 50, Ammo = 20 }, settings: TestHunt.Quiet, ads: AdProfile.Named("no-fill"));
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData { Money = 50, Ammo = 20 }, Settings = TestHunt.Quiet, Ads = AdProfile.Named("no-fill") });
         hunt.StepFrames(1);
         hunt.Gun.Fire();
         hunt.Tally.ducksShot += 3;
@@ -77,11 +77,11 @@ public sealed class PauseMenuTests
             case "click Stay": Button(screen.LeavePanel, "Stay").Click(); break;
             case "click Leave": Button(screen.LeavePanel, "Leave").Click(); break;
             case "Escape": hunt.Press(Key.Escape); break;
-            case "pad B": hunt.PressPad(PadButton.B); break;
+            case "pad B": hunt.Press(PadButton.B); break;
             case "pad: the focus on the first answer, A":
-                hunt.PressPad(PadButton.DPadDown);
+                hunt.Press(PadButton.DPadDown);
                 Assert.Equal("Stay", events.Focused?.Object.Name);
-                hunt.PressPad(PadButton.A);
+                hunt.Press(PadButton.A);
                 break;
             default:
                 hunt.Press(Key.Down);

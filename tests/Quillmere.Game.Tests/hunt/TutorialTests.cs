@@ -99,7 +99,7 @@ public sealed class TutorialTests
     [InlineData(Aim.AimingMethod.Gyroscope, false, "fire")]
     public void The_method_picked_becomes_the_players_and_tilt_and_the_gyroscope_train_first(Aim.AimingMethod method, bool gyroscope, string next)
     {
-        using var tutorial = TestTutorial.Start(hasGyroscope: gyroscope);
+        using var tutorial = TestTutorial.Start(new GameOptions { HasGyroscope = gyroscope });
         tutorial.StepFrames(2);
         var panels = tutorial.Panels;
         panels.WellShotPanel.SetActive(true);
@@ -192,13 +192,13 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData(Menus.Armory.GunName.PumpAction, 5)]
-    [InlineData(Menus.Armory.GunName.OverAndUnder, 2)]
-    [InlineData(Menus.Armory.GunName.SemiAuto, 5)]
-    public void The_gun_the_player_took_gets_the_spare_shells_and_its_emptying_brings_the_explanation(Menus.Armory.GunName gun, int magazine)
+    [InlineData(Game.Menus.Armory.GunName.PumpAction, 5)]
+    [InlineData(Game.Menus.Armory.GunName.OverAndUnder, 2)]
+    [InlineData(Game.Menus.Armory.GunName.SemiAuto, 5)]
+    public void The_gun_the_player_took_gets_the_spare_shells_and_its_emptying_brings_the_explanation(Game.Menus.Armory.GunName gun, int magazine)
     {
-        var owned = new Dictionary<Menus.Armory.GunName, bool> { [Menus.Armory.GunName.PumpAction] = true, [gun] = true };
-        using var tutorial = TestTutorial.Start(prepare: f => SaveSystem.Save(f.Device, new PlayerData.ArmoryData(owned, gun), "Armory"));
+        var owned = new Dictionary<Game.Menus.Armory.GunName, bool> { [Game.Menus.Armory.GunName.PumpAction] = true, [gun] = true };
+        using var tutorial = TestTutorial.Start(new GameOptions { Prepare = f => SaveSystem.Save(f.Device, new PlayerData.ArmoryData(owned, gun), "Armory") });
         tutorial.StepFrames(2);
         Assert.Equal((magazine, magazine, TutorialManager.SpareShells), (tutorial.Gun.maxAmmo, tutorial.Gun.ammoInGun, tutorial.Gun.remainingAmmo));
         tutorial.Panels.MethodButtons[(int)Aim.AimingMethod.Joystick].Click();
@@ -423,8 +423,8 @@ public sealed class TutorialTests
     public void A_tutorial_with_a_bad_player_file_starts_and_ends_as_a_first_launch(string file)
     {
         using var tutorial = file == "damaged"
-            ? TestTutorial.Start(rawPlayerFile: [0x00, 0x01, 0x00, 0x00, 0xFF, 0x13, 0x37])
-            : TestTutorial.Start(playerFile: new PlayerData.LvlsData([]));
+            ? TestTutorial.Start(new GameOptions { RawPlayerFile = [0x00, 0x01, 0x00, 0x00, 0xFF, 0x13, 0x37] })
+            : TestTutorial.Start(new GameOptions { PlayerFile = new PlayerData.LvlsData([]) });
         tutorial.StepFrames(2);
         var first = new PlayerData();
         Assert.Equal((first.Money, first.Ammo), (tutorial.Scene.Options.Money, tutorial.Scene.Options.Total_Ammo));
@@ -458,7 +458,7 @@ public sealed class TutorialTests
     [Fact]
     public void The_bot_plays_the_tutorial_from_the_first_can_to_the_end_panel_and_a_replay_changes_no_money_or_shells()
     {
-        using var tutorial = TestTutorial.Start(record: new PlayerData { Money = 500, Ammo = 77, tutorialFinished = true }, autoplay: true);
+        using var tutorial = TestTutorial.Start(new GameOptions { Record = new PlayerData { Money = 500, Ammo = 77, tutorialFinished = true }, Autoplay = true });
         TestHunt.PlayWithBot(tutorial.Test, tutorial.Game, maxSeconds: 600f, what: "the tutorial's end panel");
         var report = Regex.Match(tutorial.Game.BotReport!, @"^autoplay: tutorial finished: 5 cans shot, 15 ducks, (\d+) shot, (\d+) shells fired; the method choice at [\d.]+ s, the shell counter at [\d.]+ s, the end at [\d.]+ s$");
         Assert.True(report.Success, tutorial.Game.BotReport);

@@ -1,12 +1,11 @@
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Menus;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Device;
 using Quillmere.TestKit;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class DisplaySettingsTests
 {
@@ -56,14 +55,14 @@ public sealed class DisplaySettingsTests
     [Fact]
     public void A_choice_on_the_display_page_is_kept_and_asked_of_the_window_at_once_and_the_page_follows_F11()
     {
-        using var menu = TestMenu.Start(
-            prepare: f => File.WriteAllText(SettingsPath(f.Path), "window.size=1366x768\n"),
-            registerMore: rt =>
+        using var menu = TestMenu.Start(new MenuOptions {
+            Prepare = f => File.WriteAllText(SettingsPath(f.Path), "window.size=1366x768\n"),
+            RegisterMore = rt =>
             {
                 rt.Device.SetMonitorModes(Modes);
                 (rt.Device.ScreenWidth, rt.Device.ScreenHeight) = (1100, 650);
                 rt.Device.Display = QuillmereGame.RememberedDisplay(rt);
-            });
+            } });
         menu.StepFrames(2);
         var page = menu.Runtime.FindFirst<DisplayChoice>()!;
         var device = menu.Runtime.Device;

@@ -5,27 +5,12 @@ using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Runtime.Input;
 using Quillmere.Runtime.UI;
-using Quillmere.TestKit;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class GamepadMenuTests
 {
-    private static void Press(TestMenu menu, params PadButton[] buttons)
-    {
-        var pad = new GamepadState { Connected = true };
-        foreach (var b in buttons) pad.Hold(b);
-        Feed(menu, pad);
-        Feed(menu, new GamepadState { Connected = true });
-    }
-
-    private static void Feed(TestMenu menu, GamepadState pad)
-    {
-        menu.Runtime.FeedInput(new DeviceFrame { Pad = pad, RealSeconds = TestRuntime.DefaultStep });
-        menu.StepFrames(1);
-    }
-
     private static UIEventSystem Events(TestMenu menu) => menu.Runtime.FindFirst<UIEventSystem>()!;
 
     /// <summary>Steps the focus towards <paramref name="target"/> with the D-pad, as a player looking at the screen
@@ -42,7 +27,7 @@ public sealed class GamepadMenuTests
             path.Add(focus?.Object.Name ?? "none");
             if (focus is null)
             {
-                Press(menu, PadButton.DPadDown);
+                menu.Press(PadButton.DPadDown);
                 continue;
             }
             var (fx, fy, fw, fh) = focus.ScreenRect(w, h);
@@ -54,7 +39,7 @@ public sealed class GamepadMenuTests
             var step = MathF.Max(below, above) >= MathF.Max(right, left)
                 ? (below > above ? PadButton.DPadDown : PadButton.DPadUp)
                 : (right > left ? PadButton.DPadRight : PadButton.DPadLeft);
-            Press(menu, step);
+            menu.Press(step);
         }
         Assert.Fail($"The focus did not reach {target.Object.Name}: {string.Join(" > ", path)}");
     }
@@ -62,7 +47,7 @@ public sealed class GamepadMenuTests
     private static void Activate(TestMenu menu, UIElement target)
     {
         Reach(menu, target);
-        Press(menu, PadButton.A);
+        menu.Press(PadButton.A);
     }
 
     [Fact]
@@ -73,7 +58,7 @@ public sealed class GamepadMenuTests
         var screen = menu.Screen;
         var events = Events(menu);
         Assert.False(events.FocusShown);
-        Press(menu, PadButton.A);
+        menu.Press(PadButton.A);
         Assert.True(events.FocusShown);
         Assert.NotNull(events.Focused);
 
@@ -82,9 +67,9 @@ public sealed class GamepadMenuTests
         Assert.True(screen.Panels[MenuScreen.Shop].ActiveSelf);
         Activate(menu, screen.ShellField);
         Assert.True(screen.ShellField.IsFocused);
-        for (var i = 0; i < 5; i++) Press(menu, PadButton.DPadUp);
-        Press(menu, PadButton.DPadRight);
-        Press(menu, PadButton.A);
+        for (var i = 0; i < 5; i++) menu.Press(PadButton.DPadUp);
+        menu.Press(PadButton.DPadRight);
+        menu.Press(PadButton.A);
         Assert.Equal(25, menu.Options.Total_Ammo);
         Assert.Equal(3000 - 25 * 4, menu.Options.Money);
 
@@ -106,7 +91,7 @@ public sealed class GamepadMenuTests
         Assert.True(screen.Armory.ShownGun.Owned);
         // The right stick turns the gun on its stand, the other way and faster than it turns by itself.
         var yaw = screen.Turntable.Yaw;
-        for (var i = 0; i < 30; i++) Feed(menu, new GamepadState { Connected = true, RightStick = new Vector2(1f, 0) });
+        for (var i = 0; i < 30; i++) menu.Frame(new DeviceFrame { Pad = new GamepadState { Connected = true, RightStick = new Vector2(1f, 0) } });
         Assert.InRange(Quillmere.Runtime.Geometry.Rotations.Wrap180(screen.Turntable.Yaw - yaw), -100f, -60f);
         Assert.Equal(3000 - 100 - 1000 - 1500, menu.Options.Money);
 
@@ -115,18 +100,18 @@ public sealed class GamepadMenuTests
         var quality = screen.Quality.value;
         Activate(menu, screen.Quality);
         Assert.True(screen.Quality.IsOpen);
-        Press(menu, quality == 0 ? PadButton.DPadDown : PadButton.DPadUp);
-        Press(menu, PadButton.A);
+        menu.Press(quality == 0 ? PadButton.DPadDown : PadButton.DPadUp);
+        menu.Press(PadButton.A);
         Assert.False(screen.Quality.IsOpen);
         Assert.NotEqual(quality, screen.Quality.value);
         Assert.Equal(screen.Quality.value, menu.Runtime.Device.QualityLevel);
         Reach(menu, screen.SpeedSlider);
         var speed = screen.SpeedSlider.value;
-        Press(menu, PadButton.DPadRight);
+        menu.Press(PadButton.DPadRight);
         Assert.True(screen.SpeedSlider.value > speed);
 
         // B goes back to the first tab, as Escape does.
-        Press(menu, PadButton.B);
+        menu.Press(PadButton.B);
         Assert.True(screen.Tabs[MenuScreen.Hunt].active);
         Assert.Empty(menu.Errors);
     }
@@ -159,7 +144,7 @@ public sealed class GamepadMenuTests
             foreach (var step in new[] { PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight })
             {
                 events.Focus(from);
-                Press(menu, step);
+                menu.Press(step);
                 if (events.Focused is { } to && to != from) leads[from].Add(to);
             }
         }

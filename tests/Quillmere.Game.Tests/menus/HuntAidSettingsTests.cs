@@ -11,7 +11,7 @@ using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class HuntAidSettingsTests
 {
@@ -27,7 +27,7 @@ public sealed class HuntAidSettingsTests
     [InlineData("fieldOfView=70.5\n", 60f, false)]
     public void The_field_of_view_and_the_vertical_look_come_from_the_settings_file(string settingsFile, float fieldOfView, bool inverted)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, SettingsFile = settingsFile });
         hunt.StepFrames(1);
         var head = hunt.Rig.Player.Transform.GetChild(0);
         Assert.Equal(fieldOfView, head.Object.Get<Camera>()!.FieldOfView);
@@ -51,7 +51,7 @@ public sealed class HuntAidSettingsTests
     {
         float PitchAfterUpwardMove(string settingsFile)
         {
-            using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile, record: new Quillmere.Game.Profile.PlayerData { aimMethod = method });
+            using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, SettingsFile = settingsFile, Record = new Quillmere.Game.Profile.PlayerData { aimMethod = method } });
             hunt.StepFrames(1);
             var input = hunt.Runtime.Input;
             var at = new Vector2(640, 400);
@@ -95,7 +95,7 @@ public sealed class HuntAidSettingsTests
     [Fact]
     public void The_settings_tab_shows_the_stored_aids_stores_each_change_and_keeps_the_field_of_view_in_its_range()
     {
-        using var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName), "shotPattern=on\nfieldOfView=85\n"));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName), "shotPattern=on\nfieldOfView=85\n") });
         menu.StepFrames(2);
         var screen = menu.Screen;
         screen.Tabs[MenuScreen.Settings].Click();
@@ -148,7 +148,7 @@ public sealed class HuntAidSettingsTests
     [InlineData("", false)]
     public void High_contrast_gives_the_hunt_screen_opaque_plates_and_sights_outlined_in_black(string settingsFile, bool contrast)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, SettingsFile = settingsFile });
         hunt.StepFrames(1);
         var screen = hunt.Rig.Screen;
         foreach (var plate in new[] { screen.DuckTally, screen.ShellsPlate, screen.Captions.lines[0].Get<UIElement>()! })
@@ -178,9 +178,7 @@ public sealed class HuntAidSettingsTests
         }
     }
 
-    public static TheoryData<string> BadSettingsFiles() => OperatingSystem.IsLinux()
-        ? new() { "pipe", "device", "folder", "huge", "binary" }
-        : new() { "folder", "huge", "binary" };
+    public static TheoryData<string> BadSettingsFiles() => [.. NotAFile.Kinds(), "huge", "binary"];
 
     [Theory]
     [MemberData(nameof(BadSettingsFiles))]
@@ -192,7 +190,7 @@ public sealed class HuntAidSettingsTests
             // Started on a thread of its own: a pipe opened for reading would wait for ever for a writer.
             var start = Task.Run(() =>
             {
-                var started = TestHunt.Start(settings: TestHunt.Quiet, prepareFolder: folder => Spoil(folder, kind));
+                var started = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, Prepare = folder => Spoil(folder.Path, kind) });
                 started.StepFrames(2);
                 return started;
             });
@@ -219,20 +217,14 @@ public sealed class HuntAidSettingsTests
         var path = Path.Combine(folder, SettingsFile.FileName);
         switch (kind)
         {
-            case "pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                break;
-            case "device":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
             case "huge":
                 File.WriteAllText(path, "captions=off\nshotPattern=on\n" + new string('#', 200_000) + "\nfieldOfView=80\n");
                 break;
             case "binary":
                 File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, (byte)'=', 0x0A, 0xC3, 0x28, (byte)'=', (byte)'=', 0x0D]);
+                break;
+            default:
+                NotAFile.Put(path, kind);
                 break;
         }
     }

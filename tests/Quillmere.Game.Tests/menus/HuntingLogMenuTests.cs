@@ -9,13 +9,13 @@ using Quillmere.Runtime.Input;
 using Quillmere.TestKit;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class HuntingLogMenuTests
 {
     /// <summary>A log of <paramref name="count"/> hunts a minute apart, hunt i hitting with i of its 40 shots (every
     /// fifth a daily hunt on the Lake).</summary>
-    private static void WriteLog(Profile.SaveFolder folder, int count)
+    private static void WriteLog(SaveFolder folder, int count)
     {
         var text = new StringBuilder();
         var start = new DateTime(2026, 5, 1, 7, 0, 0);
@@ -39,7 +39,7 @@ public sealed class HuntingLogMenuTests
     [Fact]
     public void The_log_shows_the_latest_hunts_newest_first_and_the_accuracy_of_the_last_twenty_as_bars()
     {
-        using var menu = TestMenu.Start(prepare: f => WriteLog(f, 25));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => WriteLog(f, 25) });
         OpenLog(menu);
         var log = menu.Screen.HuntingLog;
         Assert.Equal(25, log.Shown.Count);
@@ -69,7 +69,7 @@ public sealed class HuntingLogMenuTests
     [Fact]
     public void Picking_another_tab_while_the_log_is_open_closes_it_and_shows_that_tab_alone()
     {
-        using var menu = TestMenu.Start(prepare: f => WriteLog(f, 2));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => WriteLog(f, 2) });
         OpenLog(menu);
         menu.Screen.Tabs[MenuScreen.Shop].Click();
         menu.StepFrames(1);
@@ -83,11 +83,11 @@ public sealed class HuntingLogMenuTests
     [InlineData(0, "not a log\n")]
     public void A_short_missing_or_damaged_log_shows_only_what_it_has_and_is_left_as_it_was(int hunts, string damaged)
     {
-        using var menu = TestMenu.Start(prepare: f =>
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f =>
         {
             if (hunts > 0) WriteLog(f, hunts);
             if (damaged.Length > 0) File.WriteAllText(HuntLog.PathOf(f.Device), damaged);
-        });
+        } });
         OpenLog(menu);
         var log = menu.Screen.HuntingLog;
         Assert.Equal(hunts, log.Shown.Count);
@@ -101,7 +101,7 @@ public sealed class HuntingLogMenuTests
     [Fact]
     public void The_daily_hunt_button_starts_the_grounds_daily_hunt_and_the_start_button_a_plain_one()
     {
-        using var menu = TestMenu.Start(ads: AdProfile.Named("no-fill"));
+        using var menu = TestMenu.Start(new MenuOptions { Ads = AdProfile.Named("no-fill") });
         menu.StepFrames(2);
         Assert.True(menu.Screen.DailyHuntButton.IsVisible);
         menu.Screen.DailyHuntButton.Click();

@@ -6,7 +6,7 @@ using Quillmere.Game.Profile;
 using Quillmere.Runtime.Ads;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class LaunchTests
 {
@@ -21,13 +21,13 @@ public sealed class LaunchTests
     [MemberData(nameof(Launches))]
     public void A_second_after_launch_the_tutorial_or_the_menu_loads_under_the_loading_screen(string launch, string target)
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch,
-            prepare: f =>
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch,
+            Prepare = f =>
             {
                 if (launch == "tutorial finished") SaveSystem.Save(f.Device, new PlayerData { tutorialFinished = true }, SaveSystem.PlayerFileName);
                 if (launch == "another record") SaveSystem.Save(f.Device, new PlayerData.LvlsData([]), SaveSystem.PlayerFileName);
             },
-            registerMore: rt => rt.RegisterScene("Tutorial", (r, _) => r.CreateObject("Tutorial ground")));
+            RegisterMore = rt => rt.RegisterScene("Tutorial", (r, _) => r.CreateObject("Tutorial ground")) });
         var screen = LoadingScreen.loadingScreen!;
         menu.StepFrames(2);
         Assert.True(screen.IsShown);
@@ -44,7 +44,7 @@ public sealed class LaunchTests
     [InlineData(false, 30)]
     public void The_frame_rate_of_the_player_record_is_the_hosts_target_from_the_launch_through_the_menu(bool fps60, int frameRate)
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch, record: new PlayerData { SFps = fps60, tutorialFinished = true });
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch, Record = new PlayerData { SFps = fps60, tutorialFinished = true } });
         Assert.Equal(frameRate, menu.Runtime.Device.TargetFrameRate);
         menu.StepUntil(() => menu.Runtime.ActiveScene.Name == GameScenes.MainMenu, 2f, "the main menu");
         menu.StepFrames(2);
@@ -57,7 +57,7 @@ public sealed class LaunchTests
     public void A_first_launch_opens_the_tutorial_and_once_it_is_finished_the_next_launch_opens_the_main_menu()
     {
         byte[] saved;
-        using (var first = TestMenu.Start(scene: GameScenes.Launch))
+        using (var first = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch }))
         {
             first.StepUntil(() => first.Runtime.ActiveScene.Name == GameScenes.Tutorial, 2f, "the tutorial");
             first.StepFrames(2);
@@ -69,7 +69,7 @@ public sealed class LaunchTests
             saved = File.ReadAllBytes(first.Folder.File(SaveSystem.PlayerFileName));
             Assert.Empty(first.Errors);
         }
-        using var next = TestMenu.Start(scene: GameScenes.Launch, prepare: f => File.WriteAllBytes(f.File(SaveSystem.PlayerFileName), saved));
+        using var next = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch, Prepare = f => File.WriteAllBytes(f.File(SaveSystem.PlayerFileName), saved) });
         next.StepUntil(() => next.Runtime.ActiveScene.Name == GameScenes.MainMenu, 2f, "the main menu");
         next.StepSeconds(1.5f);
         Assert.Equal(GameScenes.MainMenu, next.Runtime.ActiveScene.Name);
@@ -119,7 +119,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_loading_text_cycles_its_dots_on_real_time_and_is_reset_when_hidden()
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch);
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch });
         var screen = LoadingScreen.loadingScreen!;
         var text = screen.loadingText!;
         menu.StepFrames(1);
@@ -156,7 +156,7 @@ public sealed class LaunchTests
     [Fact]
     public void With_no_advertisement_ready_the_start_loads_the_hunt_at_once()
     {
-        using var menu = TestMenu.Start(ads: AdProfile.Named("no-fill"));
+        using var menu = TestMenu.Start(new MenuOptions { Ads = AdProfile.Named("no-fill") });
         menu.StepFrames(2);
         menu.Screen.StartGround.Click();
         Assert.True(LoadingScreen.loadingScreen!.IsShown);

@@ -6,7 +6,7 @@ using Quillmere.Game.Weapons;
 using Quillmere.Runtime.UI;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class LeadMarkerTests
 {
@@ -34,7 +34,7 @@ public sealed class LeadMarkerTests
             Assert.Contains("leadMarker=on", settings, StringComparison.Ordinal);
             Assert.Contains("language=French", settings, StringComparison.Ordinal);
         }
-        using var again = TestMenu.Start(prepare: f => File.WriteAllText(SettingsPath(f.Path), settings));
+        using var again = TestMenu.Start(new MenuOptions { Prepare = f => File.WriteAllText(SettingsPath(f.Path), settings) });
         again.StepFrames(2);
         Assert.True(again.Screen.LeadMarkerButtons[1].active);
         Assert.False(again.Screen.LeadMarkerButtons[0].active);
@@ -50,8 +50,8 @@ public sealed class LeadMarkerTests
     public void With_the_setting_on_every_single_duck_of_a_hunt_has_a_lead_marker(string file, bool flock, bool marked)
     {
         var settings = flock ? TestHunt.Simple with { FlockSize = 3 } : TestHunt.Simple;
-        using var hunt = TestHunt.Start(settings: settings with { Level = l => { l.spawnsCount = 2; l.spawnFrequency = 1f; } },
-            settingsFile: file);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = settings with { Level = l => { l.spawnsCount = 2; l.spawnFrequency = 1f; } },
+            SettingsFile = file });
         var seen = new HashSet<Duck>();
         var withMarker = 0;
         hunt.StepUntil(() =>

@@ -7,7 +7,7 @@ using Quillmere.Runtime.Localisation;
 using Quillmere.Runtime.UI;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class MainMenuTests
 {
@@ -45,7 +45,7 @@ public sealed class MainMenuTests
     [InlineData("quit")]
     public void Shells_bought_just_before_leaving_the_menu_go_with_the_player(string leaving)
     {
-        using var menu = TestMenu.Start(record: new PlayerData { Money = 140, Ammo = 40 }, ads: Runtime.Ads.AdProfile.Named("no-fill"));
+        using var menu = TestMenu.Start(new MenuOptions { Record = new PlayerData { Money = 140, Ammo = 40 }, Ads = Runtime.Ads.AdProfile.Named("no-fill") });
         menu.StepFrames(2);
         menu.Screen.ShellField.text = "5";
         menu.Options.BuyShells();
@@ -131,7 +131,7 @@ public sealed class MainMenuTests
     [InlineData("", 2)]
     public void The_quality_chosen_is_kept_in_the_settings_file_for_the_next_start(string file, int level)
     {
-        using (var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, Runtime.Device.SettingsFile.FileName), file)))
+        using (var menu = TestMenu.Start(new MenuOptions { Prepare = f => File.WriteAllText(Path.Combine(f.Path, Runtime.Device.SettingsFile.FileName), file) }))
         {
             menu.StepFrames(2);
             Assert.Equal(level, menu.Runtime.Device.QualityLevel);
@@ -185,7 +185,7 @@ public sealed class MainMenuTests
     [InlineData("language\n=\n", "English")]
     public void The_language_is_read_from_the_settings_file_and_anything_unknown_is_English(string file, string language)
     {
-        using var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, Runtime.Device.SettingsFile.FileName), file));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => File.WriteAllText(Path.Combine(f.Path, Runtime.Device.SettingsFile.FileName), file) });
         menu.StepFrames(2);
         Assert.Equal(language, menu.Runtime.Localisation.CurrentLanguage);
         Assert.Equal(Localisation.IndexOf(language), menu.Screen.Language.value);

@@ -4,7 +4,7 @@ using Quillmere.Game.Menus;
 using Quillmere.Runtime.Device;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class MusicTests
 {
@@ -15,8 +15,8 @@ public sealed class MusicTests
         var music = Sounds.All.Music;
         music.MakeAll();
         // Every other channel silent, in every scene: what the mixer's next frames hold is the music.
-        using var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName),
-            "volume.effects=0\nvolume.ambience=0\nvolume.interface=0\n"));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName),
+            "volume.effects=0\nvolume.ambience=0\nvolume.interface=0\n") });
         var mixer = menu.Runtime.Audio;
         var buffer = new float[1470];
         float Heard()

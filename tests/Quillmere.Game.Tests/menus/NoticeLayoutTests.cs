@@ -9,7 +9,7 @@ using Quillmere.Runtime.UI;
 using Quillmere.TestKit;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 /// <summary>The notices (no advertisement ready, no network, a failed save) on every screen they show on, offline and at
 /// the widest and the narrowest window: drawn over every canvas of the scene, and over none of its buttons.</summary>
@@ -99,7 +99,7 @@ public sealed class NoticeLayoutTests
     {
         if (screen.StartsWith("menu", StringComparison.Ordinal))
         {
-            var menu = TestMenu.Start(ads: AdProfile.Named("no-fill"));
+            var menu = TestMenu.Start(new MenuOptions { Ads = AdProfile.Named("no-fill") });
             menu.StepFrames(2);
             return new NoticeScene(menu, menu.Runtime, menu.StepFrames, menu.StepUntil, menu.Errors, () =>
             {

@@ -8,7 +8,7 @@ using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.UI;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 /// <summary>What the shops tell the player: a Buy that cannot pay and by how much, a purchase made, the order's total
 /// and a cut amount, and the armory's status line.</summary>
@@ -130,8 +130,8 @@ public sealed class PurchaseFeedbackTests
     public void A_bought_ground_picked_after_a_look_at_one_for_sale_starts()
     {
         var bought = new Dictionary<BuyableLvl.LvlName, bool> { [BuyableLvl.LvlName.Classic] = true, [BuyableLvl.LvlName.River] = true };
-        using var menu = TestMenu.Start(record: new PlayerData { Money = 0 }, ads: AdProfile.Named("no-fill"),
-            prepare: f => SaveSystem.Save(f.Device, new PlayerData.LvlsData(bought), LvlPurchasing.SaveFileName));
+        using var menu = TestMenu.Start(new MenuOptions { Record = new PlayerData { Money = 0 }, Ads = AdProfile.Named("no-fill"),
+            Prepare = f => SaveSystem.Save(f.Device, new PlayerData.LvlsData(bought), LvlPurchasing.SaveFileName) });
         menu.StepFrames(2);
         menu.Screen.GroundCards[1].Click();
         menu.Screen.GroundCards[2].Click();

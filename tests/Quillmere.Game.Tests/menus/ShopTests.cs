@@ -4,7 +4,7 @@ using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class ShopTests
 {
@@ -42,7 +42,7 @@ public sealed class ShopTests
 
             // Restarted in the same folder.
             var folder = menu.Folder.Path;
-            using var again = TestMenu.Start(prepare: f => CopyFiles(folder, f.Path));
+            using var again = TestMenu.Start(new MenuOptions { Prepare = f => CopyFiles(folder, f.Path) });
             again.StepFrames(2);
             Assert.Equal(!bought, Chained(again, BuyableLvl.LvlName.Lake));
             Assert.Equal(bought, again.Screen.GroundShop.lvlsList[1].Bought);
@@ -58,11 +58,11 @@ public sealed class ShopTests
     public void A_purchase_whose_file_cannot_be_written_takes_no_money_and_buys_nothing()
     {
         // A folder where the levels file should go: the file can never replace it.
-        using var menu = TestMenu.Start(record: new PlayerData { Money = 5000 }, prepare: f =>
+        using var menu = TestMenu.Start(new MenuOptions { Record = new PlayerData { Money = 5000 }, Prepare = f =>
         {
             Directory.CreateDirectory(f.File("LevelsData"));
             Directory.CreateDirectory(f.File("Armory"));
-        });
+        } });
         menu.StepFrames(2);
         menu.Screen.GroundCards[1].Click();
         menu.Screen.BuyGround.Click();
@@ -160,8 +160,8 @@ public sealed class ShopTests
     [Fact]
     public void A_selected_gun_that_is_no_gun_of_ours_reads_as_the_pump_action()
     {
-        using var menu = TestMenu.Start(prepare: f => SaveSystem.Save(f.Device,
-            new PlayerData.ArmoryData(new Dictionary<Armory.GunName, bool> { [Armory.GunName.PumpAction] = true }, (Armory.GunName)(-5)), "Armory"));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => SaveSystem.Save(f.Device,
+            new PlayerData.ArmoryData(new Dictionary<Armory.GunName, bool> { [Armory.GunName.PumpAction] = true }, (Armory.GunName)(-5)), "Armory") });
         menu.StepFrames(2);
         Assert.Equal(Armory.GunName.PumpAction, menu.Screen.Armory.SelectedGun);
     }
@@ -173,14 +173,14 @@ public sealed class ShopTests
     public void A_hunt_is_played_with_the_selected_gun_or_the_first_when_the_selection_is_not_there(Armory.GunName selected, string shown)
     {
         var contents = new Dictionary<Armory.GunName, bool> { [Armory.GunName.PumpAction] = true, [selected] = true };
-        using var hunt = TestHunt.Start(record: new PlayerData(), addToScene: null);
+        using var hunt = TestHunt.Start(new HuntOptions { Record = new PlayerData(), AddToScene = null });
         SaveSystem.Save(hunt.Runtime.Device, new PlayerData.ArmoryData(contents, selected), "Armory");
         hunt.Runtime.LoadSceneNow(TestHunt.SceneName);
         hunt.StepFrames(2);
         var guns = new List<ArmoryGun>();
         hunt.Runtime.FindAll(guns);
         Assert.Single(guns);
-        Assert.Same(guns[0].Object, Menus.OptionsMenu.gun!.Object);
+        Assert.Same(guns[0].Object, Game.Menus.OptionsMenu.gun!.Object);
         Assert.Equal(shown, Guns.All.Single(g => g.Name == guns[0].gunName).Gun.Name);
     }
 }

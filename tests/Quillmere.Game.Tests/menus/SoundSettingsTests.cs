@@ -7,7 +7,7 @@ using Quillmere.Runtime.Device;
 using Quillmere.Runtime.UI;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class SoundSettingsTests
 {
@@ -23,7 +23,7 @@ public sealed class SoundSettingsTests
     public void A_hunt_starts_with_the_stored_volumes_and_anything_unreadable_counts_as_full(string settingsFile, int master,
         int effects, int ambience, int music, int interfaceVolume, bool mute)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, SettingsFile = settingsFile });
         var mixer = hunt.Runtime.Audio;
         void AssertStored()
         {
@@ -47,7 +47,7 @@ public sealed class SoundSettingsTests
     [Fact]
     public void Moving_a_slider_stores_its_whole_percent_and_the_mixer_follows_at_once()
     {
-        using var menu = TestMenu.Start(prepare: f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName), "volume.effects=abc\nvolume.ambience=70\n"));
+        using var menu = TestMenu.Start(new MenuOptions { Prepare = f => File.WriteAllText(Path.Combine(f.Path, SettingsFile.FileName), "volume.effects=abc\nvolume.ambience=70\n") });
         menu.StepFrames(2);
         var screen = menu.Screen;
         screen.Tabs[MenuScreen.Settings].Click();

@@ -3,7 +3,7 @@ using Quillmere.Runtime.Rendering;
 using Quillmere.TestKit;
 using Xunit;
 
-namespace Quillmere.Game.Tests.Shop;
+namespace Quillmere.Game.Tests.Menus;
 
 public sealed class ToggleTests
 {

@@ -1,5 +1,6 @@
 using System.Text;
 using Quillmere.Game.Profile;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Profile;
@@ -88,7 +89,7 @@ public sealed class DamagedSaveFileTests : IDisposable
         var records = new object[]
         {
             new PlayerData { Ammo = 3, Money = 9 },
-            new PlayerData.ArmoryData(new() { [Menus.Armory.GunName.PumpAction] = true, [Menus.Armory.GunName.SemiAuto] = false }, Menus.Armory.GunName.SemiAuto),
+            new PlayerData.ArmoryData(new() { [Game.Menus.Armory.GunName.PumpAction] = true, [Game.Menus.Armory.GunName.SemiAuto] = false }, Game.Menus.Armory.GunName.SemiAuto),
         };
         foreach (var record in records)
         {
@@ -158,25 +159,11 @@ public sealed class DamagedSaveFileTests : IDisposable
         Assert.Equal(10f, hunt.SavedRecord().controlSpeed);
     }
 
-    public static TheoryData<string> NotRegularFiles() => OperatingSystem.IsLinux() ? new() { "pipe", "device", "folder" } : new() { "folder" };
-
     [Theory]
-    [MemberData(nameof(NotRegularFiles))]
+    [MemberData(nameof(NotAFile.Kinds), MemberType = typeof(NotAFile))]
     public async Task A_save_file_that_is_no_regular_file_reads_as_unreadable_at_once(string kind)
     {
-        var path = _folder.File("PlayerData");
-        switch (kind)
-        {
-            case "pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                break;
-            case "device":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-        }
+        NotAFile.Put(_folder.File("PlayerData"), kind);
         // A pipe without a writer would keep a reader waiting for ever: the read must not open it.
         var load = Task.Run(() => (SaveSystem.Load(_folder.Device), SaveSystem.Load(_folder.Device, "PlayerData")));
         var (player, named) = await load.WaitAsync(TimeSpan.FromSeconds(10));

@@ -3,6 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using Quillmere.Game.Menus;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
+using Quillmere.TestKit;
 using Xunit;
 using Ref = oracle::PlayerData;
 using RefAim = oracle::Aim;

@@ -1,7 +1,7 @@
 using Quillmere.Game.Menus;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Profile;
+using Quillmere.TestKit;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Input;

@@ -1,5 +1,5 @@
 using Quillmere.Game.Replays;
-using Quillmere.Game.Tests.Profile;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Replays;

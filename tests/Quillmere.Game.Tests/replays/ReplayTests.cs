@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.Runtime.Ads;
 using Quillmere.Runtime.Input;
 using Quillmere.TestKit;

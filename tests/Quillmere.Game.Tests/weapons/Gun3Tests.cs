@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillmere.Game.Ducks;
 using Quillmere.Game.Content.Models;
 using Quillmere.Game.Profile;
-using Quillmere.Game.Tests.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Animation;
 using Quillmere.Runtime.Audio;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Game.Profile;
 using Quillmere.Game.Weapons;
 using Quillmere.Runtime.Rendering;
+using Quillmere.TestKit;
 using Xunit;
 
 namespace Quillmere.Game.Tests.Weapons;
@@ -37,8 +38,8 @@ public sealed class ShellEjectorTests
     [Fact]
     public void The_over_and_under_drops_no_shell_on_a_shot_but_throws_them_out_when_broken_open_to_reload()
     {
-        var owned = new Dictionary<Menus.Armory.GunName, bool> { [Menus.Armory.GunName.PumpAction] = true, [Menus.Armory.GunName.OverAndUnder] = true };
-        using var tutorial = TestTutorial.Start(prepare: f => SaveSystem.Save(f.Device, new PlayerData.ArmoryData(owned, Menus.Armory.GunName.OverAndUnder), "Armory"));
+        var owned = new Dictionary<Game.Menus.Armory.GunName, bool> { [Game.Menus.Armory.GunName.PumpAction] = true, [Game.Menus.Armory.GunName.OverAndUnder] = true };
+        using var tutorial = TestTutorial.Start(new GameOptions { Prepare = f => SaveSystem.Save(f.Device, new PlayerData.ArmoryData(owned, Game.Menus.Armory.GunName.OverAndUnder), "Armory") });
         tutorial.StepFrames(2);
         var ejector = tutorial.Runtime.FindFirst<ShellEjector>()!;
         var shell = ejector.Shell!.Object.Get<MeshRenderer>()!;

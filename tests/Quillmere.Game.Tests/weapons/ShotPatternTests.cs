@@ -14,7 +14,7 @@ public sealed class ShotPatternTests
     [Fact]
     public void With_the_setting_on_a_shot_that_misses_wide_shows_its_pellets_at_the_ducks_distance_beside_the_duck()
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: "shotPattern=on\n");
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, SettingsFile = "shotPattern=on\n" });
         var duck = StillDuck(hunt, new Vector3(5f, 3f, 24f));
         // A second duck further off: the pattern is drawn at the nearest.
         StillDuck(hunt, new Vector3(-20f, 10f, 60f));
@@ -51,7 +51,7 @@ public sealed class ShotPatternTests
     [InlineData("shotPattern=\n")]
     public void Without_the_setting_no_pattern_is_drawn(string settingsFile)
     {
-        using var hunt = TestHunt.Start(settings: TestHunt.Quiet, settingsFile: settingsFile);
+        using var hunt = TestHunt.Start(new HuntOptions { Settings = TestHunt.Quiet, SettingsFile = settingsFile });
         StillDuck(hunt, new Vector3(5f, 3f, 24f));
         hunt.StepFrames(2);
         hunt.Gun.Fire();

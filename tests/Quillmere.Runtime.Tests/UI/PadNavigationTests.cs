@@ -9,15 +9,6 @@ namespace Quillmere.Runtime.Tests.UI;
 
 public sealed class PadNavigationTests
 {
-    /// <summary>One frame with these pad buttons held, and one with them let go.</summary>
-    private static void Press(TestRuntime test, params PadButton[] buttons)
-    {
-        var pad = new GamepadState { Connected = true };
-        foreach (var b in buttons) pad.Hold(b);
-        Feed(test, pad);
-        Feed(test, default);
-    }
-
     private static void Feed(TestRuntime test, GamepadState pad, bool left = false, Vector2 at = default)
     {
         pad.Connected = true;
@@ -75,7 +66,7 @@ public sealed class PadNavigationTests
         using var s = new Screen();
         s.Test.StepFrames(1);
         Assert.Null(s.Events.Focused);
-        Press(s.Test, PadButton.A);
+        s.Test.Press(PadButton.A);
         Assert.Same(s.Grid[0], s.Events.Focused);
         Assert.True(s.Events.FocusShown);
         Assert.Empty(s.Clicked);
@@ -83,7 +74,7 @@ public sealed class PadNavigationTests
         var path = new List<string>();
         foreach (var step in new[] { PadButton.DPadRight, PadButton.DPadRight, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadDown, PadButton.DPadDown, PadButton.DPadDown, PadButton.DPadDown, PadButton.DPadUp })
         {
-            Press(s.Test, step);
+            s.Test.Press(step);
             path.Add(s.Events.Focused!.Object.Name);
         }
         // Nothing further right of b1; the slider, the list and the field below; nothing below the field.
@@ -95,16 +86,16 @@ public sealed class PadNavigationTests
     {
         using var s = new Screen();
         var tapped = s.Grid[1].Object.Add(new TapCounter());
-        Press(s.Test, PadButton.DPadRight);
-        Press(s.Test, PadButton.DPadRight);
-        Press(s.Test, PadButton.A);
+        s.Test.Press(PadButton.DPadRight);
+        s.Test.Press(PadButton.DPadRight);
+        s.Test.Press(PadButton.A);
         Assert.Equal(["b1"], s.Clicked);
         Assert.Equal(1, tapped.Taps);
         Assert.Same(s.Grid[1], UISelection.Current(s.Test.Runtime));
 
         // A button that takes no taps takes no focus either: the step goes past it.
         s.Grid[3].interactable = false;
-        Press(s.Test, PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
         Assert.Same(s.Slider, s.Events.Focused);
 
         Feed(s.Test, default, left: true, at: new Vector2(5, 5));
@@ -117,7 +108,7 @@ public sealed class PadNavigationTests
         s.List.Hide();
         Assert.Same(s.List, s.Events.Focused);
         Assert.False(s.Events.FocusShown);
-        Press(s.Test, PadButton.DPadUp);
+        s.Test.Press(PadButton.DPadUp);
         Assert.Same(s.List, s.Events.Focused);
         Assert.True(s.Events.FocusShown);
     }
@@ -134,30 +125,30 @@ public sealed class PadNavigationTests
         using var s = new Screen();
         s.Events.Focus(s.Slider);
         s.Slider.value = 10;
-        Press(s.Test, PadButton.DPadRight);
-        Press(s.Test, PadButton.DPadRight);
-        Press(s.Test, PadButton.DPadLeft);
+        s.Test.Press(PadButton.DPadRight);
+        s.Test.Press(PadButton.DPadRight);
+        s.Test.Press(PadButton.DPadLeft);
         Assert.Equal(10.5f, s.Slider.value);
         Assert.Same(s.Slider, s.Events.Focused);
 
         var picked = new List<int>();
         s.List.onValueChanged.AddListener(picked.Add);
-        Press(s.Test, PadButton.DPadDown);
-        Press(s.Test, PadButton.A);
+        s.Test.Press(PadButton.DPadDown);
+        s.Test.Press(PadButton.A);
         Assert.True(s.List.IsOpen);
-        Press(s.Test, PadButton.DPadDown);
-        Press(s.Test, PadButton.DPadDown);
-        Press(s.Test, PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
         Assert.Equal(2, s.List.Highlighted);
-        Press(s.Test, PadButton.A);
+        s.Test.Press(PadButton.A);
         Assert.False(s.List.IsOpen);
         Assert.Equal([2], picked);
         // The pick did not move the focus or open the list again.
         Assert.Same(s.List, s.Events.Focused);
 
-        Press(s.Test, PadButton.A);
-        Press(s.Test, PadButton.DPadUp);
-        Press(s.Test, PadButton.B);
+        s.Test.Press(PadButton.A);
+        s.Test.Press(PadButton.DPadUp);
+        s.Test.Press(PadButton.B);
         Assert.False(s.List.IsOpen);
         Assert.Equal([2], picked);
         Assert.Same(s.List, s.Events.Focused);
@@ -171,24 +162,24 @@ public sealed class PadNavigationTests
         s.Amount.onSubmit.AddListener(submitted.Add);
         s.Events.Focus(s.Amount);
         // Not edited yet: up leaves the field.
-        Press(s.Test, PadButton.DPadUp);
+        s.Test.Press(PadButton.DPadUp);
         Assert.Same(s.List, s.Events.Focused);
-        Press(s.Test, PadButton.DPadDown);
-        Press(s.Test, PadButton.A);
+        s.Test.Press(PadButton.DPadDown);
+        s.Test.Press(PadButton.A);
         Assert.True(s.Amount.IsFocused);
-        Press(s.Test, PadButton.DPadUp);
-        Press(s.Test, PadButton.DPadUp);
-        Press(s.Test, PadButton.DPadDown);
-        Press(s.Test, PadButton.DPadRight);
-        Press(s.Test, PadButton.DPadRight);
-        Press(s.Test, PadButton.DPadLeft);
+        s.Test.Press(PadButton.DPadUp);
+        s.Test.Press(PadButton.DPadUp);
+        s.Test.Press(PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadRight);
+        s.Test.Press(PadButton.DPadRight);
+        s.Test.Press(PadButton.DPadLeft);
         Assert.Equal("21", s.Amount.text);
         Assert.Same(s.Amount, s.Events.Focused);
-        Press(s.Test, PadButton.A);
+        s.Test.Press(PadButton.A);
         Assert.Equal(["21"], submitted);
         Assert.False(s.Amount.IsFocused);
         // No longer edited, the D-pad moves the focus again.
-        Press(s.Test, PadButton.DPadUp);
+        s.Test.Press(PadButton.DPadUp);
         Assert.Same(s.List, s.Events.Focused);
 
         s.Amount.text = "998";
@@ -214,9 +205,9 @@ public sealed class PadNavigationTests
         notice.Add(new Canvas { SortOrder = 20 });
         rt.CreateObject("text", notice.Transform).Add(new TextLabel());
 
-        Press(s.Test, PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
         Assert.Same(resume, s.Events.Focused);
-        Press(s.Test, PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
         Assert.Same(resume, s.Events.Focused);
 
         // The panel closed: its button (in the middle of the screen) has gone from view, and the next press finds the
@@ -224,7 +215,7 @@ public sealed class PadNavigationTests
         panelCanvas.Enabled = false;
         s.Test.StepFrames(1);
         Assert.Null(s.Events.Focused);
-        Press(s.Test, PadButton.DPadDown);
+        s.Test.Press(PadButton.DPadDown);
         Assert.Same(s.Grid[3], s.Events.Focused);
     }
 
@@ -240,7 +231,7 @@ public sealed class PadNavigationTests
         // Start opens the panel in a behaviour's step after the event system's, as a pause menu does.
         rt.CreateObject("opener").Add(new OpensOnStart { Canvas = canvas });
         s.Events.Focus(s.Grid[0]);
-        Press(s.Test, PadButton.Start);
+        s.Test.Press(PadButton.Start);
         s.Test.StepFrames(1);
         Assert.Same(resume, s.Events.Focused);
     }

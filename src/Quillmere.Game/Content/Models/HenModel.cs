@@ -77,6 +77,7 @@ public static class HenModel
     }
 
     /// <summary>Breaks each brown into light and dark flecks, vertex by vertex; the bill, feet and speculum stay clean.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The feathers' mottling from a fixed seed: the same hen every start.")]
     private static void Mottle(Mesh mesh, int seed)
     {
         var random = new Random(seed);

@@ -36,6 +36,9 @@ public sealed class HuntRig
         Require(settings.Spawns, "spawn points", "nowhere to come from");
         Require(settings.Waypoints, "waypoints", "no route to fly");
         Require(settings.Exits, "exit points", "no way to leave and would circle for ever");
+        // The ducks' voices and the calls are ready before the hunt's first frame (made here, or waited for if the
+        // worker has them in hand): a quack first made in a frame would stall that frame.
+        Sounds.All.MakeVoices();
 
         var waypoints = Points(runtime, "Waypoints", settings.Waypoints);
         var exits = Points(runtime, "Exit points", settings.Exits);

@@ -48,6 +48,8 @@ public sealed class TutorialScene
         ArgumentNullException.ThrowIfNull(rt);
         var ground = TrainingMeadow.Ground;
         GroundBuilder.BuildScenery(rt, scene, ground);
+        // The final hunt's ducks quack: their voices are made before the first frame, not in one.
+        Sounds.All.MakeVoices();
         var floor = rt.CreateObject("Meadow floor");
         floor.Transform.Position = new Vector3(0, TrainingMeadow.MeadowHeight - 1f, 0);
         floor.Add(new BoxCollider { Size = new Vector3(TrainingMeadow.FlatRadius * 2.5f, 2f, TrainingMeadow.FlatRadius * 2.5f) });

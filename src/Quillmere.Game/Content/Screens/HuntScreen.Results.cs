@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Game.Hunt;
+using Quillmere.Game.Leaderboard;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Objects;
 using Quillmere.Runtime.Rendering;
@@ -33,7 +34,32 @@ public sealed partial class HuntScreen
         var watch = new Replays.WatchButton();
         watch.button = Button(rt, rp, "Watch replay", "", new Vector2(420, 46), watch.Watch, 24).Localise("replay.watch");
         watch.button.Object.Add(watch);
+        LeaderboardRow(rt, rp, resultsPanel);
         return new ResultsParts(resultsGroup, score, doubleButton, figures);
+    }
+
+    /// <summary>The daily hunt's offer to go on today's leaderboard, under the buttons: the submit button, or the name
+    /// asked for the first time, or what became of the offer. Shown only when there is an offer to make.</summary>
+    private static void LeaderboardRow(GameRuntime rt, Transform parent, SceneObject panel)
+    {
+        var row = Image(rt, parent, "Leaderboard", new Vector2(448, 52), new Rgba(0, 0, 0, 0), 0f);
+        var r = row.Transform;
+        var offer = panel.Add(new LeaderboardOffer { row = row.Object });
+        var submit = Button(rt, r, "Submit to leaderboard", "", new Vector2(420, 50), offer.Offer, 24, new Rgba(50, 96, 120, 240)).Localise("leaderboard.submit").At(Centre, Vector2.Zero, Centre);
+        var nameRow = Group(rt, r, "Leaderboard name", LayoutDirection.Row, new Vector2(448, 50), 8, align: LayoutAlign.Centre).At(Centre, Vector2.Zero, Centre);
+        Label(rt, nameRow.Transform, "Name prompt", "", new Vector2(150, 50), 18, fit: TextFit.Wrap).Localise("leaderboard.namePrompt");
+        var field = rt.CreateObject("Name field", nameRow.Transform).Add(new InputField { Size = new Vector2(190, 46), characterLimit = 24, FontSize = 22 });
+        field.onSubmit.AddListener(_ => offer.ConfirmName());
+        Button(rt, nameRow.Transform, "Send name", "", new Vector2(90, 46), offer.ConfirmName, 22).Localise("leaderboard.send");
+        var status = Label(rt, r, "Leaderboard answer", "", new Vector2(448, 50), 20, colour: new Rgba(200, 220, 240), fit: TextFit.Wrap).At(Centre, Vector2.Zero, Centre);
+        offer.submitButton = submit;
+        offer.nameRow = nameRow.Object;
+        offer.nameField = field;
+        offer.status = status;
+        nameRow.Arrange();
+        nameRow.Object.SetActive(false);
+        status.Object.SetActive(false);
+        row.Object.SetActive(false);
     }
 
     /// <summary>The results' figures under the money: three rows of two captions with their values, the ground's best

@@ -76,6 +76,14 @@ public sealed partial class MenuScreen
         var log = HuntingLogScreen.Build(rt, root.Transform);
         log.covered = panels;
         Localise(Button(rt, huntPanel, "Open log", "", new Vector2(228, 46), log.Open, 22), "menu.log").At(BottomRight, new Vector2(-24, -24));
+        // Today's leaderboard above the offer, in the room the centred offer leaves, when a leaderboard server is set.
+        if (Leaderboard.LeaderboardService.Current is not null)
+        {
+            var board = LeaderboardScreen.Build(rt, root.Transform);
+            board.covered = panels;
+            board.shop = shop;
+            Localise(Button(rt, huntPanel, "Open leaderboard", "", new Vector2(228, 46), board.Open, 22), "leaderboard.open").At(TopRight, new Vector2(-24, 24));
+        }
         grid.Arrange();
         side.Arrange();
         return new GroundParts(shop, cards, buyGround, start, daily, picked, log);

@@ -1,6 +1,6 @@
 using Quillmere.Runtime.Device;
 
-namespace Quillmere.Game.Tests.Profile;
+namespace Quillmere.TestKit;
 
 /// <summary>A fresh persistent data folder for one test.</summary>
 public sealed class SaveFolder : IDisposable
