@@ -4,7 +4,7 @@ using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Content.Screens;
 using Quillmere.Game.Hunt;
 using Quillmere.Game.Menus;
-using Quillmere.Game.Tests.Shop;
+using Quillmere.Game.Tests.Menus;
 using Quillmere.Runtime.Frame;
 using Quillmere.Runtime.Rendering;
 using Xunit;
@@ -16,7 +16,7 @@ public sealed class GroundPictureTests
     [Fact]
     public void The_launch_asks_for_the_title_and_every_grounds_card_and_each_builds_apart_from_the_game()
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch);
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch });
         var pictures = menu.Runtime.Pictures;
         string[] keys = [Overlays.TitlePicture, .. GroundList.All.Select(g => GroundPicture.CardKey(g.Ground))];
         // The cards wait their turn; the title is made when it is shown.

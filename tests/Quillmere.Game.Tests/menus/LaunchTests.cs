@@ -90,7 +90,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_launchs_bar_fills_through_its_wait_and_a_later_loads_bar_starts_again()
     {
-        using var menu = TestMenu.Start(scene: GameScenes.Launch, record: new PlayerData { tutorialFinished = true });
+        using var menu = TestMenu.Start(new MenuOptions { Scene = GameScenes.Launch, Record = new PlayerData { tutorialFinished = true } });
         var screen = LoadingScreen.loadingScreen!;
         var seen = new List<float>();
         for (var i = 0; i < 9; i++)
