@@ -6,6 +6,12 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/prerequisites.sh
 quillmere_check_prerequisites || exit 1
+# The leaderboard server's tests start a PostgreSQL server of their own, and the server normalises names with ICU.
+if ! compgen -G "/usr/lib/postgresql/*/bin/initdb" >/dev/null || ! /sbin/ldconfig -p 2>/dev/null | grep -q libicuuc; then
+  echo "The leaderboard server's tests need PostgreSQL and ICU, which this machine lacks. On Debian:" >&2
+  echo "    sudo apt-get install -y postgresql libicu72" >&2
+  exit 1
+fi
 
 case "$(uname -s)-$(uname -m)" in
   Linux-x86_64) rid=linux-x64 ;;
