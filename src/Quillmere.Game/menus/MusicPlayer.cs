@@ -7,7 +7,8 @@ namespace Quillmere.Game.Menus;
 
 /// <summary>The music of the main menu and of the range, on the mixer's music channel. One player is kept across scene
 /// loads from the first of those scenes on: from the menu to the range one piece fades into the other, and a scene
-/// without music (a hunt, the tutorial) fades it out, after which the player ends itself. A piece not made yet is made
+/// without music (a hunt, the tutorial) fades it out, after which the player ends itself; it also fades under an
+/// advertisement. A piece not made yet is made
 /// on a worker and fades in once it is ready: no frame waits for it.</summary>
 public sealed class MusicPlayer : Behaviour
 {
@@ -72,13 +73,15 @@ public sealed class MusicPlayer : Behaviour
         // A load asked for is a scene on its way out: its music starts to fade at once.
         var wanted = Runtime.IsLoadingScene ? -1 : Array.IndexOf(Scenes, Runtime.ActiveScene.Name);
         var step = MathF.Min(Runtime.Clock.UnscaledDeltaTime, LongestStep);
+        // An advertisement on the screen has the sound to itself: the music fades under it and swells back after.
+        var advertising = Runtime.AdsIfMade?.Showing is not null || Runtime.AltAdsIfMade?.Showing is not null;
         var silent = true;
         for (var i = 0; i < _sources.Length; i++)
         {
             var source = _sources[i];
             var clip = source.Clip!;
             if (i == wanted && !clip.IsMade) _making[i] ??= MakeOnWorker(clip);
-            var target = i == wanted && clip.IsMade ? 1f : 0f;
+            var target = i == wanted && clip.IsMade && !advertising ? 1f : 0f;
             _levels[i] = target > _levels[i]
                 ? MathF.Min(target, _levels[i] + step / FadeInSeconds)
                 : MathF.Max(target, _levels[i] - step / FadeOutSeconds);

@@ -108,6 +108,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <see cref="AdProfile"/>.</summary>
     public Ads.AdNetwork Ads => _ads ??= AddSystem(new Ads.AdNetwork(this, AdProfile));
 
+    /// <summary>The advertising network when the game has used it, else null (for asking without making it).</summary>
+    public Ads.AdNetwork? AdsIfMade => _ads;
+
     /// <summary>How the advertising network behaves; set before the game first uses it.</summary>
     public Ads.AdProfile AdProfile { get; set; } = new();
 

@@ -1,3 +1,4 @@
+using Quillmere.Game.Ads;
 using Quillmere.Game.Content;
 using Quillmere.Game.Content.Scenes;
 using Quillmere.Game.Menus;
@@ -69,6 +70,28 @@ public sealed class MusicTests
         Assert.Equal(0f, Heard());
         menu.StepSeconds(1f);
         Assert.Equal(0f, Heard());
+        Assert.Empty(menu.Errors);
+    }
+
+    [Fact]
+    public void The_menus_music_fades_under_an_advertisement_and_swells_back_after_it()
+    {
+        Sounds.All.Music.MakeAll();
+        using var menu = TestMenu.Start();
+        var player = menu.Runtime.FindObject(MusicPlayer.ObjectName)!.Get<MusicPlayer>()!;
+        menu.StepSeconds(MusicPlayer.FadeInSeconds + 0.5f);
+        Assert.Equal(1f, player.LevelOf(Sounds.All.Music.Menu));
+
+        menu.StepUntil(() => AdsHandler.moneyReady, 2f, "a rewarded video");
+        menu.Screen.RewardButton.Click();
+        menu.StepUntil(() => menu.Runtime.Ads.Showing is not null, 1f, "the video");
+        menu.StepSeconds(MusicPlayer.FadeOutSeconds + 0.1f);
+        Assert.Equal(0f, player.LevelOf(Sounds.All.Music.Menu));
+        // The player stays for the menu: the music comes back once the video is gone.
+        menu.Runtime.Ads.Dismiss();
+        menu.StepSeconds(MusicPlayer.FadeInSeconds + 0.1f);
+        Assert.Same(player, menu.Runtime.FindObject(MusicPlayer.ObjectName)!.Get<MusicPlayer>());
+        Assert.Equal(1f, player.LevelOf(Sounds.All.Music.Menu));
         Assert.Empty(menu.Errors);
     }
 }
