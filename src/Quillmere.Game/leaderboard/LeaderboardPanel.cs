@@ -28,7 +28,7 @@ public sealed class LeaderboardPanel : Behaviour
     /// <summary>The panels the board lies over: hidden while it is open, the one that was shown back when it closes.</summary>
     public SceneObject[] covered = [];
 
-    private SceneObject? _coveredShown;
+    private readonly CoveredPanels _cover = new();
     private LeaderboardView? _drawn;
     private int _drawnLanguage = -1;
 
@@ -37,13 +37,7 @@ public sealed class LeaderboardPanel : Behaviour
 
     public void Open()
     {
-        _coveredShown = null;
-        foreach (var panel in covered)
-        {
-            if (!panel.ActiveSelf) continue;
-            _coveredShown = panel;
-            panel.SetActive(false);
-        }
+        _cover.Hide(covered);
         Object.SetActive(true);
         if (LeaderboardService.Current is { } service)
         {
@@ -57,16 +51,13 @@ public sealed class LeaderboardPanel : Behaviour
     public void Close()
     {
         Object.SetActive(false);
-        _coveredShown?.SetActive(true);
-        _coveredShown = null;
+        _cover.Restore();
     }
 
     protected override void OnFrame()
     {
-        foreach (var panel in covered)
+        if (_cover.ShownMeanwhile(covered))
         {
-            if (!panel.ActiveSelf) continue;
-            _coveredShown = null;
             Close();
             return;
         }

@@ -31,7 +31,7 @@ public sealed class HuntingLogPanel : Behaviour
     /// panel shown meanwhile (a tab picked) closes the log and stays.</summary>
     public SceneObject[] covered = [];
 
-    private SceneObject? _coveredShown;
+    private readonly CoveredPanels _cover = new();
 
     /// <summary>The hunts shown since the panel last opened, oldest first.</summary>
     public IReadOnlyList<HuntRecord> Shown => _shown;
@@ -40,13 +40,7 @@ public sealed class HuntingLogPanel : Behaviour
 
     public void Open()
     {
-        _coveredShown = null;
-        foreach (var panel in covered)
-        {
-            if (!panel.ActiveSelf) continue;
-            _coveredShown = panel;
-            panel.SetActive(false);
-        }
+        _cover.Hide(covered);
         Object.SetActive(true);
         Refresh();
     }
@@ -54,16 +48,13 @@ public sealed class HuntingLogPanel : Behaviour
     public void Close()
     {
         Object.SetActive(false);
-        _coveredShown?.SetActive(true);
-        _coveredShown = null;
+        _cover.Restore();
     }
 
     protected override void OnFrame()
     {
-        foreach (var panel in covered)
+        if (_cover.ShownMeanwhile(covered))
         {
-            if (!panel.ActiveSelf) continue;
-            _coveredShown = null;
             Close();
             return;
         }
