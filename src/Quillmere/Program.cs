@@ -25,7 +25,7 @@ var after = new Option<float>("--after") { Description = "Seconds to run before 
 var headless = new Option<bool>("--headless") { Description = "Run with no window at a fixed step, as fast as the machine allows; ends when a hunt's results are up or the seconds are over." };
 var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to run headless (a positive number; 10 by default, 900 with --autoplay); given for the window, it closes after that many seconds." };
 var pastResults = new Option<bool>("--past-results") { Description = "Headless: keep running after a hunt's results are up, for all of --seconds." };
-var fixedStep = new Option<bool>("--fixed-step") { Recursive = true, Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot, the time up to a second before the picture runs without being drawn." };
+var fixedStep = new Option<bool>("--fixed-step") { Recursive = true, Description = "In the window, advance 1/60 s of game time each frame whatever the wall clock says (screenshots, tests, recordings); with --screenshot or a --script, the time up to half a second before each picture runs without being drawn (unless --stats, which measures every frame)." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save files (else QUILLMERE_DATA_DIR, else $XDG_DATA_HOME/quillmere).", Recursive = true };
 var size = new Option<string?>("--size") { Recursive = true, Description = "Window size as WIDTHxHEIGHT, at least 640x480 (default: as the window was left, else 1280x720)." };

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Xunit;
 
 namespace Quillmere.Host.Tests;
 
@@ -86,6 +87,22 @@ internal sealed class Picture : IDisposable
             }
         }
         return differing / (double)all;
+    }
+
+    /// <summary>How many pixels differ from the same pixel of <paramref name="other"/> in any way.</summary>
+    public int PixelsDiffering(Picture other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var differing = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (a, b) = (At(x, y), other.At(x, y));
+                if (a.R != b.R || a.G != b.G || a.B != b.B) differing++;
+            }
+        }
+        return differing;
     }
 
     /// <summary>Share of the pixels (every other one) of a <paramref name="width"/> × <paramref name="height"/> rectangle

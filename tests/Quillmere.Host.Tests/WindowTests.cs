@@ -107,6 +107,31 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_scripts_pictures_are_the_same_whether_or_not_the_frames_no_picture_sees_were_drawn()
+    {
+        // On the fixed step a script's frames far from its pictures are not drawn; with --stats every frame is. The menu
+        // with its card pictures, then a hunt some seconds on (muzzle smoke, falling ducks): pixel for pixel the same.
+        List<string> Shoot(string name, params string[] more)
+        {
+            string[] shots = [Path.Combine(_folder, $"{name}-menu.png"), Path.Combine(_folder, $"{name}-hunt.png")];
+            var script = Path.Combine(_folder, $"{name}.txt");
+            File.WriteAllLines(script, [$"3 shot {shots[0]}", "3.2 click Start", $"11 shot {shots[1]}"]);
+            var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+                ["--fixed-step", "--script", script, "--seed", "5", "--scene", "MainMenu", "--ads", "no-fill", "--data-dir", Path.Combine(_folder, name), .. more]);
+            Assert.True(exit == 0, output);
+            return [.. shots];
+        }
+        var skipped = Shoot("skipped");
+        var drawn = Shoot("drawn", "--stats");
+        for (var i = 0; i < skipped.Count; i++)
+        {
+            using var a = new Picture(skipped[i]);
+            using var b = new Picture(drawn[i]);
+            Assert.Equal(0, a.PixelsDiffering(b));
+        }
+    }
+
+    [Fact]
     public void The_results_show_the_money_earned_and_the_offer_to_double_it()
     {
         var shot = Path.Combine(_folder, "results.png");

@@ -37,6 +37,19 @@ internal sealed class PlayScript
 
     public bool Done => _next >= _steps.Length;
 
+    /// <summary>When the next screenshot is due; infinity when none is to come.</summary>
+    public double NextShotAt
+    {
+        get
+        {
+            for (var i = _next; i < _steps.Length; i++)
+            {
+                if (_steps[i].Kind == StepKind.Shot) return _steps[i].At;
+            }
+            return double.PositiveInfinity;
+        }
+    }
+
     /// <summary>The next step is done.</summary>
     public void Advance() => _next++;
 

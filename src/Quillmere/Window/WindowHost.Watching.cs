@@ -64,8 +64,12 @@ internal sealed partial class WindowHost
             // Time the window could not keep up with is let go, so that a slow frame does not race the replay after it.
             if (_game.ReplayOver || ran == MostReplayFramesPerWindowFrame) _watchBank = Math.Min(_watchBank, 0);
         }
-        _audio.Pump(_runtime.Audio, seconds, _recorder);
-        Render();
+        if (FastForwarding) PassUndrawn(seconds);
+        else
+        {
+            _audio.Pump(_runtime.Audio, seconds, _recorder);
+            Render();
+        }
         if (_script is { Done: true } || _exitCode != 0 && _script is not null) _watchLeft = true;
         if (_options.WindowSeconds is { } most && HostTime >= most) _watchLeft = true;
     }

@@ -138,9 +138,7 @@ internal sealed partial class WindowHost : IDisposable
                 // Long before the picture is due, the fixed step runs the game without drawing it: the picture shows
                 // the same moment, sooner.
                 _runtime.RunFrame(dt);
-                if (_recorder is null) _runtime.Audio.Skip((int)(dt * Runtime.Audio.AudioMixer.SampleRate));
-                else _recorder.Record((int)(dt * Runtime.Audio.AudioMixer.SampleRate));
-                Raylib.PollInputEvents();
+                PassUndrawn(dt);
             }
             else
             {
@@ -183,9 +181,29 @@ internal sealed partial class WindowHost : IDisposable
         return _exitCode != 0 ? _exitCode : _runtime.Errors.ReportCount == 0 ? 0 : 1;
     }
 
-    /// <summary>The first frames of a fixed-step run that only leads up to a screenshot: up to a second before it.</summary>
-    private bool FastForwarding => _options is { FixedStep: true, ScreenshotPath: not null } && !_screenshotDone
-        && HostTime < _options.ScreenshotAfterSeconds - 1.0;
+    /// <summary>On the fixed step, the frames that no picture sees: those more than <see cref="DrawnBeforePicture"/>
+    /// before the next screenshot (the --screenshot or the script's next shot), and all of them once none is to come.
+    /// They run the game without drawing it, so a picture shows the same moment, sooner. With --stats every frame is
+    /// drawn: the frames are what it measures.</summary>
+    private bool FastForwarding => _options is { FixedStep: true, Stats: false, QuitOnFrameOf: null }
+        && (_options.ScreenshotPath is not null || _script is not null) && HostTime < NextPictureAt - DrawnBeforePicture;
+
+    /// <summary>The drawn frames that lead up to a picture: the screen's own warming up (a ground card's picture is made
+    /// one a frame) happens in them as it does for a player.</summary>
+    private const double DrawnBeforePicture = 0.5;
+
+    /// <summary>The rest of a frame that is not drawn: its sound goes by (into the recording, if any) and the window's
+    /// events are read, as ending a drawn frame does.</summary>
+    private void PassUndrawn(float seconds)
+    {
+        if (_recorder is null) _runtime.Audio.Skip((int)(seconds * Runtime.Audio.AudioMixer.SampleRate));
+        else _recorder.Record((int)(seconds * Runtime.Audio.AudioMixer.SampleRate));
+        Raylib.PollInputEvents();
+    }
+
+    private double NextPictureAt => Math.Min(
+        _options.ScreenshotPath is not null && !_screenshotDone ? _options.ScreenshotAfterSeconds : double.PositiveInfinity,
+        _script?.NextShotAt ?? double.PositiveInfinity);
 
     public void Dispose()
     {
