@@ -65,13 +65,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((true, 140, 40), (record.tutorialFinished, record.Money, record.Ammo));
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_what_to_do_instead_of_crashing()
+    [Theory]
+    [InlineData(null, "There is no display")]
+    // A display no X server answers on (the virtual displays of the tests are numbered far below).
+    [InlineData(":59999", "The display :59999 cannot be opened")]
+    public void Without_a_display_the_window_says_what_to_do_instead_of_crashing(string? display, string says)
     {
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(30),
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", _folder);
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", _folder);
         Assert.Equal(3, exit);
-        Assert.Contains("There is no display", output, StringComparison.Ordinal);
+        Assert.Contains(says, output, StringComparison.Ordinal);
     }
 
     [Theory]
