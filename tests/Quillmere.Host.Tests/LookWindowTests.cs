@@ -76,6 +76,15 @@ public sealed class LookWindowTests : IDisposable
             // A picture, not one flat colour.
             var (ax, ay) = corners[a];
             Assert.True(picture.RegionsDiffer(ax, ay, ax + 6, ay + 6, width - 8, height - 8) > 0.05, $"{names[a].Text}: a flat picture");
+            // Its top corners rounded as the card's are: at the very corners of its room the menu behind the card shows
+            // as it does just outside the picture's room (or the picked card's amber frame), not the picture's sky.
+            var (x0, y0) = ((int)(names[a].X + names[a].Width / 2f - 96 * scale), (int)(names[a].Y - 163 * scale));
+            foreach (var (corner, outside) in new[] { (x0 + 1, x0 - 2), (x0 + (int)(192 * scale) - 2, x0 + (int)(192 * scale) + 1) })
+            {
+                var (c, behind) = (picture.At(corner, y0 + 1), picture.At(outside, y0 - 2));
+                Assert.True(Picture.IsAmber(c) || Math.Abs(c.R - behind.R) + Math.Abs(c.G - behind.G) + Math.Abs(c.B - behind.B) < 24,
+                    $"{names[a].Text}: the picture's square corner shows at {corner},{y0 + 1}: {c}, behind the card {behind}");
+            }
             for (var b = a + 1; b < corners.Count; b++)
             {
                 var (bx, by) = corners[b];

@@ -110,15 +110,16 @@ public sealed class WindowTests : IDisposable
     public void A_scripts_pictures_are_the_same_whether_or_not_the_frames_no_picture_sees_were_drawn()
     {
         // On the fixed step a script's frames far from its pictures are not drawn; with --stats every frame is. The menu
-        // with its card pictures, then a hunt some seconds on (muzzle smoke, falling ducks): pixel for pixel the same.
+        // with its card pictures, then a hunt some seconds on, just after a shot (its smoke): pixel for pixel the same.
         List<string> Shoot(string name, params string[] more)
         {
             string[] shots = [Path.Combine(_folder, $"{name}-menu.png"), Path.Combine(_folder, $"{name}-hunt.png")];
             var script = Path.Combine(_folder, $"{name}.txt");
-            File.WriteAllLines(script, [$"3 shot {shots[0]}", "3.2 click Start", $"11 shot {shots[1]}"]);
+            File.WriteAllLines(script, [$"3 shot {shots[0]}", "3.2 click Start", "10 key Space", $"10.2 shot {shots[1]}"]);
             var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
                 ["--fixed-step", "--script", script, "--seed", "5", "--scene", "MainMenu", "--ads", "no-fill", "--data-dir", Path.Combine(_folder, name), .. more]);
             Assert.True(exit == 0, output);
+            Assert.Equal(["MainMenu", "Classic"], ScriptedRun.Parse(output).Select(shot => shot.Scene));
             return [.. shots];
         }
         var skipped = Shoot("skipped");

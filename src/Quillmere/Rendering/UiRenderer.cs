@@ -210,9 +210,68 @@ internal sealed class UiRenderer : IDisposable
         var (tw, th) = ((float)texture.Width, (float)texture.Height);
         var scale = MathF.Max(rect.Width / tw, rect.Height / th);
         var (sw, sh) = (rect.Width / scale, rect.Height / scale);
-        // A render texture is stored upside down: its rows are read bottom first.
-        var source = new Rectangle((tw - sw) / 2f, (th - sh) / 2f, sw, -sh);
-        Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, SceneRenderer.ToColor(picture.Tint));
+        if (picture.Roundness <= 0)
+        {
+            // A render texture is stored upside down: its rows are read bottom first.
+            var source = new Rectangle((tw - sw) / 2f, (th - sh) / 2f, sw, -sh);
+            Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, SceneRenderer.ToColor(picture.Tint));
+            return;
+        }
+        DrawRoundedTexture(texture, rect, new Rectangle((tw - sw) / 2f / tw, (th - sh) / 2f / th, sw / tw, sh / th), picture.Roundness, SceneRenderer.ToColor(picture.Tint));
+    }
+
+    private const int CornerSegments = 8;
+
+    /// <summary>Part of a render texture (<paramref name="part"/>, in texture coordinates, top row first as the screen
+    /// shows it) over a rectangle with rounded corners, as raylib rounds a filled rectangle: the picture stays inside its
+    /// card's rounded frame instead of poking out at the corners.</summary>
+    private static void DrawRoundedTexture(Texture2D texture, Rectangle rect, Rectangle part, float roundness, Color tint)
+    {
+        var radius = MathF.Min(rect.Width, rect.Height) * Math.Clamp(roundness, 0f, 1f) / 2f;
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        // A new kind of drawing starts with the plain texture: the picture is set after it.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // A fan from the middle round the outline, corner by corner clockwise on the screen from the top left.
+        var previous = Vector2.Zero;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var (cx, cy) = corner switch
+            {
+                0 => (rect.X + radius, rect.Y + radius),
+                1 => (rect.X + rect.Width - radius, rect.Y + radius),
+                2 => (rect.X + rect.Width - radius, rect.Y + rect.Height - radius),
+                _ => (rect.X + radius, rect.Y + rect.Height - radius),
+            };
+            for (var step = 0; step <= CornerSegments; step++)
+            {
+                var angle = MathF.PI * (1f + corner * 0.5f + step * 0.5f / CornerSegments);
+                var point = new Vector2(cx + MathF.Cos(angle) * radius, cy + MathF.Sin(angle) * radius);
+                if (corner > 0 || step > 0) FanTriangle(rect, part, centre, previous, point);
+                previous = point;
+            }
+        }
+        FanTriangle(rect, part, centre, previous, new Vector2(rect.X, rect.Y + radius));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void FanTriangle(Rectangle rect, Rectangle part, Vector2 centre, Vector2 from, Vector2 to)
+    {
+        // raylib's two-dimensional triangles face the viewer when their corners run anticlockwise on the screen.
+        FanVertex(rect, part, centre);
+        FanVertex(rect, part, to);
+        FanVertex(rect, part, from);
+    }
+
+    private static void FanVertex(Rectangle rect, Rectangle part, Vector2 at)
+    {
+        var across = (at.X - rect.X) / rect.Width;
+        var down = (at.Y - rect.Y) / rect.Height;
+        // The texture's rows run bottom first: the screen's top is the part's far edge.
+        Rlgl.TexCoord2f(part.X + part.Width * across, part.Y + part.Height * (1f - down));
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     private static void DrawImage(UIImage image, Rectangle rect)

@@ -66,6 +66,9 @@ public sealed partial class MenuScreen
             Key = GroundPicture.AskCard(rt, ground),
             Size = new Vector2(192, 150),
             Colour = ground.Sky.SkyHorizon,
+            // Rounded as the card's corners are 6 px further in (a button's radius is 0.35 of half its width: 35.7 px on
+            // a 204 px card), so that none of the picture shows beyond the card.
+            Roundness = 2 * (204 * 0.35f / 2 - 6) / 150,
         });
         picture.At(Top, new Vector2(0, 6));
     }
