@@ -95,15 +95,20 @@ public sealed class WindowTests : IDisposable
     public void Drawing_a_hunt_allocates_nothing_frame_after_frame()
     {
         // Flocks, shots, falls and feathers on the fixed step; only what is seen for the first time (a mesh copied to the
-        // GPU) may allocate, which over hundreds of frames comes to far less than one small object a frame.
+        // GPU) may allocate, in a few frames, which over hundreds of frames comes to far less than one small object a
+        // frame. Besides, in one frame now and then the runtime grows its table of type checks (49,200 bytes, on
+        // whichever thread meets a new check when the table is full, so only on a loaded machine in a frame measured
+        // here): the largest frame is left out of the sum; an allocation every frame shows in all the others.
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
             "--fixed-step", "--stats", "--seconds", "12", "--autoplay", "--seed", "5", "--scene", "CornField", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(exit == 0, output);
-        var drawn = System.Text.RegularExpressions.Regex.Match(output, @"drawing allocated (\d+) bytes in (\d+) frames");
+        var drawn = System.Text.RegularExpressions.Regex.Match(output, @"drawing allocated (\d+) bytes in (\d+) frames, in (\d+) of them, at most (\d+) B");
         Assert.True(drawn.Success, output);
-        var (bytes, frames) = (long.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(drawn.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        long Figure(int group) => long.Parse(drawn.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var (bytes, frames, allocating, most) = (Figure(1), Figure(2), Figure(3), Figure(4));
         Assert.True(frames > 500, output);
-        Assert.True(bytes < frames * 8L, $"drawing allocated {bytes} bytes in {frames} frames");
+        Assert.True(allocating <= 4, $"drawing allocated in {allocating} of {frames} frames");
+        Assert.True(bytes - most < frames * 8L, $"drawing allocated {bytes} bytes in {frames} frames, at most {most} B in one");
     }
 
     [Fact]

@@ -18,7 +18,8 @@ internal sealed class FrameStats
 
     private int _seen;
     private ThreadTimes? _timesAtStart;
-    private long _meshes, _calls, _triangles, _drawingAllocated;
+    private long _meshes, _calls, _triangles, _drawingAllocated, _mostDrawingAllocated;
+    private int _drawingAllocatingFrames;
 
     /// <summary>One frame: its paced and work times, the bytes the frame allocated, what the last frame drawn drew,
     /// and the bytes its drawing allocated.</summary>
@@ -27,6 +28,8 @@ internal sealed class FrameStats
         if (_seen++ < WarmUpFrames) return;
         if (_seen == WarmUpFrames + 1) _timesAtStart = ThreadTimes.Read();
         _drawingAllocated += drawingAllocated;
+        _mostDrawingAllocated = Math.Max(_mostDrawingAllocated, drawingAllocated);
+        if (drawingAllocated > 0) _drawingAllocatingFrames++;
         _paced.Add(pacedSeconds * 1000f);
         _work.Add(workSeconds * 1000f);
         _allocated += allocatedBytes;
@@ -44,7 +47,7 @@ internal sealed class FrameStats
         return "stats: " + Line("paced", _paced) + "; " + Line("work", _work) + string.Create(CultureInfo.InvariantCulture,
             $"; allocated {_allocated / frames:0.#} B a frame, in {_allocatingFrames} of {_paced.Count} frames, at most {_mostAllocated} B")
             + string.Create(CultureInfo.InvariantCulture,
-            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean); drawing allocated {_drawingAllocated} bytes in {_paced.Count} frames")
+            $"\ndrawn: {_meshes / frames:0.0} meshes in {_calls / frames:0.0} draw calls, {_triangles / frames:0} triangles a frame (mean); drawing allocated {_drawingAllocated} bytes in {_paced.Count} frames, in {_drawingAllocatingFrames} of them, at most {_mostDrawingAllocated} B")
             + Processor(frames);
     }
 
