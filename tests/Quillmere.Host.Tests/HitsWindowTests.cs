@@ -15,9 +15,9 @@ public sealed class HitsWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private string DataFolder(string settings)
+    private string DataFolder(string settings, string name = "data")
     {
-        var data = Path.Combine(_folder, "data");
+        var data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, SettingsFile.FileName), settings);
         return data;
@@ -49,9 +49,16 @@ public sealed class HitsWindowTests : IDisposable
     public void The_bots_hits_show_the_duck_mark_and_with_the_setting_on_its_shots_show_their_pattern()
     {
         // Pictures every quarter of a second while the bot's first ducks come in over Classic: the duck mark lasts 0.4 s.
-        var steps = new List<string>();
-        for (var i = 0; i < 40; i++) steps.Add(string.Create(CultureInfo.InvariantCulture, $"{6 + i * 0.25:0.00} shot {_folder}/hunt{i:00}.png"));
-        var shots = ScriptedRun.Play(_folder, DataFolder("shotPattern=on\n"), steps, "--scene", "Classic", "--autoplay", "--seed", "3", "--ads", "no-fill");
+        // The fixed step plays the same hunt at every run, so two runs side by side take the first and the second half.
+        var halves = new List<ShotReport>[2];
+        Parallel.For(0, 2, half =>
+        {
+            var steps = new List<string>();
+            for (var i = half * 20; i < half * 20 + 20; i++) steps.Add(string.Create(CultureInfo.InvariantCulture, $"{6 + i * 0.25:0.00} shot {_folder}/hunt{i:00}.png"));
+            halves[half] = ScriptedRun.Play(_folder, DataFolder("shotPattern=on\n", $"data{half}"), steps, "--scene", "Classic", "--autoplay", "--seed", "3", "--ads", "no-fill");
+        });
+        var shots = halves[0].Concat(halves[1]).ToList();
+        Assert.Equal(40, shots.Count);
 
         var marked = new List<int>();
         var patterned = new List<int>();

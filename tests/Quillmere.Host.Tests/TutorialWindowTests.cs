@@ -12,10 +12,13 @@ public sealed class TutorialWindowTests : IDisposable
 
     // With seed 5 the bot, choosing Tilt, is in the second training target at 10 s, reads the shell counter's panel from
     // 30.9 s to 32.9 s and reaches the end panel at 205.3 s: the fixed step plays the same tutorial at every run.
+    private static readonly string[] Languages = ["English", "German"];
+
     private static readonly (string Name, float After, bool Autoplay)[] Moments =
         [("stand", 1f, false), ("training", 10f, true), ("shells", 32f, true), ("end", 207f, true)];
 
-    private Picture Shoot(string language, string moment, float after, bool autoplay)
+    /// <summary>Runs the game to one moment and returns its picture's file.</summary>
+    private string Shoot(string language, string moment, float after, bool autoplay)
     {
         var data = Path.Combine(_folder, $"data-{language}-{moment}");
         Directory.CreateDirectory(data);
@@ -26,7 +29,7 @@ public sealed class TutorialWindowTests : IDisposable
         if (autoplay) arguments = [.. arguments, "--autoplay", "--bot-method", "Tilt"];
         var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90), arguments);
         Assert.True(exit == 0, output);
-        return new Picture(shot);
+        return shot;
     }
 
     [Fact]
@@ -35,11 +38,13 @@ public sealed class TutorialWindowTests : IDisposable
         var pictures = new Dictionary<(string, string), Picture>();
         try
         {
-            foreach (var language in new[] { "English", "German" })
-                foreach (var (name, after, autoplay) in Moments)
-                    pictures[(language, name)] = Shoot(language, name, after, autoplay);
+            // The eight runs side by side, each its own game and display.
+            var runs = (from language in Languages from moment in Moments select (language, moment)).ToArray();
+            var shots = new string[runs.Length];
+            Parallel.For(0, runs.Length, i => shots[i] = Shoot(runs[i].language, runs[i].moment.Name, runs[i].moment.After, runs[i].moment.Autoplay));
+            for (var i = 0; i < runs.Length; i++) pictures[(runs[i].language, runs[i].moment.Name)] = new Picture(shots[i]);
 
-            foreach (var language in new[] { "English", "German" })
+            foreach (var language in Languages)
             {
                 var stand = pictures[(language, "stand")];
                 // The task's panel at the top, and the cans on their stand straight ahead: a red label and a blue one.

@@ -120,7 +120,7 @@ public sealed class WindowTests : IDisposable
         {
             string[] shots = [Path.Combine(_folder, $"{name}-menu.png"), Path.Combine(_folder, $"{name}-hunt.png")];
             var script = Path.Combine(_folder, $"{name}.txt");
-            File.WriteAllLines(script, [$"3 shot {shots[0]}", "3.2 click Start", "10 key Space", $"10.2 shot {shots[1]}"]);
+            File.WriteAllLines(script, [$"2 shot {shots[0]}", "2.2 click Start", "5 key Space", $"5.2 shot {shots[1]}"]);
             var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
                 ["--fixed-step", "--script", script, "--seed", "5", "--scene", "MainMenu", "--ads", "no-fill", "--data-dir", Path.Combine(_folder, name), .. more]);
             Assert.True(exit == 0, output);

@@ -56,9 +56,8 @@ internal sealed partial class WindowHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open a window on. Run with --headless, or under xvfb-run.");
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 && !X11Display.CanOpen(x11))
-            throw new InvalidOperationException($"The display {x11} cannot be opened (is its X server running?). Run with --headless, or under xvfb-run.");
+        using var x11 = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? X11Display.Connect(display) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window opens as the player left it, unless the command line says otherwise.
         var settings = new Runtime.Device.SettingsFile(new Runtime.Device.Device { PersistentDataPath = options.DataFolder });
