@@ -97,22 +97,12 @@ root.SetAction(parse =>
     {
         if (shot is not null) return Refuse("--script takes its screenshots itself: give --screenshot or --script, not both.");
         if (parse.GetValue(headless)) return Refuse("--script plays through the window: leave out --headless.");
-        if (FilePaths.ReadScript(scriptPath, out var lines) is { } scriptProblem) return Refuse(scriptProblem);
-        try { played = Quillmere.Window.PlayScript.Parse(lines); }
-        catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
+        if (ReadScript(scriptPath, out played) is { } scriptProblem) return Refuse(scriptProblem);
         // The bot has the mouse and the keys: beside it a script can only take pictures.
-        if (playing && played.Steps.Any(s => s.Kind != Quillmere.Window.PlayScript.StepKind.Shot))
+        if (playing && played!.Steps.Any(s => s.Kind != Quillmere.Window.PlayScript.StepKind.Shot))
             return Refuse("--script with --autoplay only takes screenshots (\"SECONDS shot FILE.png\"): the bot plays the clicks and keys.");
-        foreach (var step in played.Steps)
-            if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
     }
-    (int, int)? windowSize = null;
-    if (parse.GetValue(size) is { } asked)
-    {
-        if (!Quillmere.Window.WindowPlacement.TryParseSize(asked, out var width, out var height))
-            return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
-        windowSize = (width, height);
-    }
+    if (ReadSize(parse.GetValue(size), out var windowSize) is { } sizeProblem) return Refuse(sizeProblem);
     if (parse.GetValue(headless) && parse.GetValue(scene) == TrivialScene.Name) return Refuse($"--scene {TrivialScene.Name} is drawn by the window only.");
     if (parse.GetValue(yardstick) && (parse.GetValue(headless) || shot is not null || played is not null || parse.GetValue(scene) == TrivialScene.Name))
         return Refuse($"--yardstick draws a game scene's yardstick in the window: not headless, nor with --screenshot, --script or --scene {TrivialScene.Name}.");
@@ -210,19 +200,9 @@ replay.SetAction(parse =>
     Quillmere.Window.PlayScript? played = null;
     if (parse.GetValue(script) is { } scriptPath)
     {
-        if (FilePaths.ReadScript(scriptPath, out var lines) is { } scriptProblem) return Refuse(scriptProblem);
-        try { played = Quillmere.Window.PlayScript.Parse(lines); }
-        catch (FormatException e) { return Refuse($"--script {scriptPath}: {e.Message}"); }
-        foreach (var step in played.Steps)
-            if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return Refuse(shotProblem);
+        if (ReadScript(scriptPath, out played) is { } scriptProblem) return Refuse(scriptProblem);
     }
-    (int, int)? windowSize = null;
-    if (parse.GetValue(size) is { } asked)
-    {
-        if (!Quillmere.Window.WindowPlacement.TryParseSize(asked, out var width, out var height))
-            return Refuse("--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).");
-        windowSize = (width, height);
-    }
+    if (ReadSize(parse.GetValue(size), out var windowSize) is { } sizeProblem) return Refuse(sizeProblem);
     var options = new HostOptions { DataFolder = folder, FixedStep = parse.GetValue(fixedStep), Script = played, Size = windowSize };
     try { return ReplayCommand.Watch(path, options, Console.Error); }
     catch (InvalidOperationException e)
@@ -312,3 +292,26 @@ static string? ResolveDataFolder(string? option, out string folder)
 }
 
 static string? ScreenshotProblem(string path) => FilePaths.OutputProblem("--screenshot", path, ".png");
+
+// A --script file read and parsed, each of its pictures' files checked; or why it cannot be played.
+static string? ReadScript(string path, out Quillmere.Window.PlayScript? played)
+{
+    played = null;
+    if (FilePaths.ReadScript(path, out var lines) is { } problem) return problem;
+    try { played = Quillmere.Window.PlayScript.Parse(lines); }
+    catch (FormatException e) { return $"--script {path}: {e.Message}"; }
+    foreach (var step in played.Steps)
+        if (step.Kind == Quillmere.Window.PlayScript.StepKind.Shot && ScreenshotProblem(step.Argument) is { } shotProblem) return shotProblem;
+    return null;
+}
+
+// The window size --size asks for (none when it is not given), or why it cannot be had.
+static string? ReadSize(string? asked, out (int, int)? size)
+{
+    size = null;
+    if (asked is null) return null;
+    if (!Quillmere.Window.WindowPlacement.TryParseSize(asked, out var width, out var height))
+        return "--size takes WIDTHxHEIGHT, at least 640x480 (for example 1280x720).";
+    size = (width, height);
+    return null;
+}

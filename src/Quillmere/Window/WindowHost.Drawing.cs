@@ -9,7 +9,6 @@ namespace Quillmere.Window;
 // A frame drawn: the scene, its UI, an advertisement over it, or a plain notice while in the background.
 internal sealed partial class WindowHost
 {
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The frame's work time on the machine, for --stats.")]
     private void Render()
     {
         var width = Raylib.GetScreenWidth();
@@ -38,17 +37,21 @@ internal sealed partial class WindowHost
             if (!WriteScreenshot(shot.Argument)) _exitCode = 1;
             _script.Advance();
         }
-        // The frame's own work ends here; ending the drawing hands the picture over and waits for the frame-rate cap.
-        // The GL commands are flushed first, so the work time holds the drawing itself too.
-        if (_stats is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlCommands.Finish();
-            _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
-            _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        }
+        EndFrameWork();
         Raylib.EndDrawing();
         if (_options.QuitOnFrameOf is { } last) TimeStart(last);
+    }
+
+    /// <summary>The frame's own work ends here, before ending the drawing hands the picture over and waits for the
+    /// frame-rate cap; for --stats the GL commands are flushed first, so the work time holds the drawing itself too.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The frame's work time on the machine, for --stats.")]
+    private void EndFrameWork()
+    {
+        if (_stats is null) return;
+        Rlgl.DrawRenderBatchActive();
+        GlCommands.Finish();
+        _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+        _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
     }
 
     private string? _timedScene;

@@ -29,13 +29,7 @@ internal sealed partial class WindowHost
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         yardstick.Draw();
-        if (_stats is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlCommands.Finish();
-            _lastWorkSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
-            _lastAllocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        }
+        EndFrameWork();
         Raylib.EndDrawing();
         _yardstickSeconds += dt;
         return _options.WindowSeconds is not { } most || _yardstickSeconds < most;
