@@ -14,7 +14,10 @@ public sealed class Submitter : IDisposable
 
     public Submitter(Uri server)
     {
-        _http = new HttpClient { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
+        // The client waits for the server's word on a submission's head however long a loaded machine takes: sent
+        // after the default second, a body the server refuses meets a closed connection instead of the refusal.
+        var wait = TimeSpan.FromSeconds(30);
+        _http = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = wait }) { BaseAddress = server, Timeout = wait };
         Folder = Databases.TempFolder();
         Key = PlayerKey.LoadOrCreate(Folder);
     }

@@ -21,7 +21,13 @@ public sealed class LeaderboardClient : IDisposable
     {
         ArgumentNullException.ThrowIfNull(server);
         Server = server;
-        _http = new HttpClient { BaseAddress = server, Timeout = timeout ?? TimeSpan.FromSeconds(15), MaxResponseContentBufferSize = MostAnswerBytes };
+        var wait = timeout ?? TimeSpan.FromSeconds(15);
+        // A submission's body waits for the server's word on its head (the default is a second, after which a refused
+        // body would be sent into a connection the server closes).
+        _http = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = wait })
+        {
+            BaseAddress = server, Timeout = wait, MaxResponseContentBufferSize = MostAnswerBytes,
+        };
     }
 
     public Uri Server { get; }
