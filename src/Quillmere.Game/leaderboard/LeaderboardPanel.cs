@@ -79,8 +79,7 @@ public sealed class LeaderboardPanel : Behaviour
         _drawnLanguage = Runtime.Localisation.Version;
         var text = Runtime.Localisation;
         var ground = Ground;
-        var groundKey = "ground." + ground;
-        var groundName = text.Has(groundKey) ? text.Get(groundKey) : ground;
+        var groundName = text.GetOr("ground." + ground, ground);
         var current = view.Ground == ground && view.BoardLoaded;
         if (heading is not null) heading.text = string.Format(CultureInfo.InvariantCulture, text.Get("leaderboard.today"), groundName);
         var lines = current ? view.Top : [];
@@ -128,8 +127,7 @@ public sealed class LeaderboardPanel : Behaviour
     {
         var text = Runtime.Localisation;
         if (entry is null) return text.Get("leaderboard.none");
-        var groundKey = "ground." + entry.Ground;
-        var hunt = (text.Has(groundKey) ? text.Get(groundKey) : entry.Ground) + " " + entry.Date;
+        var hunt = text.GetOr("ground." + entry.Ground, entry.Ground) + " " + entry.Date;
         return entry.State switch
         {
             QueuedSubmission.Waiting => string.Format(CultureInfo.InvariantCulture, text.Get("leaderboard.waiting"), hunt),

@@ -75,8 +75,7 @@ public sealed class HuntingLogPanel : Behaviour
             if (!shown) continue;
             var h = _shown[index];
             cells[0].text = h.Local.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-            var groundKey = "ground." + h.Ground;
-            cells[1].text = (text.Has(groundKey) ? text.Get(groundKey) : h.Ground) + (h.Daily ? " · " + text.Get("log.daily") : "");
+            cells[1].text = text.GetOr("ground." + h.Ground, h.Ground) + (h.Daily ? " · " + text.Get("log.daily") : "");
             cells[2].text = h.Ducks.ToString(CultureInfo.InvariantCulture);
             cells[3].text = h.Shots.ToString(CultureInfo.InvariantCulture);
             cells[4].text = h.AccuracyText;

@@ -11,7 +11,7 @@ namespace Quillmere.Game.Replays;
 /// <remarks>Every read is bounded: the file by <see cref="MaxBytes"/>, the body once inflated by <see cref="MaxBodyBytes"/>,
 /// each text and count by its own limit. A file that breaks any rule is damaged; nothing in it is trusted before the
 /// hash at its end matches. The header holds no path and nothing of the player's beyond the hunt itself.</remarks>
-internal sealed class ReplayFile
+internal sealed record ReplayFile
 {
     public const byte Format = 1;
 
@@ -111,19 +111,7 @@ internal sealed class ReplayFile
             if (compressed < 0 || compressed != stream.Length - stream.Position) return Fail(out problem, "damaged (its body is cut short)");
             var body = Inflate(stream);
             if (body is null) return Fail(out problem, "damaged (its body inflates beyond a replay's bound)");
-            return new ReplayFile
-            {
-                Build = header.Build,
-                Ground = header.Ground,
-                Gun = header.Gun,
-                DailyDate = header.DailyDate,
-                Seed = header.Seed,
-                Tally = header.Tally,
-                Hash = header.Hash,
-                FrameCount = header.FrameCount,
-                Seconds = header.Seconds,
-                Body = body,
-            };
+            return header with { Body = body };
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or DecoderFallbackException or IOException)
         {

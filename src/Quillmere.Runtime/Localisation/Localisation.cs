@@ -61,6 +61,10 @@ public sealed class Localisation(SettingsFile settings)
 
     public bool Has(string key) => _texts.ContainsKey(key);
 
+    /// <summary>The text of <paramref name="key"/> in the current language, or <paramref name="otherwise"/> when the
+    /// table lacks it (a name the game has no translation of is shown as it is).</summary>
+    public string GetOr(string key, string otherwise) => Has(key) ? Get(key) : otherwise;
+
     /// <summary>The text of <paramref name="key"/> in the current language; the key itself when the table lacks it,
     /// so that a missing text shows as something a tester can report.</summary>
     public string Get(string key)
